@@ -1,0 +1,1 @@
+namespace Mousehold.Desktop; internal static class Placeholder {}

@@ -1,0 +1,1 @@
+namespace Mousehold.Game; internal static class Placeholder {}
