@@ -1,0 +1,183 @@
+using System.Collections;
+using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Persistence;
+using Mousehold.Engine.Physics;
+
+namespace Mousehold.Engine;
+
+/// <summary>
+/// Base of everything attached to a scene object. The engine calls the lifecycle hooks in this order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object is first active in the hierarchy. Objects built by a
+/// scene builder or a template are awoken together after the builder returns, so every creation step of a
+/// scene runs before any first-frame step of that scene, and builders can set fields before Awake.</item>
+/// <item><see cref="OnEnable"/> right after Awake and whenever the component becomes enabled and active in the
+/// hierarchy again; <see cref="OnDisable"/> when it stops being so, also just before destruction.</item>
+/// <item><see cref="Start"/> once, at the beginning of the first frame that began after the component became
+/// enabled and active, before its first <see cref="FixedUpdate"/> and <see cref="Update"/>.</item>
+/// <item>Each frame: due Starts; the physics steps the elapsed game time calls for (every FixedUpdate, then the
+/// physics world steps and delivers trigger callbacks); every Update; due delayed calls and routines; every
+/// LateUpdate; the destruction of what was destroyed during the frame (OnDisable, then OnDestroy).</item>
+/// <item><see cref="OnApplicationQuit"/> when the application closes.</item>
+/// </list>
+/// Trigger callbacks reach enabled components on an active object from the moment their colliders exist,
+/// which can be before Start.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+    private bool _enabled = true;
+
+    internal bool Attached => _gameObject is not null;
+    internal bool AwakeCalled;
+    internal bool AwaitingConstruction;
+    internal bool EnabledCallbackState;
+    internal bool Started;
+    internal bool StartQueued;
+    internal int StartQueuedFrame;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public Scene Scene => GameObject.Scene;
+
+    public GameHost Host => Scene.Host;
+
+    public GameClock Time => Scene.Host.Time;
+
+    public GameLog Log => Scene.Host.Log;
+
+    public IKeyValueStore Store => Scene.Host.Store;
+
+    public GameRandom Random => Scene.Host.Random;
+
+    public string Name => GameObject.Name;
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Attached) RefreshEnabledState();
+        }
+    }
+
+    /// <summary>Enabled, awake, and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => EnabledCallbackState;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+
+    /// <summary>Calls the parameterless method of this component named <paramref name="methodName"/> after
+    /// <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => Scene.DelayedCalls.Schedule(this, methodName, delay, 0f);
+
+    /// <summary>Calls the named method after <paramref name="delay"/> seconds of game time, then every
+    /// <paramref name="period"/> seconds until cancelled or destroyed.</summary>
+    public void InvokeRepeating(string methodName, float delay, float period)
+    {
+        if (!(period > 0f)) throw new ArgumentOutOfRangeException(nameof(period), period, $"The period of '{methodName}' must be positive.");
+        Scene.DelayedCalls.Schedule(this, methodName, delay, period);
+    }
+
+    public void CancelInvoke(string methodName) => Scene.DelayedCalls.Cancel(this, methodName);
+
+    public void CancelInvoke() => Scene.DelayedCalls.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => Scene.DelayedCalls.IsPending(this, methodName);
+
+    /// <summary>
+    /// Starts a timed routine. It runs to its first yield at once, then resumes after Update of later frames:
+    /// <c>yield return null</c> waits one frame, <see cref="WaitForSeconds"/> game time,
+    /// <see cref="WaitForSecondsRealtime"/> real time, <see cref="WaitUntil"/> a condition, and yielding another
+    /// enumerator runs it to its end first. A routine stops when its object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartCoroutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopCoroutine(Routine routine) => Scene.Routines.Stop(routine);
+
+    public void StopAllCoroutines() => Scene.Routines.StopAll(this);
+
+    /// <summary>Destroys an object at the end of the frame, its children included.</summary>
+    public void Destroy(GameObject target) => target.Scene.Destroy(target);
+
+    public override string ToString() => _gameObject is null ? GetType().Name : $"{GetType().Name}({_gameObject.Path})";
+
+    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+
+    internal void RunAwake()
+    {
+        if (AwakeCalled || IsDestroyed) return;
+        AwakeCalled = true;
+        AwaitingConstruction = false;
+        Awake();
+        RefreshEnabledState();
+    }
+
+    internal void RefreshEnabledState()
+    {
+        if (IsDestroyed) return;
+        var go = GameObject;
+        if (!AwakeCalled)
+        {
+            if (!AwaitingConstruction && go.ActiveInHierarchy) RunAwake();
+            return;
+        }
+        var shouldBeEnabled = _enabled && go.ActiveInHierarchy && !go.IsDestroyed;
+        if (shouldBeEnabled == EnabledCallbackState) return;
+        EnabledCallbackState = shouldBeEnabled;
+        if (shouldBeEnabled)
+        {
+            OnEnable();
+            if (!Started) Scene.QueueStart(this);
+        }
+        else
+        {
+            OnDisable();
+        }
+    }
+
+    internal void RunStart()
+    {
+        Started = true;
+        Start();
+    }
+
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunApplicationQuit() => OnApplicationQuit();
+    internal void RunDisableForDestroy()
+    {
+        if (!EnabledCallbackState) return;
+        EnabledCallbackState = false;
+        OnDisable();
+    }
+
+    internal void DispatchTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void DispatchTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void DispatchTriggerExit(Collider other) => OnTriggerExit(other);
+}

@@ -1,0 +1,138 @@
+using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Persistence;
+
+namespace Mousehold.Engine;
+
+/// <summary>
+/// Owns one running game: its clock, scenes, services and the frame loop. Nothing here reads the real
+/// clock or a window; a driver (the desktop window or the headless runner) calls <see cref="RunFrame"/>
+/// with each frame's real duration.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly List<IFrameSystem> _systems = new();
+    private bool _shutDown;
+
+    public GameHost(GameHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Log = options.Log ?? new GameLog();
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Random = options.Random ?? new GameRandom(options.Seed);
+        Clock = options.Clock ?? new SystemWallClock();
+        Time = new GameClock();
+        if (options.FixedDeltaTime is { } step) Time.FixedDeltaTime = step;
+        Layers = new LayerTable();
+        Scenes = new SceneManager(this, options.Scenes);
+    }
+
+    public GameClock Time { get; }
+    public GameLog Log { get; }
+    public IKeyValueStore Store { get; }
+    public GameRandom Random { get; }
+    public IWallClock Clock { get; }
+    public LayerTable Layers { get; }
+    public SceneManager Scenes { get; }
+
+    public Scene ActiveScene => Scenes.ActiveScene;
+
+    public IReadOnlyList<IFrameSystem> Systems => _systems;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Runs after every frame, once its state is final; drivers use it to sample or dump.</summary>
+    public event Action<GameHost>? FrameEnded;
+
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        _systems.Add(system);
+    }
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var system in _systems)
+            if (system is T match)
+                return match;
+        return null;
+    }
+
+    /// <summary>Asks the driver to stop after this frame; quit callbacks run in <see cref="Shutdown"/>.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Advances the game by one frame that took <paramref name="realSeconds"/> of real time.</summary>
+    public void RunFrame(float realSeconds)
+    {
+        if (_shutDown) throw new InvalidOperationException("The host has shut down.");
+        if (!Scenes.HasActiveScene) throw new InvalidOperationException("Load a scene before running frames.");
+        if (!(realSeconds >= 0f) || !float.IsFinite(realSeconds)) realSeconds = 0f;
+
+        var time = Time;
+        time.FrameCount++;
+        time.UnscaledDeltaTime = realSeconds;
+        time.RealSeconds += realSeconds;
+        time.FrameDelta = Math.Min(realSeconds, time.MaximumDeltaTime) * time.TimeScale;
+        time.FrameGameTime += time.FrameDelta;
+
+        foreach (var system in _systems) system.BeginFrame(this);
+
+        var scene = Scenes.ActiveScene;
+        scene.RunStarts();
+        RunFixedSteps(scene);
+        scene.RunUpdates();
+        scene.DelayedCalls.RunDue();
+        scene.Routines.RunDue();
+        scene.RunLateUpdates();
+        if (scene.HasPendingDestruction) scene.ProcessDestruction();
+        Scenes.ProcessPendingLoads();
+
+        foreach (var system in _systems) system.EndFrame(this);
+        FrameEnded?.Invoke(this);
+    }
+
+    /// <summary>Runs the quit callbacks, unloads the scene and flushes the store. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        try
+        {
+            if (Scenes.HasActiveScene) Scenes.ActiveScene.RunApplicationQuit();
+            Scenes.UnloadActive();
+        }
+        finally
+        {
+            Store.Flush();
+        }
+    }
+
+    private void RunFixedSteps(Scene scene)
+    {
+        var time = Time;
+        var step = (double)time.FixedDeltaTime;
+        var steps = 0;
+        // A small tolerance keeps float frame times such as 1/50 s from landing just short of a step.
+        while (time.FixedGameTime + step <= time.FrameGameTime + 1e-7)
+        {
+            if (steps == time.MaxFixedStepsPerFrame)
+            {
+                // Too far behind: drop the backlog instead of spiralling.
+                time.FixedGameTime = time.FrameGameTime - (time.FrameGameTime - time.FixedGameTime) % step;
+                break;
+            }
+            time.FixedGameTime += step;
+            time.InFixedStep = true;
+            try
+            {
+                scene.RunFixedUpdates();
+                scene.Physics.Step(time.FixedDeltaTime);
+            }
+            finally
+            {
+                time.InFixedStep = false;
+            }
+            steps++;
+            if (scene.IsUnloaded) break;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Persistence;
+
+namespace Mousehold.Engine;
+
+/// <summary>What a host is made of. Anything left null gets an in-memory or system default.</summary>
+public sealed class GameHostOptions
+{
+    public IReadOnlyList<SceneDefinition> Scenes { get; init; } = Array.Empty<SceneDefinition>();
+    public GameLog? Log { get; init; }
+    public IKeyValueStore? Store { get; init; }
+    public GameRandom? Random { get; init; }
+    public int Seed { get; init; }
+    public IWallClock? Clock { get; init; }
+    public float? FixedDeltaTime { get; init; }
+}

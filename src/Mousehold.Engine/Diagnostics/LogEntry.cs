@@ -1,0 +1,3 @@
+namespace Mousehold.Engine.Diagnostics;
+
+public sealed record LogEntry(LogLevel Level, string Message);

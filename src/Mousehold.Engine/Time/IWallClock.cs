@@ -1,0 +1,6 @@
+namespace Mousehold.Engine;
+
+public interface IWallClock
+{
+    long NowTicks { get; }
+}
