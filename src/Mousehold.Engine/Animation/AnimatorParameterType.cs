@@ -1,0 +1,8 @@
+namespace Mousehold.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Bool,
+    Trigger,
+}

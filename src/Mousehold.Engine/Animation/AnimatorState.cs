@@ -1,0 +1,3 @@
+namespace Mousehold.Engine.Animation;
+
+public sealed record AnimatorState(string Name, AnimationClipInfo Clip, float Speed = 1f);

@@ -1,0 +1,38 @@
+namespace Mousehold.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's world placement. <see cref="SharedMaterial"/> may be shared by many
+/// renderers; the first read of <see cref="Material"/> gives this renderer its own copy, so changing
+/// that colour affects this renderer alone.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? _instance;
+    private Material _shared = DefaultMaterial;
+
+    public static Material DefaultMaterial { get; } = new("default", new Color(0.8f, 0.8f, 0.8f));
+
+    public Mesh? Mesh { get; set; }
+
+    public Material SharedMaterial
+    {
+        get => _instance ?? _shared;
+        set
+        {
+            _shared = value ?? throw new ArgumentNullException(nameof(value));
+            _instance = null;
+        }
+    }
+
+    public Material Material
+    {
+        get => _instance ??= _shared.Clone();
+        set => _instance = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Draws a soft round shadow on the ground below this renderer.</summary>
+    public bool CastsBlobShadow { get; set; }
+
+    /// <summary>Radius of the blob shadow in world units; 0 derives it from the mesh size.</summary>
+    public float BlobShadowRadius { get; set; }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Mousehold.Engine.UI;
+
+/// <summary>
+/// Root of a user interface laid out in reference units (1920×1080 by default) and scaled to the window:
+/// the scale factor blends between matching the width (0) and matching the height (1) geometrically.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+
+    /// <summary>0 matches the window's width, 1 its height, values between blend the two.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Canvases with a higher order are drawn later and hit first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Window size in pixels the canvas was last laid out for.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1920f, 1080f);
+
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The canvas's own size in canvas units.</summary>
+    public Vector2 Size => ScreenSize / ScaleFactor;
+
+    public void SetScreenSize(Vector2 pixels)
+    {
+        if (pixels.X <= 0f || pixels.Y <= 0f) return;
+        ScreenSize = pixels;
+        ScaleFactor = ComputeScaleFactor(pixels, ReferenceResolution, MatchWidthOrHeight);
+    }
+
+    public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
+    {
+        var logWidth = MathF.Log2(screen.X / reference.X);
+        var logHeight = MathF.Log2(screen.Y / reference.Y);
+        var t = Math.Clamp(match, 0f, 1f);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * t);
+    }
+
+    /// <summary>Window pixels (y down from the top-left corner) to canvas units (y up from the bottom).</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixels) => new(pixels.X / ScaleFactor, (ScreenSize.Y - pixels.Y) / ScaleFactor);
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * ScaleFactor, ScreenSize.Y - canvas.Y * ScaleFactor);
+}

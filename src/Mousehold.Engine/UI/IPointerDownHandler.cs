@@ -1,0 +1,6 @@
+namespace Mousehold.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

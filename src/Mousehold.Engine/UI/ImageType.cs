@@ -1,0 +1,7 @@
+namespace Mousehold.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+    Filled,
+}
