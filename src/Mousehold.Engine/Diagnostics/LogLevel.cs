@@ -2,6 +2,6 @@ namespace Mousehold.Engine.Diagnostics;
 
 public enum LogLevel
 {
-    Info,
-    Error,
+    Info = 0,
+    Error = 1,
 }

@@ -1,16 +1,105 @@
 namespace Mousehold.Engine.Persistence;
 
-// Placeholder until the full store lands.
+/// <summary>
+/// A store that lives only in memory, for tests and headless runs. Same rules as the file store
+/// (see <see cref="IKeyValueStore"/>); <see cref="Flush"/> does nothing.
+/// </summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
-    private readonly Dictionary<string, object> _values = new();
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) && v is int i ? i : 0;
-    public float GetFloat(string key) => _values.TryGetValue(key, out var v) && v is float f ? f : 0f;
-    public string GetString(string key) => _values.TryGetValue(key, out var v) && v is string s ? s : "";
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void SetFloat(string key, float value) => _values[key] = value;
-    public void SetString(string key, string value) => _values[key] = value;
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void Flush() { }
+    private readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
+
+    public int Count => _values.Count;
+
+    // Goes up on every change of content; the file store compares it to decide whether to write.
+    internal long ChangeCount { get; private set; }
+
+    internal IReadOnlyDictionary<string, StoreValue> Values => _values;
+
+    public int GetInt(string key) => TryGet(key, StoreValueKind.Int, out var value) ? value.Int : 0;
+
+    public float GetFloat(string key) => TryGet(key, StoreValueKind.Float, out var value) ? value.Float : 0f;
+
+    public string GetString(string key) => TryGet(key, StoreValueKind.String, out var value) ? value.Text! : "";
+
+    public void SetInt(string key, int value) => Set(key, StoreValue.FromInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoreValue.FromFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        RequireValidText(value, $"The value for store key \"{key}\"", nameof(value));
+        Set(key, StoreValue.FromString(value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+        {
+            ChangeCount++;
+        }
+    }
+
+    public void Flush()
+    {
+    }
+
+    internal void ReplaceAll(IReadOnlyDictionary<string, StoreValue> values)
+    {
+        _values.Clear();
+        foreach (var (key, value) in values)
+        {
+            _values.Add(key, value);
+        }
+
+        ChangeCount++;
+    }
+
+    // Unpaired surrogates cannot be encoded as UTF-8, so they would not survive a file round trip.
+    internal static void RequireValidText(string text, string what, string paramName)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                throw new ArgumentException($"{what} contains an unpaired UTF-16 surrogate at index {i}.", paramName);
+            }
+        }
+    }
+
+    private bool TryGet(string key, StoreValueKind kind, out StoreValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, StoreValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old))
+        {
+            if (old.Equals(value))
+            {
+                return;
+            }
+        }
+        else
+        {
+            RequireValidText(key, $"The store key \"{key}\"", nameof(key));
+        }
+
+        _values[key] = value;
+        ChangeCount++;
+    }
 }
