@@ -1,1 +1,0 @@
-namespace Mousehold.Game; internal static class Placeholder {}

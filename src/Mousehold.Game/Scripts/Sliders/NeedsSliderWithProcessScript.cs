@@ -1,0 +1,7 @@
+namespace Mousehold.Game;
+
+// Outline only: the timed gain process is being written.
+public class NeedsSliderWithProcessScript : NeedsSliderScript
+{
+    public void AddValueWithProcess(float value) => AddValue(value);
+}
