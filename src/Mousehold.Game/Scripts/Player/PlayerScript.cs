@@ -1,6 +1,7 @@
 using Mousehold.Engine;
+using Mousehold.Game.Scripts.Sliders;
 
-namespace Mousehold.Game;
+namespace Mousehold.Game.Scripts.Player;
 
 // Outline only: attack, starvation, death and carrying are being written.
 public class PlayerScript : Component

@@ -1,7 +1,7 @@
 using Mousehold.Engine;
 using Mousehold.Engine.UI;
 
-namespace Mousehold.Game;
+namespace Mousehold.Game.Scripts.Sliders;
 
 // Outline only: the full meter (drain, blink, reserve) is being written.
 public class NeedsSliderScript : Component

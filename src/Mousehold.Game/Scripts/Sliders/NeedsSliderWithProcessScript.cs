@@ -1,4 +1,4 @@
-namespace Mousehold.Game;
+namespace Mousehold.Game.Scripts.Sliders;
 
 // Outline only: the timed gain process is being written.
 public class NeedsSliderWithProcessScript : NeedsSliderScript

@@ -1,0 +1,9 @@
+// Gameplay scripts call each other across their folders all the time; import them once.
+global using Mousehold.Engine;
+global using Mousehold.Game.Scripts;
+global using Mousehold.Game.Scripts.Buttons;
+global using Mousehold.Game.Scripts.InputActions;
+global using Mousehold.Game.Scripts.Pause;
+global using Mousehold.Game.Scripts.Player;
+global using Mousehold.Game.Scripts.Sliders;
+global using Mousehold.Game.Scripts.Zones;

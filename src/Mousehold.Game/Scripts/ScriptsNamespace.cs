@@ -1,0 +1,4 @@
+namespace Mousehold.Game.Scripts;
+
+// Keeps the namespace alive for the global imports until the folder's first script lands.
+internal static class ScriptsNamespace { }
