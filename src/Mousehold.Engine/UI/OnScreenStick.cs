@@ -75,7 +75,8 @@ public sealed class OnScreenStick : OnScreenControl, IPointerDownHandler, IDragH
         var (centre, reach) = CentreAndReach();
         var offset = (canvasPoint - centre) / reach;
         var length = offset.Length();
-        Deflection = length > 1f ? offset / length : offset;
+        // Below a ten-thousandth of the range is rounding from pixels to canvas units, not a push.
+        Deflection = length > 1f ? offset / length : length < 1e-4f ? Vector2.Zero : offset;
         MoveKnob();
         SendValue(Deflection);
     }
