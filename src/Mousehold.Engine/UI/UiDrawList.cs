@@ -8,6 +8,7 @@ namespace Mousehold.Engine.UI;
 /// hierarchy depth first, a parent before its children and earlier siblings before later ones. The event
 /// system rebuilds it at the start of each frame (its hit test walks it backwards, top-most first) and
 /// again when the frame has ended, so a painter walks the state the frame left; walking it allocates nothing.
+/// Invisible raycast catchers (the look area, alpha 0) are listed too; a painter skips them.
 /// </summary>
 public sealed class UiDrawList
 {

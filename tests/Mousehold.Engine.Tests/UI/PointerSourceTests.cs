@@ -62,4 +62,27 @@ public class PointerSourceTests
         Assert.Empty(rig.Get<PointerLog>("Eat").Events);
         Assert.Equal(button == MouseButton.Middle, actions.FindAction("Attack", true)!.IsPressed);
     }
+
+    [Fact]
+    public void Releasing_every_device_when_the_window_loses_focus_lifts_every_finger_and_the_mouse()
+    {
+        var rig = new UiRig(hud =>
+        {
+            hud.LookArea();
+            hud.Stick("MoveStick", 300f).Anchor(0f, 0f).At(100f, 100f);
+            hud.ScreenButton("Jump", "<Gamepad>/buttonSouth").Anchor(1f, 0f).At(-100f, 100f).Size(150f, 150f);
+        });
+        rig.Touch(0, rig.CentreOf("MoveStick") + new Vector2(50f, 0f));
+        rig.Touch(1, rig.CentreOf("Jump"));
+        rig.Mouse(UiRig.Screen(900f, 600f), leftDown: true);
+        rig.Frame();
+        Assert.True(rig.Host.Input.IsControlActuated("<Gamepad>/leftStick"));
+
+        rig.Devices.ReleaseAll();
+        rig.Frames(2);
+        Assert.Empty(rig.Devices.Touches);
+        Assert.False(rig.Host.Input.IsControlActuated("<Gamepad>/leftStick"));
+        Assert.False(rig.Host.Input.IsControlPressed("<Gamepad>/buttonSouth"));
+        Assert.False(rig.Get<OnScreenLookArea>("LookArea").IsHeld);
+    }
 }
