@@ -6,13 +6,14 @@ namespace Mousehold.Engine.Rendering;
 public readonly record struct BlobShadow(Vector3 GroundPoint, float Radius, float Opacity = 0.4f)
 {
     /// <summary>
-    /// A shadow for <paramref name="item"/> on the ground plane y = <paramref name="groundY"/>, sized by its
-    /// footprint and fading as the item rises, so a jumping mouse reads as off the ground.
+    /// A shadow for <paramref name="item"/> on the ground plane y = <paramref name="groundY"/>, as wide as the
+    /// mean of its footprint's sides (a round blob under a long body should not reach past its flanks) and
+    /// fading as the item rises, so a jumping mouse reads as off the ground.
     /// </summary>
     public static BlobShadow Under(DrawItem item, float groundY, float opacity = 0.4f, float fadeHeight = 3f)
     {
         var bounds = item.Mesh.Bounds.Transform(item.World);
-        var footprint = MathF.Max(bounds.Size.X, bounds.Size.Z) * 0.5f;
+        var footprint = (bounds.Size.X + bounds.Size.Z) * 0.25f;
         var lift = MathF.Max(0f, bounds.Min.Y - groundY);
         var fade = fadeHeight > 0f ? Math.Clamp(1f - lift / fadeHeight, 0f, 1f) : 1f;
         var center = bounds.Center;

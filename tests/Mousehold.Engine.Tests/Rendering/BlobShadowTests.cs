@@ -16,7 +16,7 @@ public class BlobShadowTests
         var item = new DrawItem(Body, Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(2f, centreY, -1f), Color.White);
         var shadow = BlobShadow.Under(item, groundY: 0f, opacity: 0.4f, fadeHeight: 3f);
         Assert.Equal(new Vector3(2f, 0f, -1f), shadow.GroundPoint, new Vector3Comparer(1e-5f));
-        Assert.Equal(0.55f, shadow.Radius, 1e-4f);
+        Assert.Equal(0.4125f, shadow.Radius, 1e-4f);
         Assert.Equal(expectedOpacity, shadow.Opacity, 1e-4f);
     }
 
