@@ -40,16 +40,7 @@ public sealed class RaylibWindow : IDisposable
     public float FrameTime => Raylib.GetFrameTime();
 
     /// <summary>Null when a window can be opened here, otherwise why not, in words for the player.</summary>
-    public static string? CheckDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-            return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return null;
-        return "No display to open a window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
-               "Run inside a desktop session, or headless under a virtual display: xvfb-run -a -s \"-screen 0 1280x720x24\" <command>.";
-    }
+    public static string? CheckDisplay() => DisplayCheck.Problem();
 
     /// <summary>Opens the window; throws with the reason instead of letting the native side crash.</summary>
     public static RaylibWindow Open(WindowSettings settings, Action<string>? log = null)

@@ -21,11 +21,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly Mousehold.Engine.Rendering.Mesh _shadowDisc;
     private readonly List<DrawItem> _blended = [];
+    private readonly Comparison<DrawItem> _farthestFirst;
+    private Vector3 _eye;
 
     public SceneRenderer(MeshCache meshes, LitShader shader)
     {
         _meshes = meshes;
         _shader = shader;
+        _farthestFirst = (a, b) => Vector3.DistanceSquared(_eye, b.World.Translation).CompareTo(Vector3.DistanceSquared(_eye, a.World.Translation));
         _shadowDisc = MeshFactory.Disc(1f, 20, new Color(0.12f, 0.09f, 0.07f, 1f), new Color(0.12f, 0.09f, 0.07f, 0f), "Blob shadow");
     }
 
@@ -74,8 +77,8 @@ public sealed class SceneRenderer : IDisposable
 
         if (_blended.Count > 0)
         {
-            var eye = camera.Position;
-            _blended.Sort((a, b) => Vector3.DistanceSquared(eye, b.World.Translation).CompareTo(Vector3.DistanceSquared(eye, a.World.Translation)));
+            _eye = camera.Position;
+            _blended.Sort(_farthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var item in _blended)
             {

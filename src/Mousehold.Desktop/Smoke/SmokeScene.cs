@@ -27,7 +27,7 @@ public sealed class SmokeScene
     public static readonly Vector3 MarkerOrigin = new(-5.2f, 0.03f, -3.2f);
     public const float MarkerLength = 1.3f;
 
-    // Shadows fall on the rug, the highest ground under the shapes.
+    // Most shapes stand on the rug, so their shadows fall on its top.
     private const float RugTop = 0.04f;
 
     private readonly Mesh _floor = MeshFactory.Box(new Vector3(40f, 0.2f, 30f), "Floor");
@@ -41,6 +41,8 @@ public sealed class SmokeScene
     private readonly Mesh _crate = MeshFactory.Box(new Vector3(1.2f), "Crate");
     private readonly Mesh _pillar = MeshFactory.Capsule(0.4f, 1.6f, 16, "Capsule");
     private readonly Mesh _arrow;
+    private readonly Mesh _bottle = MeshFactory.Cylinder(0.32f, 1.6f, 16, "Bottle");
+    private readonly Mesh _water = MeshFactory.Cylinder(0.26f, 1.0f, 16, "Water");
 
     public SmokeScene()
     {
@@ -75,6 +77,9 @@ public sealed class SmokeScene
         AddWithShadow(list, _mouse, Matrix4x4.CreateRotationY(MathF.PI / 2f - 0.6f) * Matrix4x4.CreateTranslation(0.3f, RugTop, -1.6f), Color.White);
         AddWithShadow(list, _crate, Matrix4x4.CreateRotationY(0.35f + spin) * Matrix4x4.CreateTranslation(2.3f, 0.6f, -0.6f), Wood);
         AddWithShadow(list, _pillar, Matrix4x4.CreateTranslation(4.3f, 0.8f, 0.4f), Mustard);
+        // A see-through bottle with its water column: the blended path, drawn after everything opaque.
+        list.Add(_water, Matrix4x4.CreateTranslation(3.6f, 0.55f, -3.2f), Color.FromBytes(90, 150, 220));
+        AddWithShadow(list, _bottle, Matrix4x4.CreateTranslation(3.6f, 0.8f, -3.2f), Color.FromBytes(220, 235, 245, 110), groundY: 0f);
 
         // Shafts point along +Y; turn them onto each axis.
         list.Add(_arrow, Matrix4x4.CreateRotationZ(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(MarkerOrigin), Color.FromBytes(220, 60, 60));
@@ -83,11 +88,11 @@ public sealed class SmokeScene
         list.Add(_crate, Matrix4x4.CreateScale(0.15f) * Matrix4x4.CreateTranslation(MarkerOrigin), Color.FromBytes(60, 60, 60));
     }
 
-    private static void AddWithShadow(RenderList list, Mesh mesh, Matrix4x4 world, Color color)
+    private static void AddWithShadow(RenderList list, Mesh mesh, Matrix4x4 world, Color color, float groundY = RugTop)
     {
         var item = new DrawItem(mesh, world, color);
         list.Items.Add(item);
-        list.Shadows.Add(BlobShadow.Under(item, RugTop));
+        list.Shadows.Add(BlobShadow.Under(item, groundY));
     }
 
     private static Mesh BuildSofa()
