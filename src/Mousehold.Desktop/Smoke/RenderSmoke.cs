@@ -95,11 +95,18 @@ public static class RenderSmoke
             DrawOverlay(window, font, list.Camera, renderer, meshes);
             window.EndFrame();
         };
+        // CPU time of the 3D submission alone (list fill + draw calls; the GPU works on afterwards).
+        var smokeSubmit = new Stopwatch();
+        var bareSubmit = new Stopwatch();
+        long smokeSubmitFrames = 0, bareSubmitFrames = 0;
         Action<int> smokeNoTextFrame = i =>
         {
+            smokeSubmit.Start();
             scene.Fill(list, i);
             window.BeginFrame(list.Background);
             renderer.Render(list, window.ScreenWidth, window.ScreenHeight);
+            smokeSubmit.Stop();
+            smokeSubmitFrames++;
             window.EndFrame();
         };
 
@@ -120,6 +127,7 @@ public static class RenderSmoke
         var material = shader.Material;
         Action<int> bareFrame = _ =>
         {
+            bareSubmit.Start();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(background);
             Raylib.BeginMode3D(rlCamera);
@@ -132,6 +140,8 @@ public static class RenderSmoke
                 Raylib.DrawMesh(mesh, material, world);
             }
             Raylib.EndMode3D();
+            bareSubmit.Stop();
+            bareSubmitFrames++;
             Raylib.EndDrawing();
         };
 
@@ -156,6 +166,7 @@ public static class RenderSmoke
         log($"  smoke scene (renderer + shadows + text):  {smoke:F1} fps ({1000.0 / smoke:F2} ms)  [{Spread(results[0])}]");
         log($"  smoke scene without text:                 {smokeNoText:F1} fps ({1000.0 / smokeNoText:F2} ms)  [{Spread(results[1])}]");
         log($"  bare raylib loop, same meshes and shader: {bareFps:F1} fps ({1000.0 / bareFps:F2} ms)  [{Spread(results[2])}]");
+        log($"  CPU submit per frame: smoke {smokeSubmit.Elapsed.TotalMilliseconds * 1000.0 / smokeSubmitFrames:F0} µs (fill + render), bare {bareSubmit.Elapsed.TotalMilliseconds * 1000.0 / bareSubmitFrames:F0} µs");
         meshes.Release(shadowDisc);
         return 0;
     }
