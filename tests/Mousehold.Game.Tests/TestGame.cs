@@ -32,7 +32,8 @@ internal static class TestGame
     {
         var go = scene.CreateObject("Canvas");
         go.AddComponent<Canvas>();
-        go.AddComponent<RectTransform>();
+        // The canvas's own rect lays out by its anchors like any other; stretched, it is the whole canvas.
+        go.AddComponent<RectTransform>().Stretch();
         return go.Transform;
     }
 

@@ -6,20 +6,20 @@ namespace Mousehold.Game.Ui;
 /// <summary>
 /// Builds the on-screen action buttons under a canvas, anchored to its bottom-right corner. The two rows
 /// leave the corner itself (below <see cref="LowerRowY"/> − half a button) free for the jump and attack
-/// buttons. Positions are the button centres in canvas units from that corner.
+/// buttons (the lowest 260 units). Positions are the button centres in canvas units from that corner.
 /// </summary>
 public static class ActionButtonsHud
 {
-    public const float ButtonSize = 150f;
-    public const float LowerRowY = 400f;
-    public const float UpperRowY = 580f;
+    public const float ButtonSize = 140f;
+    public const float LowerRowY = 330f;
+    public const float UpperRowY = 490f;
 
-    public static readonly Vector2 EatPosition = new(-130f, LowerRowY);
-    public static readonly Vector2 PickUpPosition = new(-310f, LowerRowY);
-    public static readonly Vector2 InteractionPosition = new(-490f, LowerRowY);
-    public static readonly Vector2 DrinkPosition = new(-130f, UpperRowY);
-    public static readonly Vector2 SleepPosition = new(-310f, UpperRowY);
-    public static readonly Vector2 SavePosition = new(-490f, UpperRowY);
+    public static readonly Vector2 EatPosition = new(-120f, LowerRowY);
+    public static readonly Vector2 PickUpPosition = new(-290f, LowerRowY);
+    public static readonly Vector2 InteractionPosition = new(-460f, LowerRowY);
+    public static readonly Vector2 DrinkPosition = new(-120f, UpperRowY);
+    public static readonly Vector2 SleepPosition = new(-290f, UpperRowY);
+    public static readonly Vector2 SavePosition = new(-460f, UpperRowY);
 
     public static EatButtonScript CreateEatButton(Transform canvas, Vector2? position = null) =>
         Create<EatButtonScript>(canvas, "EatButton", IconSprites.Eat(), position ?? EatPosition);
