@@ -1,4 +1,5 @@
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Input;
 using Mousehold.Engine.Persistence;
 
 namespace Mousehold.Engine;
@@ -34,11 +35,33 @@ public sealed class GameHost
     public LayerTable Layers { get; }
     public SceneManager Scenes { get; }
 
+    /// <summary>Actions and device controls; evaluated at the start of every frame from <see cref="Devices"/>.</summary>
+    public InputSystem Input { get; } = new();
+
+    /// <summary>What the devices report, written by the driver (window or script) before each frame.</summary>
+    public InputDeviceState Devices { get; } = new();
+
     public Scene ActiveScene => Scenes.ActiveScene;
 
     public IReadOnlyList<IFrameSystem> Systems => _systems;
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the window has the keyboard focus; headless runs always have it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised by <see cref="SetFocus"/> when the focus changes; the game pauses on losing it.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Driver report of the window gaining or losing focus. Held keys are released on loss,
+    /// since the window will not see them go up.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        if (!hasFocus) Devices.ReleaseAll();
+        FocusChanged?.Invoke(hasFocus);
+    }
 
     /// <summary>Runs after every frame, once its state is final; drivers use it to sample or dump.</summary>
     public event Action<GameHost>? FrameEnded;
@@ -74,6 +97,7 @@ public sealed class GameHost
         time.FrameDelta = Math.Min(realSeconds, time.MaximumDeltaTime) * time.TimeScale;
         time.FrameGameTime += time.FrameDelta;
 
+        Input.BeginFrame(Devices);
         foreach (var system in _systems) system.BeginFrame(this);
 
         var scene = Scenes.ActiveScene;

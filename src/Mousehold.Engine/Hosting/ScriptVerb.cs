@@ -1,0 +1,18 @@
+namespace Mousehold.Engine.Hosting;
+
+public enum ScriptVerb
+{
+    KeyDown,
+    KeyUp,
+    MouseDown,
+    MouseUp,
+    MouseMove,
+    PadDown,
+    PadUp,
+    PadStick,
+    UiDown,
+    UiUp,
+    Stick,
+    Look,
+    Quit,
+}
