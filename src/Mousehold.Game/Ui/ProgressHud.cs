@@ -12,7 +12,7 @@ public static class ProgressHud
 {
     public const float QuestButtonSize = 130f;
     public static readonly Vector2 QuestButtonPosition = new(-30f, -30f);
-    public static readonly Vector2 QuestPanelSize = new(660f, QuestButtonSize);
+    public static readonly Vector2 QuestPanelSize = new(760f, QuestButtonSize);
 
     /// <summary>Where the panel opens: its right edge 20 units left of the quest button.</summary>
     public static readonly Vector2 QuestPanelOpenPosition = new(-30f - QuestButtonSize - 20f, -30f);
@@ -142,22 +142,23 @@ public static class ProgressHud
         var textObject = scene.CreateObject("QuestText", go.Transform);
         var textRect = textObject.AddComponent<RectTransform>();
         textRect.Stretch();
-        textRect.AnchorMax = new Vector2(0.78f, 1f);
+        // Sized for the longest quest text (about 30 characters) and a count such as "137/150" on one line each.
+        textRect.AnchorMax = new Vector2(0.74f, 1f);
         textRect.SizeDelta = new Vector2(-40f, 0f);
         textRect.AnchoredPosition = new Vector2(10f, 0f);
         var text = textObject.AddComponent<Label>();
-        text.FontSize = 40f;
+        text.FontSize = 36f;
         text.Alignment = TextAlignment.Left;
         text.Color = new Color(1f, 0.96f, 0.88f);
 
         var countObject = scene.CreateObject("QuestCountText", go.Transform);
         var countRect = countObject.AddComponent<RectTransform>();
         countRect.Stretch();
-        countRect.AnchorMin = new Vector2(0.78f, 0f);
+        countRect.AnchorMin = new Vector2(0.74f, 0f);
         countRect.SizeDelta = new Vector2(-30f, 0f);
         countRect.AnchoredPosition = new Vector2(-15f, 0f);
         var count = countObject.AddComponent<Label>();
-        count.FontSize = 44f;
+        count.FontSize = 40f;
         count.Alignment = TextAlignment.Right;
         count.Color = QuestBlinkColor2;
 

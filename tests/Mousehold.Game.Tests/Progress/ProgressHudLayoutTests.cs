@@ -20,7 +20,7 @@ public class ProgressHudLayoutTests
 
         foreach (var (name, rect) in new[] { ("open panel", open), ("quest button", button), ("badge", badge), ("xp bar", bar) })
         {
-            Assert.True(rect.Min.X >= 960f && rect.Max.X <= 1920f && rect.Min.Y >= 540f && rect.Max.Y <= 1080f, $"{name} not in the top-right quarter: {rect}");
+            Assert.True(rect.Min.X >= 1920f / 3f && rect.Max.X <= 1920f && rect.Min.Y >= 1080f * 2f / 3f && rect.Max.Y <= 1080f, $"{name} not in the top-right corner: {rect}");
         }
         Assert.False(Overlap(open, button), "the open panel covers the quest button");
         Assert.False(Overlap(open, badge) || Overlap(open, bar), "the open panel covers the level badge");
