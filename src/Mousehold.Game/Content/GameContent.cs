@@ -1,4 +1,5 @@
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Game.Diagnostics;
 
 namespace Mousehold.Game.Content;
 
@@ -11,7 +12,7 @@ public static class GameContent
         new SceneDefinition("Game", scene => scene.CreateObject("Apartment")),
     ];
 
-    public static IReadOnlyList<IDumpSection> DumpSections { get; } = Array.Empty<IDumpSection>();
+    public static IReadOnlyList<IDumpSection> DumpSections { get; } = [new QuestDumpSection(), new XpDumpSection()];
 
     public static void ConfigureHost(GameHost host) { }
 }

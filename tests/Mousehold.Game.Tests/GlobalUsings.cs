@@ -1,0 +1,2 @@
+global using Mousehold.Game.Scripts;
+global using Mousehold.Game.Scripts.Buttons;
