@@ -5,7 +5,8 @@ namespace Mousehold.Engine.UI;
 /// system sees <see cref="ControlPath"/> as driven, exactly like a gamepad's stick or button, so bindings to
 /// that path reach the actions and anyone can ask the input system whether the control is pressed.
 /// </summary>
-/// <remarks>Values set during a frame are sampled by the input system at the start of the next frame.</remarks>
+/// <remarks>Pointers are handled before the input system evaluates the actions, so a value set by a pointer
+/// counts in the same frame.</remarks>
 public abstract class OnScreenControl : Component
 {
     private string _controlPath;

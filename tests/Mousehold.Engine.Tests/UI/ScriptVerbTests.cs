@@ -80,10 +80,10 @@ public class ScriptVerbTests
         var moves = new List<Vector2>();
         rig.Play($"0 stick {x} {y}\n4 stick 0 0\n", 6, _ => moves.Add(rig.Move.ReadVector2()));
 
-        // Set during frame 0, sampled from frame 1; let go during frame 4, at rest from frame 5.
+        // The user interface runs before the actions are evaluated, so the stick counts in the frame it moves.
         var expected = new Vector2(ex, ey);
-        Assert.Equal(Vector2.Zero, moves[0]);
-        for (var frame = 1; frame <= 4; frame++) UiRig.AssertNear(expected, moves[frame]);
+        for (var frame = 0; frame <= 3; frame++) UiRig.AssertNear(expected, moves[frame]);
+        Assert.Equal(Vector2.Zero, moves[4]);
         Assert.Equal(Vector2.Zero, moves[5]);
         Assert.False(rig.Rig.Get<OnScreenStick>("MoveStick").IsHeld);
     }
