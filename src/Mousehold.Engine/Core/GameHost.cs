@@ -1,5 +1,6 @@
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Persistence;
+using Mousehold.Engine.Physics;
 
 namespace Mousehold.Engine;
 
@@ -23,6 +24,7 @@ public sealed class GameHost
         Time = new GameClock();
         if (options.FixedDeltaTime is { } step) Time.FixedDeltaTime = step;
         Layers = new LayerTable();
+        PhysicsSettings = options.PhysicsSettings ?? new PhysicsSettings();
         Scenes = new SceneManager(this, options.Scenes);
     }
 
@@ -32,6 +34,8 @@ public sealed class GameHost
     public GameRandom Random { get; }
     public IWallClock Clock { get; }
     public LayerTable Layers { get; }
+    /// <summary>Gravity, layer collisions and navigation settings shared by the physics of every scene.</summary>
+    public PhysicsSettings PhysicsSettings { get; }
     public SceneManager Scenes { get; }
 
     public Scene ActiveScene => Scenes.ActiveScene;
