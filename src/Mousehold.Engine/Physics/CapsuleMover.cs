@@ -60,7 +60,8 @@ internal sealed class CapsuleMover
             var chosen = a;
             var chosenFlags = flagsA;
             var stepped = false;
-            if (standing && (flagsA & CollisionFlags.Sides) != 0)
+            var blocked = HorizontalDistance(a, center) < across.Length() - 1e-4f;
+            if (standing && blocked)
             {
                 // Try the same move lifted by the step offset; keep it only if it went further and landed on
                 // ground one can stand on, so ledges are climbed and steep slopes are not.
@@ -235,21 +236,29 @@ internal sealed class CapsuleMover
         return hit.StartedInside ? ConfirmGroundByRay(center) : IsGround(hit, center);
     }
 
-    /// <summary>A contact under the shape that one can stand on. At an edge the sweep reports the shape's own
-    /// rounded normal, which looks steep; a ray straight down from the centre then tells whether the ground
-    /// under the mover is level.</summary>
+    /// <summary>
+    /// A contact under the shape that one can stand on. At an edge the sweep reports the mover's own rounded
+    /// normal, which looks steep even on a level ledge; a short ray straight down just inside the contact
+    /// then reads the touched surface itself.
+    /// </summary>
     private bool IsGround(in SweepHit hit, Vector3 center)
     {
         var bottom = center.Y - _halfLength;
         if (hit.Point.Y > bottom + 1e-3f) return false;
         if (Walkable(hit.Normal)) return true;
-        return !_cylinder && hit.Normal.Y > 0.05f && ConfirmGroundByRay(center);
+        if (hit.Normal.Y <= 0.05f) return false;
+        var across = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+        var acrossLength = across.Length();
+        var origin = hit.Point + new Vector3(0f, 0.02f, 0f);
+        if (acrossLength > 1e-4f) origin -= across / acrossLength * 0.01f;
+        return _world.RaycastInternal(origin, -Vector3.UnitY, 0.05f, _solidFilter, out var surface) && Walkable(surface.Normal);
     }
 
+    /// <summary>For a mover that starts inside something: level ground right under its bottom.</summary>
     private bool ConfirmGroundByRay(Vector3 center)
     {
         var origin = center - new Vector3(0f, _halfLength, 0f);
-        var length = _radius / MathF.Max(_cosSlope, 0.1f) + _skin * 2f + 1e-3f;
+        var length = (_cylinder ? 0f : _radius) + _skin * 2f + 0.01f;
         return _world.RaycastInternal(origin, -Vector3.UnitY, length, _solidFilter, out var hit) && Walkable(hit.Normal);
     }
 
