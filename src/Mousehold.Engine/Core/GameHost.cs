@@ -1,6 +1,7 @@
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Input;
 using Mousehold.Engine.Persistence;
+using Mousehold.Engine.Physics;
 
 namespace Mousehold.Engine;
 
@@ -24,6 +25,7 @@ public sealed class GameHost
         Time = new GameClock();
         if (options.FixedDeltaTime is { } step) Time.FixedDeltaTime = step;
         Layers = new LayerTable();
+        PhysicsSettings = options.PhysicsSettings ?? new PhysicsSettings();
         Scenes = new SceneManager(this, options.Scenes);
         Scenes.SceneLoaded += scene =>
         {
@@ -37,6 +39,8 @@ public sealed class GameHost
     public GameRandom Random { get; }
     public IWallClock Clock { get; }
     public LayerTable Layers { get; }
+    /// <summary>Gravity, layer collisions and navigation settings shared by the physics of every scene.</summary>
+    public PhysicsSettings PhysicsSettings { get; }
     public SceneManager Scenes { get; }
 
     /// <summary>Actions and device controls; evaluated at the start of every frame from <see cref="Devices"/>.</summary>
