@@ -1,5 +1,6 @@
 using System.Collections;
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Input;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Physics;
 
@@ -51,6 +52,8 @@ public abstract class Component
     public IKeyValueStore Store => Scene.Host.Store;
 
     public GameRandom Random => Scene.Host.Random;
+
+    public InputSystem Input => Scene.Host.Input;
 
     public string Name => GameObject.Name;
 

@@ -1,4 +1,5 @@
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Input;
 using Mousehold.Engine.Persistence;
 
 namespace Mousehold.Engine;
@@ -33,6 +34,12 @@ public sealed class GameHost
     public IWallClock Clock { get; }
     public LayerTable Layers { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Actions and device controls; evaluated at the start of every frame from <see cref="Devices"/>.</summary>
+    public InputSystem Input { get; } = new();
+
+    /// <summary>What the devices report, written by the driver (window or script) before each frame.</summary>
+    public InputDeviceState Devices { get; } = new();
 
     public Scene ActiveScene => Scenes.ActiveScene;
 
@@ -74,6 +81,7 @@ public sealed class GameHost
         time.FrameDelta = Math.Min(realSeconds, time.MaximumDeltaTime) * time.TimeScale;
         time.FrameGameTime += time.FrameDelta;
 
+        Input.BeginFrame(Devices);
         foreach (var system in _systems) system.BeginFrame(this);
 
         var scene = Scenes.ActiveScene;

@@ -19,9 +19,6 @@ public sealed class InputScript
     /// <summary>Events ordered by frame, lines of the same frame in file order.</summary>
     public IReadOnlyList<ScriptEvent> Events { get; }
 
-    /// <summary>Key names a script may use; the keyboard layer decides which of them exist.</summary>
-    public static Func<string, bool> IsKnownKey { get; set; } = static _ => true;
-
     public static InputScript Parse(string text, string sourceName)
     {
         var events = new List<ScriptEvent>();
@@ -60,7 +57,7 @@ public sealed class InputScript
         {
             case "key":
                 Count(w, 3, "key down|up NAME");
-                if (!IsKnownKey(w[2])) throw Bad($"unknown key '{w[2]}'");
+                if (!Input.ControlCatalog.TryParseKeyName(w[2], out _)) throw Bad($"unknown key '{w[2]}'");
                 return new ScriptCommand(UpDown(w[1], ScriptVerb.KeyDown, ScriptVerb.KeyUp, Bad), w[2]);
             case "mouse" when w.Length > 1 && w[1] == "move":
                 Count(w, 4, "mouse move X Y");

@@ -37,6 +37,7 @@ public class InputScriptTests
     [InlineData("3 jump", 1, "unknown verb 'jump'")]
     [InlineData("1 key press w", 1, "'down' or 'up'")]
     [InlineData("1 key down", 1, "key down|up NAME")]
+    [InlineData("1 key down shiftt", 1, "unknown key 'shiftt'")]
     [InlineData("1 mouse down thumb", 1, "unknown mouse button")]
     [InlineData("1 pad down buttonMiddle", 1, "unknown gamepad button")]
     [InlineData("1 pad stick middle 0 0", 1, "unknown stick")]
