@@ -19,17 +19,17 @@ public class GeneratorSctipt : Component
     public void Generate()
     {
         var count = Math.Max(0, Random.Range(minCount, spawnPositions.Count));
-        if (spawnObjects.Count == 0)
-        {
-            Log.Error($"GeneratorSctipt on '{GameObject.Path}' has no templates to place.");
-            return;
-        }
-        // More points than distinct present ones would leave the selection drawing forever.
+        // Data the selection cannot satisfy would leave it drawing forever: place what can be placed.
         var available = spawnPositions.Where(p => p is not null).Distinct().Count();
         if (count > available)
         {
             Log.Error($"GeneratorSctipt on '{GameObject.Path}': {count} spawn points asked for, only {available} distinct ones set; placing {available}.");
             count = available;
+        }
+        if (count > 0 && spawnObjects.Count == 0)
+        {
+            Log.Error($"GeneratorSctipt on '{GameObject.Path}' has no templates to place.");
+            return;
         }
 
         var chosen = new Transform?[count];

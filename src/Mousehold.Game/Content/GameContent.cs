@@ -1,0 +1,32 @@
+namespace Mousehold.Game.Content;
+
+/// <summary>What the app needs from the game: the scene list and the host set-up.</summary>
+public static class GameContent
+{
+    public const int MenuSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+    public const string MenuSceneName = "Menu";
+    public const string GameSceneName = "Apartment";
+
+    /// <summary>The scene list: the menu first, at build index 0, then the game.</summary>
+    public static IReadOnlyList<SceneDefinition> Scenes { get; } =
+    [
+        new SceneDefinition(MenuSceneName, MenuScene.Build),
+        new SceneDefinition(GameSceneName, GameScene.Build),
+    ];
+
+    /// <summary>Names the game's layers and makes the shared assets; call once, before the first scene loads.</summary>
+    public static void ConfigureHost(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        GameLayers.Define(host.Layers);
+        GameAssets.For(host);
+    }
+
+    /// <summary>For the window's focus-lost event: pauses a running game scene as the pause button would.</summary>
+    public static void OnFocusLost(GameHost host)
+    {
+        if (!host.Scenes.HasActiveScene) return;
+        host.ActiveScene.FindObjectOfType<PauseRequestScript>()?.PauseOnFocusLost();
+    }
+}
