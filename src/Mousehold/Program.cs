@@ -1,1 +1,68 @@
-System.Console.WriteLine("Mousehold");
+using System.CommandLine;
+using Mousehold;
+
+var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
+var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600)." };
+var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame.", DefaultValueFactory = _ => 1f / 60f };
+var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for a reproducible run." };
+var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
+var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
+var script = new Option<string?>("--script") { Description = "Timed input script: one 'FRAME VERB ARGS' event per line (see docs/scripting.md)." };
+var dump = new Option<string?>("--dump") { Description = "Write the game state as JSON to FILE at the end ('-' for standard output)." };
+var dumpEvery = new Option<int>("--dump-every") { Description = "With --dump, also write one line of JSON every N frames." };
+var control = new Option<string?>("--control") { Description = "'stdio': read commands from standard input, one reply line each (headless)." };
+var fps = new Option<int>("--fps") { Description = "Frame cap of the window; 0 for uncapped.", DefaultValueFactory = _ => 60 };
+var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
+
+var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
+{
+    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot,
+};
+
+root.SetAction(parsed =>
+{
+    string? Problem()
+    {
+        if (parsed.GetValue(frames) is < 0) return "--frames must be 0 or more";
+        if (!(parsed.GetValue(frameTime) > 0f) || !float.IsFinite(parsed.GetValue(frameTime))) return "--frame-time must be a positive number of seconds";
+        if (parsed.GetValue(dumpEvery) < 0) return "--dump-every must be 0 or more";
+        if (parsed.GetValue(dumpEvery) > 0 && parsed.GetValue(dump) is null) return "--dump-every needs --dump";
+        if (parsed.GetValue(control) is { } c && c != "stdio") return $"--control takes 'stdio', not '{c}'";
+        if (parsed.GetValue(control) is not null && !parsed.GetValue(headless)) return "--control stdio needs --headless";
+        if (parsed.GetValue(fps) < 0) return "--fps must be 0 (uncapped) or more";
+        return null;
+    }
+
+    if (Problem() is { } problem)
+    {
+        Console.Error.WriteLine($"error: {problem}");
+        Console.Error.WriteLine("Try 'Mousehold --help'.");
+        return GameLauncher.ExitUsage;
+    }
+
+    var options = new AppOptions
+    {
+        Headless = parsed.GetValue(headless),
+        Frames = parsed.GetValue(frames),
+        FrameTime = parsed.GetValue(frameTime),
+        Seed = parsed.GetValue(seed),
+        DataDir = parsed.GetValue(dataDir),
+        Scene = parsed.GetValue(scene),
+        ScriptPath = parsed.GetValue(script),
+        DumpPath = parsed.GetValue(dump),
+        DumpEvery = parsed.GetValue(dumpEvery),
+        ControlStdio = parsed.GetValue(control) == "stdio",
+        Fps = parsed.GetValue(fps),
+        ScreenshotPath = parsed.GetValue(screenshot),
+    };
+    return GameLauncher.Run(options, Console.Out, Console.Error, Console.In);
+});
+
+var result = root.Parse(args);
+if (result.Errors.Count > 0)
+{
+    foreach (var error in result.Errors) Console.Error.WriteLine($"error: {error.Message}");
+    Console.Error.WriteLine("Try 'Mousehold --help'.");
+    return GameLauncher.ExitUsage;
+}
+return result.Invoke();

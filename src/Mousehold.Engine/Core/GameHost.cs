@@ -47,6 +47,22 @@ public sealed class GameHost
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the window has the keyboard focus; headless runs always have it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised by <see cref="SetFocus"/> when the focus changes; the game pauses on losing it.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Driver report of the window gaining or losing focus. Held keys are released on loss,
+    /// since the window will not see them go up.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        if (!hasFocus) Devices.ReleaseAll();
+        FocusChanged?.Invoke(hasFocus);
+    }
+
     /// <summary>Runs after every frame, once its state is final; drivers use it to sample or dump.</summary>
     public event Action<GameHost>? FrameEnded;
 

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -69,7 +70,7 @@ public static class DumpWriter
     public static string ToJson(GameHost host, IReadOnlyList<IDumpSection> sections, bool includeObjects, bool indented = false)
     {
         using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented }))
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
             Write(writer, host, sections, includeObjects);
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }

@@ -1,7 +1,66 @@
+using System.Numerics;
+
 namespace Mousehold.Engine.Rendering;
 
-// Placeholder until the mesh generators land.
+/// <summary>
+/// An immutable triangle mesh in local space.
+/// Winding contract: for every triangle (a, b, c) the vector Cross(b − a, c − a) points out of the surface,
+/// the same way as the vertex normals of its corners. The renderer culls the other side, so a mesh that
+/// breaks this shows its inside. Normals are unit length. Colours, when present, multiply the draw colour.
+/// </summary>
 public sealed class Mesh
 {
-    public string Name { get; init; } = "mesh";
+    private readonly Vector3[] _positions;
+    private readonly Vector3[] _normals;
+    private readonly Color[] _colors;
+    private readonly int[] _indices;
+
+    /// <summary>The arrays are taken over, not copied: only <see cref="MeshBuilder"/> and this assembly build meshes.</summary>
+    internal Mesh(string name, Vector3[] positions, Vector3[] normals, Color[]? colors, int[] indices)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (normals.Length != positions.Length)
+            throw new ArgumentException($"Mesh '{name}': {normals.Length} normals for {positions.Length} positions.", nameof(normals));
+        if (colors is not null && colors.Length != positions.Length)
+            throw new ArgumentException($"Mesh '{name}': {colors.Length} colours for {positions.Length} positions.", nameof(colors));
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException($"Mesh '{name}': index count {indices.Length} is not a multiple of 3.", nameof(indices));
+        foreach (var index in indices)
+        {
+            if ((uint)index >= (uint)positions.Length)
+                throw new ArgumentException($"Mesh '{name}': index {index} is outside 0..{positions.Length - 1}.", nameof(indices));
+        }
+
+        Name = name;
+        _positions = positions;
+        _normals = normals;
+        _colors = colors ?? [];
+        _indices = indices;
+        Bounds = Bounds.FromPoints(positions);
+    }
+
+    /// <summary>Identity of this content; meshes never change, so a backend may keep an upload under this key for as long as it likes.</summary>
+    public Guid Id { get; } = Guid.NewGuid();
+
+    public string Name { get; }
+
+    public ReadOnlySpan<Vector3> Positions => _positions;
+
+    public ReadOnlySpan<Vector3> Normals => _normals;
+
+    /// <summary>Per-vertex colours, or empty when the mesh has none.</summary>
+    public ReadOnlySpan<Color> Colors => _colors;
+
+    public bool HasColors => _colors.Length > 0;
+
+    /// <summary>Three indices per triangle, in the winding described on the type.</summary>
+    public ReadOnlySpan<int> Indices => _indices;
+
+    public int VertexCount => _positions.Length;
+
+    public int TriangleCount => _indices.Length / 3;
+
+    public Bounds Bounds { get; }
+
+    public override string ToString() => $"Mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles)";
 }

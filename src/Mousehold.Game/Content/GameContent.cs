@@ -1,12 +1,15 @@
+using Mousehold.Engine.Diagnostics;
+using Mousehold.Game.Diagnostics;
+
 namespace Mousehold.Game.Content;
 
-/// <summary>What the app needs from the game: the scene list and the host set-up.</summary>
+/// <summary>What the app needs from the game: the scene list, the host set-up and the dump sections.</summary>
 public static class GameContent
 {
     public const int MenuSceneIndex = 0;
     public const int GameSceneIndex = 1;
     public const string MenuSceneName = "Menu";
-    public const string GameSceneName = "Apartment";
+    public const string GameSceneName = "Game";
 
     /// <summary>The scene list: the menu first, at build index 0, then the game.</summary>
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
@@ -14,6 +17,9 @@ public static class GameContent
         new SceneDefinition(MenuSceneName, MenuScene.Build),
         new SceneDefinition(GameSceneName, GameScene.Build),
     ];
+
+    /// <summary>Every part of the dump's "game" object.</summary>
+    public static IReadOnlyList<IDumpSection> DumpSections { get; } = [.. GameDump.Sections, new QuestDumpSection(), new XpDumpSection()];
 
     /// <summary>Names the game's layers and makes the shared assets; call once, before the first scene loads.</summary>
     public static void ConfigureHost(GameHost host)

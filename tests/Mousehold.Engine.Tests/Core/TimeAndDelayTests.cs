@@ -119,4 +119,18 @@ public class TimeAndDelayTests
         var e = Assert.Throws<MissingMethodException>(() => c.Invoke("NoSuchThing", 1f));
         Assert.Contains("NoSuchThing", e.Message);
     }
+
+    [Fact]
+    public void Losing_focus_is_reported_once_and_releases_held_keys()
+    {
+        var (host, _) = Make();
+        var reports = new List<bool>();
+        host.FocusChanged += reports.Add;
+        host.Devices.SetKey("w", true);
+        host.SetFocus(false);
+        host.SetFocus(false);
+        host.SetFocus(true);
+        Assert.Equal(new[] { false, true }, reports);
+        Assert.False(host.Devices.IsKeyDown(Mousehold.Engine.Input.Key.W));
+    }
 }

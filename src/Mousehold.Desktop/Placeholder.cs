@@ -1,1 +1,0 @@
-namespace Mousehold.Desktop; internal static class Placeholder {}

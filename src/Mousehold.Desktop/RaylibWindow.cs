@@ -1,0 +1,117 @@
+using Raylib_cs;
+using Mousehold.Desktop.Rendering;
+using Color = Mousehold.Engine.Color;
+
+namespace Mousehold.Desktop;
+
+/// <summary>
+/// The one raylib window and its frame: opens it, brackets each frame's drawing, toggles borderless
+/// full screen on F11 and takes screenshots of a finished frame. Escape is left to the game.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly Action<string> _log;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    private RaylibWindow(WindowSettings settings, Action<string> log)
+    {
+        Settings = settings;
+        _log = log;
+    }
+
+    public WindowSettings Settings { get; }
+
+    /// <summary>Size in screen coordinates, the space 2D drawing uses.</summary>
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>Size of the framebuffer in pixels (larger than the screen size on a high-DPI display).</summary>
+    public int RenderWidth => Raylib.GetRenderWidth();
+
+    public int RenderHeight => Raylib.GetRenderHeight();
+
+    public float DpiScale => Math.Max(1f, Raylib.GetWindowScaleDPI().Y);
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, as raylib measured it.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>Null when a window can be opened here, otherwise why not, in words for the player.</summary>
+    public static string? CheckDisplay() => DisplayCheck.Problem();
+
+    /// <summary>Opens the window; throws with the reason instead of letting the native side crash.</summary>
+    public static RaylibWindow Open(WindowSettings settings, Action<string>? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        log ??= Console.WriteLine;
+        if (CheckDisplay() is { } reason)
+            throw new InvalidOperationException(reason);
+        if (settings.Width <= 0 || settings.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(settings), $"Window size {settings.Width}x{settings.Height} must be positive.");
+
+        // raylib reports every load at INFO; keep the console for warnings and our own lines.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = 0;
+        if (settings.Resizable)
+            flags |= ConfigFlags.ResizableWindow;
+        if (settings.HighDpi)
+            flags |= ConfigFlags.HighDpiWindow;
+        if (settings.Msaa)
+            flags |= ConfigFlags.Msaa4xHint;
+        if (settings.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException($"Could not open the window '{settings.Title}': no OpenGL 3.3 context on this display.");
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var window = new RaylibWindow(settings, log);
+        window.SetTargetFps(settings.TargetFps);
+        log($"Window: {window.ScreenWidth}x{window.ScreenHeight} ({window.RenderWidth}x{window.RenderHeight} pixels), " +
+            $"frame cap {(settings.TargetFps > 0 ? settings.TargetFps.ToString() : "off")}.");
+        return window;
+    }
+
+    /// <summary>Caps the frame rate; 0 runs as fast as the machine allows.</summary>
+    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+
+    public void BeginFrame(Color background)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background.ToRaylib());
+    }
+
+    /// <summary>The next <see cref="EndFrame"/> writes what it shows to a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshotPath = path;
+    }
+
+    public void EndFrame()
+    {
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            // Read the back buffer before the swap; after it the content is undefined.
+            Rlgl.DrawRenderBatchActive();
+            ScreenshotWriter.WritePng(path, RenderWidth, RenderHeight);
+            _log($"Screenshot: {Path.GetFullPath(path)} ({RenderWidth}x{RenderHeight}).");
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Mousehold.Engine.Rendering;
+using Raylib_cs;
+using Color = Mousehold.Engine.Color;
+
+namespace Mousehold.Desktop.Rendering;
+
+/// <summary>
+/// Draws a <see cref="RenderList"/>: opaque items, then blob shadows, then see-through items far to near.
+/// The engine's view is left-handed and raylib's GL pipeline right-handed; the camera's projection
+/// mirrors depth, so front faces come out clockwise on screen and this renderer culls the other set.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    // Lifts shadows off the floor so they do not flicker in its depth.
+    private const float ShadowLift = 0.01f;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly MeshCache _meshes;
+    private readonly LitShader _shader;
+    private readonly Mousehold.Engine.Rendering.Mesh _shadowDisc;
+    private readonly List<DrawItem> _blended = [];
+    private readonly Comparison<DrawItem> _farthestFirst;
+    private Vector3 _eye;
+
+    public SceneRenderer(MeshCache meshes, LitShader shader)
+    {
+        _meshes = meshes;
+        _shader = shader;
+        _farthestFirst = (a, b) => Vector3.DistanceSquared(_eye, b.World.Translation).CompareTo(Vector3.DistanceSquared(_eye, a.World.Translation));
+        _shadowDisc = MeshFactory.Disc(1f, 20, new Color(0.12f, 0.09f, 0.07f, 1f), new Color(0.12f, 0.09f, 0.07f, 0f), "Blob shadow");
+    }
+
+    /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
+    public int LastDrawCount { get; private set; }
+
+    public void Render(RenderList list, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        if (screenWidth <= 0 || screenHeight <= 0)
+            return;
+        var camera = list.Camera;
+        Begin3D(camera.ViewMatrix, camera.ProjectionMatrix((float)screenWidth / screenHeight));
+        _shader.SetLighting(list.Lighting);
+        _shader.SetUnlit(false);
+        var draws = 0;
+
+        _blended.Clear();
+        foreach (var item in list.Items)
+        {
+            if (item.Color.A < 0.999f)
+            {
+                _blended.Add(item);
+                continue;
+            }
+            Draw(item.Mesh, item.World, item.Color);
+            draws++;
+        }
+
+        if (list.Shadows.Count > 0)
+        {
+            _shader.SetUnlit(true);
+            Rlgl.DisableDepthMask();
+            foreach (var shadow in list.Shadows)
+            {
+                if (shadow.Opacity <= 0f || shadow.Radius <= 0f)
+                    continue;
+                var world = Matrix4x4.CreateScale(shadow.Radius, 1f, shadow.Radius) *
+                            Matrix4x4.CreateTranslation(shadow.GroundPoint + new Vector3(0f, ShadowLift, 0f));
+                Draw(_shadowDisc, world, new Color(1f, 1f, 1f, Math.Clamp(shadow.Opacity, 0f, 1f)));
+                draws++;
+            }
+            Rlgl.EnableDepthMask();
+            _shader.SetUnlit(false);
+        }
+
+        if (_blended.Count > 0)
+        {
+            _eye = camera.Position;
+            _blended.Sort(_farthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var item in _blended)
+            {
+                Draw(item.Mesh, item.World, item.Color);
+                draws++;
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        End3D();
+        LastDrawCount = draws;
+    }
+
+    public void Dispose() => _meshes.Release(_shadowDisc);
+
+    /// <summary>Replaces raylib's own camera set-up (BeginMode3D) with the engine's matrices.</summary>
+    internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view.ToRaylib());
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>Restores raylib's 2D state; its own text and shapes expect back-face culling.</summary>
+    internal static void End3D()
+    {
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    private void Draw(Mousehold.Engine.Rendering.Mesh mesh, Matrix4x4 world, Color color)
+    {
+        var uploaded = _meshes.Get(mesh);
+        _shader.SetColor(color);
+        Raylib.DrawMesh(uploaded, _shader.Material, world.ToRaylib());
+    }
+}

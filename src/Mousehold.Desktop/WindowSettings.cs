@@ -1,0 +1,22 @@
+namespace Mousehold.Desktop;
+
+/// <summary>How the game window opens. <see cref="TargetFps"/> 0 leaves the frame rate uncapped.</summary>
+public sealed record WindowSettings
+{
+    public string Title { get; init; } = "Mousehold";
+
+    /// <summary>Size in screen coordinates; with high DPI the framebuffer may hold more pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public int TargetFps { get; init; } = 60;
+
+    public bool Resizable { get; init; } = true;
+
+    public bool HighDpi { get; init; } = true;
+
+    public bool Msaa { get; init; } = true;
+
+    public bool VSync { get; init; }
+}

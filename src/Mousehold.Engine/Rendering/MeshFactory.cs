@@ -1,0 +1,322 @@
+using System.Numerics;
+
+namespace Mousehold.Engine.Rendering;
+
+/// <summary>
+/// Low-poly shapes centred at the local origin (round ones on their +Y axis), plus helpers for custom
+/// and merged meshes. Curved surfaces carry smooth normals; <see cref="Flatten"/> gives the faceted look.
+/// Angles run from +Z towards +X, the way a positive yaw about +Y turns.
+/// </summary>
+public static class MeshFactory
+{
+    public const int MinSegments = 3;
+    public const int MaxSegments = 128;
+    public const int DefaultSegments = 12;
+
+    public static Mesh Box(Vector3 size, string name = "Box")
+    {
+        RequirePositive(size.X, nameof(size));
+        RequirePositive(size.Y, nameof(size));
+        RequirePositive(size.Z, nameof(size));
+        var h = size * 0.5f;
+        var builder = new MeshBuilder();
+        // Each face is centre ± u ± v with Cross(u, v) along the outward normal.
+        AddFace(builder, new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0), new Vector3(0, 0, h.Z));
+        AddFace(builder, new Vector3(-h.X, 0, 0), new Vector3(0, 0, h.Z), new Vector3(0, h.Y, 0));
+        AddFace(builder, new Vector3(0, h.Y, 0), new Vector3(0, 0, h.Z), new Vector3(h.X, 0, 0));
+        AddFace(builder, new Vector3(0, -h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z));
+        AddFace(builder, new Vector3(0, 0, h.Z), new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0));
+        AddFace(builder, new Vector3(0, 0, -h.Z), new Vector3(0, h.Y, 0), new Vector3(h.X, 0, 0));
+        return builder.Build(name);
+    }
+
+    public static Mesh Sphere(float radius, int segments = DefaultSegments, string name = "Sphere")
+    {
+        RequirePositive(radius, nameof(radius));
+        RequireSegments(segments, 4, nameof(segments));
+        var rings = Math.Max(2, segments / 2);
+        var profile = new List<(float Polar, float Offset)>(rings + 1);
+        for (var i = 0; i <= rings; i++)
+            profile.Add((MathF.PI * i / rings, 0f));
+        var builder = new MeshBuilder();
+        AddRoundSurface(builder, radius, segments, profile);
+        return builder.Build(name);
+    }
+
+    /// <summary>A capsule standing on +Y; <paramref name="height"/> is the whole length, caps included, and must be at least twice the radius.</summary>
+    public static Mesh Capsule(float radius, float height, int segments = DefaultSegments, string name = "Capsule")
+    {
+        RequirePositive(radius, nameof(radius));
+        RequirePositive(height, nameof(height));
+        RequireSegments(segments, 4, nameof(segments));
+        if (height < 2f * radius - 1e-6f)
+            throw new ArgumentOutOfRangeException(nameof(height), height, $"A capsule of radius {radius} needs a height of at least {2f * radius}.");
+        var halfBand = MathF.Max(0f, height * 0.5f - radius);
+        var capRings = Math.Max(2, segments / 4);
+        var profile = new List<(float Polar, float Offset)>();
+        for (var i = 0; i <= capRings; i++)
+            profile.Add((MathF.PI * 0.5f * i / capRings, halfBand));
+        // With no straight band the two equators coincide; a second ring would only add flat slivers.
+        var start = halfBand > 1e-5f ? 0 : 1;
+        for (var i = start; i <= capRings; i++)
+            profile.Add((MathF.PI * 0.5f * (1f + (float)i / capRings), -halfBand));
+        var builder = new MeshBuilder();
+        AddRoundSurface(builder, radius, segments, profile);
+        return builder.Build(name);
+    }
+
+    public static Mesh Cylinder(float radius, float height, int segments = DefaultSegments, string name = "Cylinder")
+    {
+        RequirePositive(radius, nameof(radius));
+        RequirePositive(height, nameof(height));
+        RequireSegments(segments, MinSegments, nameof(segments));
+        var half = height * 0.5f;
+        var builder = new MeshBuilder();
+        var top = new int[segments];
+        var bottom = new int[segments];
+        for (var j = 0; j < segments; j++)
+        {
+            var dir = Around(j, segments);
+            top[j] = builder.AddVertex(dir * radius + new Vector3(0, half, 0), dir);
+            bottom[j] = builder.AddVertex(dir * radius - new Vector3(0, half, 0), dir);
+        }
+        for (var j = 0; j < segments; j++)
+        {
+            var k = (j + 1) % segments;
+            builder.AddTriangle(top[j], bottom[j], bottom[k]);
+            builder.AddTriangle(top[j], bottom[k], top[k]);
+        }
+        AddCap(builder, radius, half, segments, up: true);
+        AddCap(builder, radius, -half, segments, up: false);
+        return builder.Build(name);
+    }
+
+    /// <summary>A cone with its base at −height/2 and its tip at +height/2.</summary>
+    public static Mesh Cone(float radius, float height, int segments = DefaultSegments, string name = "Cone")
+    {
+        RequirePositive(radius, nameof(radius));
+        RequirePositive(height, nameof(height));
+        RequireSegments(segments, MinSegments, nameof(segments));
+        var half = height * 0.5f;
+        var apex = new Vector3(0, half, 0);
+        var builder = new MeshBuilder();
+        for (var j = 0; j < segments; j++)
+        {
+            var k = (j + 1) % segments;
+            var a = Around(j, segments);
+            var b = Around(k, segments);
+            // The slant normal leans up by radius/height; the tip gets the mid-segment one so it has no seam of averaged normals.
+            var mid = Around(j + 0.5f, segments);
+            var ia = builder.AddVertex(a * radius - new Vector3(0, half, 0), SlantNormal(a, radius, height));
+            var ib = builder.AddVertex(b * radius - new Vector3(0, half, 0), SlantNormal(b, radius, height));
+            var tip = builder.AddVertex(apex, SlantNormal(mid, radius, height));
+            builder.AddTriangle(tip, ia, ib);
+        }
+        AddCap(builder, radius, -half, segments, up: false);
+        return builder.Build(name);
+    }
+
+    /// <summary>
+    /// A flat disc at y = 0 facing +Y. Blob shadows use the colours: the centre and rim colours blend
+    /// across the disc, so a transparent rim gives a soft edge.
+    /// </summary>
+    public static Mesh Disc(float radius, int segments, Color centerColor, Color rimColor, string name = "Disc")
+    {
+        RequirePositive(radius, nameof(radius));
+        RequireSegments(segments, MinSegments, nameof(segments));
+        var builder = new MeshBuilder();
+        var center = builder.AddVertex(Vector3.Zero, Vector3.UnitY, centerColor);
+        var rim = new int[segments];
+        for (var j = 0; j < segments; j++)
+            rim[j] = builder.AddVertex(Around(j, segments) * radius, Vector3.UnitY, rimColor);
+        for (var j = 0; j < segments; j++)
+            builder.AddTriangle(center, rim[j], rim[(j + 1) % segments]);
+        return builder.Build(name);
+    }
+
+    /// <summary>A flat-shaded mesh from a triangle list: every three corners make one triangle, wound outward.</summary>
+    public static Mesh FromTriangles(string name, IReadOnlyList<Vector3> corners, Color? color = null)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        if (corners.Count == 0 || corners.Count % 3 != 0)
+            throw new ArgumentException($"Mesh '{name}': {corners.Count} corners do not make whole triangles.", nameof(corners));
+        var builder = new MeshBuilder();
+        for (var i = 0; i < corners.Count; i += 3)
+            AddFlatTriangleNamed(builder, name, i / 3, corners[i], corners[i + 1], corners[i + 2], color);
+        return builder.Build(name);
+    }
+
+    /// <summary>A flat-shaded mesh from shared positions and triangle indices; each triangle gets its own vertices and normal.</summary>
+    public static Mesh FromTriangles(string name, IReadOnlyList<Vector3> positions, IReadOnlyList<int> indices, IReadOnlyList<Color>? colors = null)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (indices.Count == 0 || indices.Count % 3 != 0)
+            throw new ArgumentException($"Mesh '{name}': {indices.Count} indices do not make whole triangles.", nameof(indices));
+        if (colors is not null && colors.Count != positions.Count)
+            throw new ArgumentException($"Mesh '{name}': {colors.Count} colours for {positions.Count} positions.", nameof(colors));
+        var builder = new MeshBuilder();
+        for (var i = 0; i < indices.Count; i += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                if ((uint)indices[i + k] >= (uint)positions.Count)
+                    throw new ArgumentException($"Mesh '{name}': index {indices[i + k]} at {i + k} is outside 0..{positions.Count - 1}.", nameof(indices));
+            }
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if (colors is null)
+            {
+                AddFlatTriangleNamed(builder, name, i / 3, positions[a], positions[b], positions[c], null);
+                continue;
+            }
+            var normal = FaceNormalNamed(name, i / 3, positions[a], positions[b], positions[c]);
+            var first = builder.AddVertex(positions[a], normal, colors[a]);
+            builder.AddVertex(positions[b], normal, colors[b]);
+            builder.AddVertex(positions[c], normal, colors[c]);
+            builder.AddTriangle(first, first + 1, first + 2);
+        }
+        return builder.Build(name);
+    }
+
+    /// <summary>The same surface with every triangle shaded flat (its own vertices, the face normal).</summary>
+    public static Mesh Flatten(Mesh mesh, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var positions = mesh.Positions;
+        var indices = mesh.Indices;
+        var colors = mesh.Colors;
+        var builder = new MeshBuilder();
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            var normal = FaceNormalNamed(mesh.Name, i / 3, positions[a], positions[b], positions[c]);
+            if (mesh.HasColors)
+            {
+                var first = builder.AddVertex(positions[a], normal, colors[a]);
+                builder.AddVertex(positions[b], normal, colors[b]);
+                builder.AddVertex(positions[c], normal, colors[c]);
+                builder.AddTriangle(first, first + 1, first + 2);
+            }
+            else
+            {
+                var first = builder.AddVertex(positions[a], normal);
+                builder.AddVertex(positions[b], normal);
+                builder.AddVertex(positions[c], normal);
+                builder.AddTriangle(first, first + 1, first + 2);
+            }
+        }
+        return builder.Build(name ?? mesh.Name);
+    }
+
+    /// <summary>One mesh from several placed parts, e.g. a sofa from boxes, so it costs one draw.</summary>
+    public static Mesh Merge(string name, IEnumerable<MeshPart> parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        var builder = new MeshBuilder();
+        foreach (var part in parts)
+            builder.Append(part.Mesh ?? throw new ArgumentException($"Mesh '{name}': a part has no mesh.", nameof(parts)), part.Transform, part.Tint);
+        if (builder.TriangleCount == 0)
+            throw new ArgumentException($"Mesh '{name}': no parts to merge.", nameof(parts));
+        return builder.Build(name);
+    }
+
+    private static void AddFace(MeshBuilder builder, Vector3 center, Vector3 u, Vector3 v) =>
+        builder.AddFlatQuad(center - u - v, center + u - v, center + u + v, center - u + v);
+
+    /// <summary>
+    /// A surface of revolution from rings given by polar angle (0 = top) and vertical offset of their
+    /// centre; normals point from that centre, which makes a sphere, or a capsule with a straight band.
+    /// </summary>
+    private static void AddRoundSurface(MeshBuilder builder, float radius, int segments, List<(float Polar, float Offset)> profile)
+    {
+        var rings = new int[profile.Count][];
+        for (var i = 0; i < profile.Count; i++)
+        {
+            var (polar, offset) = profile[i];
+            var isPole = i == 0 || i == profile.Count - 1;
+            rings[i] = new int[segments];
+            for (var j = 0; j < segments; j++)
+            {
+                if (isPole && j > 0)
+                {
+                    rings[i][j] = rings[i][0];
+                    continue;
+                }
+                var normal = Around(j, segments) * MathF.Sin(polar) + new Vector3(0, MathF.Cos(polar), 0);
+                if (isPole)
+                    normal = new Vector3(0, i == 0 ? 1 : -1, 0);
+                rings[i][j] = builder.AddVertex(normal * radius + new Vector3(0, offset, 0), normal);
+            }
+        }
+        for (var i = 0; i < profile.Count - 1; i++)
+        {
+            for (var j = 0; j < segments; j++)
+            {
+                var k = (j + 1) % segments;
+                int a = rings[i][j], b = rings[i][k], c = rings[i + 1][k], d = rings[i + 1][j];
+                // Going down a ring and then along it turns outward; poles skip the triangle that collapses.
+                if (i > 0)
+                    builder.AddTriangle(a, c, b);
+                if (i < profile.Count - 2)
+                    builder.AddTriangle(a, d, c);
+            }
+        }
+    }
+
+    private static void AddCap(MeshBuilder builder, float radius, float y, int segments, bool up)
+    {
+        var normal = up ? Vector3.UnitY : -Vector3.UnitY;
+        var center = builder.AddVertex(new Vector3(0, y, 0), normal);
+        var rim = new int[segments];
+        for (var j = 0; j < segments; j++)
+            rim[j] = builder.AddVertex(Around(j, segments) * radius + new Vector3(0, y, 0), normal);
+        for (var j = 0; j < segments; j++)
+        {
+            var k = (j + 1) % segments;
+            if (up)
+                builder.AddTriangle(center, rim[j], rim[k]);
+            else
+                builder.AddTriangle(center, rim[k], rim[j]);
+        }
+    }
+
+    /// <summary>Unit direction in the XZ plane, step <paramref name="j"/> of <paramref name="segments"/>, starting at +Z and turning towards +X.</summary>
+    private static Vector3 Around(float j, int segments)
+    {
+        var angle = MathF.Tau * j / segments;
+        return new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
+    }
+
+    private static Vector3 SlantNormal(Vector3 around, float radius, float height) =>
+        Vector3.Normalize(around * height + new Vector3(0, radius, 0));
+
+    private static void AddFlatTriangleNamed(MeshBuilder builder, string name, int triangle, Vector3 a, Vector3 b, Vector3 c, Color? color)
+    {
+        FaceNormalNamed(name, triangle, a, b, c);
+        builder.AddFlatTriangle(a, b, c, color);
+    }
+
+    private static Vector3 FaceNormalNamed(string name, int triangle, Vector3 a, Vector3 b, Vector3 c)
+    {
+        try
+        {
+            return MeshBuilder.FaceNormal(a, b, c);
+        }
+        catch (ArgumentException e)
+        {
+            throw new ArgumentException($"Mesh '{name}', triangle {triangle}: {e.Message}", e);
+        }
+    }
+
+    private static void RequirePositive(float value, string parameter)
+    {
+        if (!(value > 0f) || !float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(parameter, value, "Must be a positive finite size.");
+    }
+
+    private static void RequireSegments(int segments, int min, string parameter)
+    {
+        if (segments < min || segments > MaxSegments)
+            throw new ArgumentOutOfRangeException(parameter, segments, $"Must be {min}..{MaxSegments}.");
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Mousehold.Engine.Rendering;
+
+/// <summary>
+/// One directional light and a two-tone ambient fill (sky colour on faces turned up, ground colour on
+/// faces turned down), as linear intensities. <see cref="LightDirection"/> is the way the light travels,
+/// from the sun into the room.
+/// </summary>
+public readonly record struct SceneLighting(Vector3 LightDirection, Color LightColor, Color SkyAmbient, Color GroundAmbient)
+{
+    /// <summary>A low warm sun from over the left shoulder of a camera looking along +Z, so faces towards that camera are lit.</summary>
+    public static readonly SceneLighting WarmDaylight = new(
+        Vector3.Normalize(new Vector3(0.5f, -0.6f, 0.62f)),
+        new Color(0.72f, 0.62f, 0.48f),
+        new Color(0.42f, 0.43f, 0.48f),
+        new Color(0.30f, 0.26f, 0.23f));
+}

@@ -1,0 +1,18 @@
+namespace Mousehold;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float FrameTime { get; init; } = 1f / 60f;
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? DumpPath { get; init; }
+    public int DumpEvery { get; init; }
+    public bool ControlStdio { get; init; }
+    public int Fps { get; init; } = 60;
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using Mousehold.Engine;
+using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Hosting;
+using Mousehold.Engine.Persistence;
+using Mousehold.Game.Content;
+
+namespace Mousehold;
+
+/// <summary>Builds the game from the command line's options and runs it headless or in a window.</summary>
+public static class GameLauncher
+{
+    public const int ExitOk = 0;
+    public const int ExitCrash = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>Headless runs without --frames stop after this many frames (ten seconds at 60 per second).</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr, TextReader stdin)
+    {
+        InputScript script;
+        try
+        {
+            script = options.ScriptPath is null ? InputScript.Empty : InputScript.Parse(File.ReadAllText(options.ScriptPath), options.ScriptPath);
+        }
+        catch (ScriptParseException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
+        catch (IOException e)
+        {
+            stderr.WriteLine($"error: cannot read script '{options.ScriptPath}': {e.Message}");
+            return ExitUsage;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            stderr.WriteLine($"error: cannot use the data folder: {e.Message}");
+            return ExitUsage;
+        }
+
+        var clock = new SystemWallClock();
+        using var log = new GameLog(clock);
+        log.AddSink(new StderrLogSink(stderr));
+        try
+        {
+            log.AddSink(new FileLogSink(Path.Combine(dataDir, FileLogSink.FolderName), clock));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"warning: no log file in '{dataDir}': {e.Message}");
+        }
+
+        GameHost? host = null;
+        try
+        {
+            var store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log);
+            var seed = options.Seed ?? Environment.TickCount;
+            host = new GameHost(new GameHostOptions
+            {
+                Scenes = GameContent.Scenes,
+                Log = log,
+                Store = store,
+                Seed = seed,
+                Clock = clock,
+            });
+            GameContent.ConfigureHost(host);
+
+            if (!TryResolveScene(host, options.Scene, out var firstScene, out var sceneError))
+            {
+                stderr.WriteLine($"error: {sceneError}");
+                return ExitUsage;
+            }
+            log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
+            host.Scenes.LoadNow(firstScene);
+
+            var sink = new DeviceScriptSink(host);
+            return options.Headless
+                ? RunHeadless(host, sink, script, options, stdout, stdin)
+                : RunWindow(host, sink, script, options, stderr);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Crash: {e.GetType().Name}: {e.Message}");
+            try
+            {
+                var path = CrashReport.Write(e, Path.Combine(dataDir, FileLogSink.FolderName), log);
+                stderr.WriteLine($"Mousehold stopped after an unexpected error. Details are in {path}");
+            }
+            catch (Exception writeFailure)
+            {
+                stderr.WriteLine($"Mousehold stopped after an unexpected error ({e.Message}); the crash report could not be written: {writeFailure.Message}");
+            }
+            return ExitCrash;
+        }
+        finally
+        {
+            try
+            {
+                host?.Shutdown();
+            }
+            catch (Exception e)
+            {
+                stderr.WriteLine($"error while shutting down: {e.Message}");
+            }
+        }
+    }
+
+    private static int RunHeadless(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, TextWriter stdout, TextReader stdin)
+    {
+        var sections = GameContent.DumpSections;
+        var runner = new HeadlessRunner(host, sink, sections) { FrameTime = options.FrameTime };
+        if (options.ControlStdio)
+        {
+            new ControlSession(runner, sink).Run(stdin, stdout);
+            return ExitOk;
+        }
+
+        using var dumpTarget = OpenDump(options.DumpPath, stdout);
+        runner.Run(options.Frames ?? DefaultHeadlessFrames, script, dumpTarget, options.DumpEvery);
+        dumpTarget?.WriteLine(runner.Dump());
+        return ExitOk;
+    }
+
+    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, TextWriter stderr)
+    {
+        stderr.WriteLine("error: the window is not available in this build yet; run with --headless");
+        return ExitUsage;
+    }
+
+    private static TextWriter? OpenDump(string? path, TextWriter stdout)
+    {
+        if (path is null) return null;
+        if (path == "-") return new NonClosingWriter(stdout);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        return new StreamWriter(full);
+    }
+
+    internal static bool TryResolveScene(GameHost host, string? requested, out int index, out string error)
+    {
+        error = string.Empty;
+        index = 0;
+        if (requested is null) return true;
+        if (int.TryParse(requested, NumberStyles.None, CultureInfo.InvariantCulture, out index))
+        {
+            if (index < host.Scenes.BuildList.Count) return true;
+        }
+        else
+        {
+            index = host.Scenes.IndexOf(requested);
+            if (index >= 0) return true;
+        }
+        var names = string.Join(", ", host.Scenes.BuildList.Select((s, i) => $"{i} {s.Name}"));
+        error = $"unknown scene '{requested}'; the scenes are: {names}";
+        return false;
+    }
+
+    /// <summary>Lets a dump go to standard output without closing it.</summary>
+    private sealed class NonClosingWriter(TextWriter inner) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => inner.Encoding;
+        public override void Write(char value) => inner.Write(value);
+        public override void Write(string? value) => inner.Write(value);
+        public override void WriteLine(string? value) => inner.WriteLine(value);
+        public override void Flush() => inner.Flush();
+        protected override void Dispose(bool disposing) => inner.Flush();
+    }
+}
