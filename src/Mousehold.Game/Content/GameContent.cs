@@ -27,9 +27,13 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         GameLayers.Define(host.Layers);
         GameAssets.For(host);
+        host.FocusChanged += hasFocus =>
+        {
+            if (!hasFocus) OnFocusLost(host);
+        };
     }
 
-    /// <summary>For the window's focus-lost event: pauses a running game scene as the pause button would.</summary>
+    /// <summary>Losing the window's focus pauses a running game scene as the pause button would.</summary>
     public static void OnFocusLost(GameHost host)
     {
         if (!host.Scenes.HasActiveScene) return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mousehold.Engine.Audio;
 using Mousehold.Engine.Rendering;
+using Mousehold.Game.Ui;
 
 namespace Mousehold.Game.Content;
 
@@ -47,6 +48,10 @@ internal static class GameScene
         Process(hunger, hud, Hud.EatingProcess);
         Process(drink, hud, Hud.DrinkingProcess);
 
+        // The action buttons bottom right and the quest corner top right; the pause panel comes last so it
+        // covers everything else of the interface.
+        ActionButtonsHud.CreateAll(hud.Canvas.Transform);
+        ProgressHud.CreateAll(hud.Canvas.Transform);
         var loading = LoadingScreen.Build(hud.Ui, scene, hud.Canvas);
         hud.BuildPause(loading);
         loading.GameObject.AddComponent<PauseRequestScript>().pauseScript = hud.Pause;

@@ -68,7 +68,8 @@ internal sealed class Hud
         // The panel starts hidden; its components awake when it is first shown.
         panel.SetActive(false);
 
-        var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(96f, 96f));
+        // Top centre: the meters hold the left corner and the quest button the right one.
+        var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(96f, 96f));
         _ui.Image(buttonRect, Palette.ButtonFace, cornerRadius: 22f, raycastTarget: true);
         _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonText, _assets.Icons.Pause);
         buttonRect.GameObject.AddComponent<Button>().Clicked += Pause.PauseGame;
