@@ -35,7 +35,7 @@ public class PauseTests
         });
         // The menu is scene 0, where quitting returns to.
         rig.Host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Menu", scene => scene.CreateObject("Title")), game] });
-        Content.GameContent.ConfigureHost(rig.Host);
+        Mousehold.Game.Content.GameContent.ConfigureHost(rig.Host);
         rig.Host.Scenes.LoadNow(1);
         rig.Host.RunFrames(1);
         return rig;
