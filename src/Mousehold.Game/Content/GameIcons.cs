@@ -28,7 +28,7 @@ public sealed class GameIcons
         Polygon((0.25f, 0.45f), (0.75f, 0.45f), (0.5f, 0.93f)),
     ]);
 
-    public Sprite Moon { get; } = new("moon", [new SpriteShape(SpriteShapeKind.Polygon, Crescent())]);
+    public Sprite Moon { get; } = new("moon", Crescent());
 
     public Sprite Smile { get; } = new("smile",
     [
@@ -61,32 +61,30 @@ public sealed class GameIcons
         return points;
     }
 
-    // The outer disc's rim the long way round between the two crossing points, then the cut-out disc's
-    // rim back through the inside of the outer disc.
-    private static Vector2[] Crescent()
+    // The outer disc's rim the long way round between the two crossing points, against the cut-out disc's
+    // rim through the inside of the outer disc; the band between them in triangles, as a crescent is not convex.
+    private static SpriteShape[] Crescent()
     {
         var outer = new Vector2(0.46f, 0.5f);
         var cut = new Vector2(0.64f, 0.62f);
         const float outerRadius = 0.4f;
         const float cutRadius = 0.34f;
-        const int steps = 24;
+        const int steps = 20;
         var d = Vector2.Distance(outer, cut);
         var axis = MathF.Atan2(cut.Y - outer.Y, cut.X - outer.X);
         var a = (outerRadius * outerRadius - cutRadius * cutRadius + d * d) / (2f * d);
-        var h = MathF.Sqrt(outerRadius * outerRadius - a * a);
         var onOuter = MathF.Acos(a / outerRadius);
-        var onCut = MathF.Atan2(h, a - d);
-        var points = new List<Vector2>();
-        for (var i = 0; i <= steps; i++)
+        var onCut = MathF.Atan2(MathF.Sqrt(outerRadius * outerRadius - a * a), a - d);
+        Vector2 Rim(int i) => At(outer, outerRadius, axis + onOuter + (2f * MathF.PI - 2f * onOuter) * i / steps);
+        Vector2 Edge(int i) => At(cut, cutRadius, axis + onCut + (2f * MathF.PI - 2f * onCut) * i / steps);
+        var shapes = new List<SpriteShape>();
+        for (var i = 0; i < steps; i++)
         {
-            var angle = axis + onOuter + (2f * MathF.PI - 2f * onOuter) * i / steps;
-            points.Add(outer + outerRadius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            shapes.Add(new SpriteShape(SpriteShapeKind.Polygon, [Rim(i), Rim(i + 1), Edge(i + 1)]));
+            shapes.Add(new SpriteShape(SpriteShapeKind.Polygon, [Rim(i), Edge(i + 1), Edge(i)]));
         }
-        for (var i = 1; i < steps; i++)
-        {
-            var angle = axis - onCut + 2f * MathF.PI - (2f * MathF.PI - 2f * onCut) * i / steps;
-            points.Add(cut + cutRadius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
-        }
-        return points.ToArray();
+        return shapes.ToArray();
     }
+
+    private static Vector2 At(Vector2 centre, float radius, float angle) => centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
 }

@@ -51,11 +51,18 @@ internal sealed class Hud
 
     public void BuildPause(LoadingScene loading)
     {
+        // The button first: the panel, drawn after it, dims and covers it while the game is paused.
+        var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(96f, 96f));
+        _ui.Image(buttonRect, Palette.ButtonFace, cornerRadius: 22f, raycastTarget: true);
+        _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonText, _assets.Icons.Pause);
+        var pauseButton = buttonRect.GameObject.AddComponent<Button>();
+
         var panelRect = _ui.Stretched("PausePanel", Canvas.Transform);
         _ui.Image(panelRect, Palette.Dim, raycastTarget: true);
         var panel = panelRect.GameObject;
         Pause = panel.AddComponent<PauseScript>();
         Pause.loadingScene = loading;
+        pauseButton.Clicked += Pause.PauseGame;
 
         var window = _ui.Element("Window", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 480f));
         _ui.Image(window, Palette.Panel, cornerRadius: 28f, raycastTarget: true);
@@ -67,12 +74,6 @@ internal sealed class Hud
         quit.Clicked += Pause.QuitGame;
         // The panel starts hidden; its components awake when it is first shown.
         panel.SetActive(false);
-
-        // Top centre: the meters hold the left corner and the quest button the right one.
-        var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(96f, 96f));
-        _ui.Image(buttonRect, Palette.ButtonFace, cornerRadius: 22f, raycastTarget: true);
-        _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonText, _assets.Icons.Pause);
-        buttonRect.GameObject.AddComponent<Button>().Clicked += Pause.PauseGame;
     }
 
     private void BuildProcessBar()

@@ -16,21 +16,22 @@ internal static class MenuScene
         light.Ambient = new Color(0.5f, 0.42f, 0.38f);
 
         var set = b.Group("Set", null, Vector3.Zero).Transform;
-        b.Box("Floor", set, new Vector3(0f, -0.1f, 0f), new Vector3(14f, 0.2f, 10f), Palette.Floorboards);
-        b.BoxOnFloor("Wall", set, new Vector3(0f, 0f, 3f), new Vector3(14f, 8f, 0.3f), Palette.Wall);
+        b.Box("Floor", set, new Vector3(0f, -0.1f, 2f), new Vector3(30f, 0.2f, 14f), Palette.Floorboards);
+        b.BoxOnFloor("Wall", set, new Vector3(0f, 0f, 3f), new Vector3(30f, 8f, 0.3f), Palette.Wall);
+        b.BoxOnFloor("Skirting", set, new Vector3(0f, 0f, 2.82f), new Vector3(30f, 0.35f, 0.08f), Palette.Skirting);
         b.BoxOnFloor("Rug", set, Vector3.Zero, new Vector3(5f, 0.04f, 3.5f), Palette.Rug);
         b.Cylinder("Cushion", set, new Vector3(0.6f, 0.2f, 0f), new Vector3(2.4f, 0.4f, 2.4f), Palette.Cushion);
-        b.Box("Crumb", set, new Vector3(0.15f, 0.47f, -0.55f), new Vector3(0.22f, 0.14f, 0.18f), Palette.Cheese);
+        b.Box("Crumb", set, new Vector3(0.05f, 0.47f, -0.62f), new Vector3(0.16f, 0.11f, 0.13f), Palette.Cheese, new Vector3(0f, 20f, 0f));
 
         var mouse = scene.CreateObject("MenuMouse");
-        mouse.Transform.Position = new Vector3(0.5f, 0.4f, -0.1f);
-        mouse.Transform.LocalEulerAngles = new Vector3(0f, 205f, 0f);
+        mouse.Transform.Position = new Vector3(0.55f, 0.4f, 0.05f);
+        mouse.Transform.LocalEulerAngles = new Vector3(0f, 215f, 0f);
         MouseModel.Build(b, mouse.Transform);
         mouse.AddComponent<MenuPlayerScript>();
 
+        // Aimed to the right of the mouse, so it sits in the left half and the buttons on the right stay clear.
         var cameraObject = scene.CreateObject("MainCamera");
-        cameraObject.Transform.Position = new Vector3(-0.9f, 1.3f, -3.4f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(12f, 8f, 0f);
+        LookAt(cameraObject.Transform, new Vector3(0.2f, 1.25f, -3f), new Vector3(1.45f, 0.55f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 45f;
@@ -44,5 +45,15 @@ internal static class MenuScene
         play.Clicked += () => loading.LoadScene(GameContent.GameSceneIndex);
         var quit = ui.TextButton("QuitButton", canvas.Transform, "Quit", new Vector2(0.8f, 0.5f), new Vector2(0f, -110f), new Vector2(420f, 110f));
         quit.Clicked += scene.Host.Quit;
+    }
+
+    private static void LookAt(Transform transform, Vector3 from, Vector3 target)
+    {
+        var f = Vector3.Normalize(target - from);
+        // A positive pitch tips the view down; yaw turns +Z towards +X.
+        var yaw = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+        var pitch = -MathF.Asin(f.Y) * 180f / MathF.PI;
+        transform.Position = from;
+        transform.LocalEulerAngles = new Vector3(pitch, yaw, 0f);
     }
 }

@@ -38,8 +38,10 @@ internal static class MouseModel
         for (var i = 0; i < 4; i++)
         {
             var z = -0.5f - 0.2f * i;
-            var y = 0.17f - 0.035f * i;
-            b.Cylinder($"Tail{i}", t, new Vector3(0.03f * i * i * 0.3f, y, z), new Vector3(0.05f - 0.008f * i, 0.22f, 0.05f - 0.008f * i), Palette.MousePink, new Vector3(80f + 4f * i, 0f, 0f));
+            var y = 0.15f - 0.035f * i;
+            var thickness = 0.06f - 0.01f * i;
+            b.Cylinder($"Tail{i}", t, new Vector3(0.02f * i * i, y, z), new Vector3(thickness, 0.25f, thickness), Palette.MousePink,
+                new Vector3(80f + 3f * i, -8f * i, 0f));
         }
 
         var mouth = b.Group("PickUpPoint", t, new Vector3(0f, 0.24f, 0.72f));
