@@ -25,6 +25,10 @@ public sealed class GameHost
         if (options.FixedDeltaTime is { } step) Time.FixedDeltaTime = step;
         Layers = new LayerTable();
         Scenes = new SceneManager(this, options.Scenes);
+        Scenes.SceneLoaded += scene =>
+        {
+            foreach (var system in _systems) system.SceneLoaded(scene);
+        };
     }
 
     public GameClock Time { get; }
@@ -97,8 +101,10 @@ public sealed class GameHost
         time.FrameDelta = Math.Min(realSeconds, time.MaximumDeltaTime) * time.TimeScale;
         time.FrameGameTime += time.FrameDelta;
 
-        Input.BeginFrame(Devices);
+        // Systems first: the user interface turns this frame's pointers into on-screen stick and button
+        // values, which the input system must see when it evaluates the actions.
         foreach (var system in _systems) system.BeginFrame(this);
+        Input.BeginFrame(Devices);
 
         var scene = Scenes.ActiveScene;
         scene.RunStarts();
