@@ -46,6 +46,10 @@ public sealed class Animator : Component
 
     public float SecondsSinceTransition { get; private set; }
 
+    /// <summary>Raised at the end of every <see cref="Step"/>; poses that follow the state machine hook in here so they
+    /// see this frame's state whatever order the frame runs its LateUpdates in.</summary>
+    public event Action<Animator>? Stepped;
+
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
 
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
@@ -66,8 +70,10 @@ public sealed class Animator : Component
         if (_controller is null || _current is null) return;
         StateTime += deltaTime * Speed * _current.Speed;
         SecondsSinceTransition += deltaTime * Speed;
-        foreach (var transition in _controller.Transitions)
+        var transitions = _controller.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if (transition.From is null)
             {
                 if (!transition.CanTransitionToSelf && transition.To == _current.Name) continue;
@@ -76,9 +82,14 @@ public sealed class Animator : Component
             if (transition.ExitTime is { } exit && NormalizedTime < exit) continue;
             if (!ConditionsHold(transition)) continue;
             Take(transition);
-            return;
+            break;
         }
+        Stepped?.Invoke(this);
     }
+
+    /// <summary>Whether the controller declares a parameter of this name and type; reading one it lacks logs an error.</summary>
+    public bool HasParameter(string name, AnimatorParameterType type) =>
+        _controller is not null && _controller.TryGetParameter(name, out var declared, out _) && declared == type;
 
     protected override void LateUpdate() => Step(Time.DeltaTime);
 
@@ -96,8 +107,11 @@ public sealed class Animator : Component
 
     private bool ConditionsHold(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        // Runs for every transition every frame: index the list rather than box an enumerator.
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             var value = Get(condition.Parameter);
             var holds = condition.Mode switch
             {

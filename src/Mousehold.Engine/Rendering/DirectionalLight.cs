@@ -2,14 +2,26 @@ using System.Numerics;
 
 namespace Mousehold.Engine.Rendering;
 
-/// <summary>The scene's sun: light along its object's forward direction, plus an ambient fill.</summary>
+/// <summary>
+/// The scene's sun: light along its object's forward direction, plus a two-tone ambient fill (sky colour on
+/// faces turned up, ground colour on faces turned down). The defaults are a warm indoor daylight; the
+/// light colour times the intensity plus the ambient should stay near 1 so lit faces do not wash out.
+/// </summary>
 public sealed class DirectionalLight : Component
 {
-    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+    public Color Color { get; set; } = SceneLighting.WarmDaylight.LightColor;
 
     public float Intensity { get; set; } = 1f;
 
-    public Color Ambient { get; set; } = new(0.42f, 0.42f, 0.48f);
+    public Color Ambient { get; set; } = SceneLighting.WarmDaylight.SkyAmbient;
+
+    public Color GroundAmbient { get; set; } = SceneLighting.WarmDaylight.GroundAmbient;
 
     public Vector3 Direction => Transform.Forward;
+
+    public SceneLighting ToLighting() => new(
+        Direction,
+        new Color(Color.R * Intensity, Color.G * Intensity, Color.B * Intensity),
+        Ambient,
+        GroundAmbient);
 }

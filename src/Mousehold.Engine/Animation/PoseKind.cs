@@ -1,0 +1,16 @@
+namespace Mousehold.Engine.Animation;
+
+/// <summary>The procedural poses a part-built model can show; animator states map onto these.</summary>
+public enum PoseKind
+{
+    Idle,
+    Walk,
+    Run,
+    Eat,
+    Sleep,
+    Attack,
+    Hit,
+    Die,
+    Jump,
+    Fall,
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Mousehold.Engine.Rendering;
+
+/// <summary>
+/// Reads a scene after its frame and fills a <see cref="RenderList"/>: every enabled <see cref="MeshRenderer"/>
+/// on an active object with its world matrix and its material's colour (the renderer's own instance when it
+/// has one, so a hit flash tints that body alone), the main camera, the first directional light, and a blob
+/// shadow under each renderer that casts one, on the highest surface below it (another object's top, else
+/// <see cref="FloorHeight"/>). Items outside the camera's view are left out. Reuse one builder: in a steady
+/// scene a build allocates nothing.
+/// </summary>
+public sealed class RenderListBuilder
+{
+    /// <summary>How far below its bottom a caster still finds the surface it stands on.</summary>
+    private const float RestingTolerance = 0.05f;
+
+    private readonly List<Entry> _entries = [];
+    private readonly Vector4[] _planes = new Vector4[6];
+    private Camera? _camera;
+    private DirectionalLight? _light;
+
+    public static readonly Color DefaultBackground = new(0.93f, 0.88f, 0.80f);
+
+    /// <summary>Leaves out items whose bounds lie wholly outside the view; the software rasteriser pays per triangle.</summary>
+    public bool FrustumCulling { get; set; } = true;
+
+    public float ShadowOpacity { get; set; } = 0.4f;
+
+    /// <summary>Height above its ground at which a shadow has faded away.</summary>
+    public float ShadowFadeHeight { get; set; } = 3f;
+
+    /// <summary>Ground height where no object lies below a shadow caster.</summary>
+    public float FloorHeight { get; set; }
+
+    /// <summary>Renderers the last build left out as outside the view.</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>The main camera the last build looked through, or null when the scene has none.</summary>
+    public Camera? MainCamera => _camera;
+
+    /// <summary>Fills <paramref name="list"/> from <paramref name="scene"/> for a screen of the given aspect ratio (width / height).</summary>
+    public void Build(Scene scene, RenderList list, float aspect)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(list);
+        list.Clear();
+        _entries.Clear();
+        _camera = null;
+        _light = null;
+        CulledCount = 0;
+
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+            Walk(roots[i], roots[i].Transform);
+
+        list.Camera = _camera is null
+            ? new CameraView(new Vector3(0f, 1f, -5f), Quaternion.Identity)
+            : new CameraView(_camera.Transform.Position, _camera.Transform.Rotation, _camera.FieldOfView, _camera.NearClip, _camera.FarClip);
+        list.Background = _camera?.Background ?? DefaultBackground;
+        list.Lighting = _light?.ToLighting() ?? SceneLighting.WarmDaylight;
+
+        var cull = FrustumCulling && aspect > 0f && float.IsFinite(aspect) && SetFrustum(list.Camera, aspect);
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            if (cull && !InView(entry.Bounds))
+            {
+                CulledCount++;
+                continue;
+            }
+            list.Items.Add(entry.Item);
+        }
+
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            if (entry.ShadowRadius < 0f)
+                continue;
+            var shadow = BlobShadow.Under(entry.Item, GroundBelow(i), ShadowOpacity, ShadowFadeHeight);
+            if (entry.ShadowRadius > 0f)
+                shadow = shadow with { Radius = entry.ShadowRadius };
+            list.Shadows.Add(shadow);
+        }
+    }
+
+    private void Walk(GameObject go, Transform root)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer renderer when renderer.IsActiveAndEnabled && renderer.Mesh is { } mesh:
+                    var world = go.Transform.LocalToWorldMatrix;
+                    var material = renderer.SharedMaterial;
+                    _entries.Add(new Entry(
+                        new DrawItem(mesh, world, material.Color, material.Unlit, material.DoubleSided),
+                        mesh.Bounds.Transform(world),
+                        root,
+                        renderer.CastsBlobShadow ? Math.Max(0f, renderer.BlobShadowRadius) : -1f));
+                    break;
+                case Camera camera when _camera is null && camera.IsMain && camera.IsActiveAndEnabled:
+                    _camera = camera;
+                    break;
+                case DirectionalLight light when _light is null && light.IsActiveAndEnabled:
+                    _light = light;
+                    break;
+            }
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i].GameObject, root);
+    }
+
+    /// <summary>Top of the highest object of another hierarchy under the caster's centre, not above its bottom.</summary>
+    private float GroundBelow(int casterIndex)
+    {
+        var caster = _entries[casterIndex];
+        var center = caster.Bounds.Center;
+        var limit = caster.Bounds.Min.Y + RestingTolerance;
+        var ground = FloorHeight;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var other = _entries[i];
+            if (i == casterIndex || ReferenceEquals(other.Root, caster.Root) || other.Item.Color.A < 0.999f)
+                continue;
+            var b = other.Bounds;
+            if (b.Max.Y > limit || b.Max.Y <= ground)
+                continue;
+            if (center.X >= b.Min.X && center.X <= b.Max.X && center.Z >= b.Min.Z && center.Z <= b.Max.Z)
+                ground = b.Max.Y;
+        }
+        return ground;
+    }
+
+    /// <summary>The six planes (n, d) with n·p + d ≥ 0 inside, from the row-vector view-projection's columns.</summary>
+    private bool SetFrustum(CameraView camera, float aspect)
+    {
+        Matrix4x4 m;
+        try
+        {
+            m = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c4 + c1;
+        _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2;
+        _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3;
+        _planes[5] = c4 - c3;
+        return true;
+    }
+
+    private bool InView(Bounds bounds)
+    {
+        foreach (var plane in _planes)
+        {
+            // The corner farthest along the plane's normal; if even it is outside, the whole box is.
+            var corner = new Vector3(
+                plane.X >= 0f ? bounds.Max.X : bounds.Min.X,
+                plane.Y >= 0f ? bounds.Max.Y : bounds.Min.Y,
+                plane.Z >= 0f ? bounds.Max.Z : bounds.Min.Z);
+            if (plane.X * corner.X + plane.Y * corner.Y + plane.Z * corner.Z + plane.W < 0f)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>A renderer of this frame; <see cref="ShadowRadius"/> is −1 without a shadow, 0 for a derived radius.</summary>
+    private readonly record struct Entry(DrawItem Item, Bounds Bounds, Transform Root, float ShadowRadius);
+}

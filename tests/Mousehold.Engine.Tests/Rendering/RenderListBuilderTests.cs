@@ -1,0 +1,230 @@
+using System.Numerics;
+using Mousehold.Engine.Rendering;
+using Mousehold.Engine.Tests.Core;
+
+namespace Mousehold.Engine.Tests.Rendering;
+
+/// <summary>What the window draws is read from the scene's components after the frame.</summary>
+public class RenderListBuilderTests
+{
+    private static readonly Mesh Cube = MeshFactory.Box(Vector3.One, "Cube");
+
+    private static MeshRenderer AddRenderer(Scene scene, string name, Vector3 position, Transform? parent = null, Material? material = null)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Cube;
+        if (material is not null)
+            renderer.SharedMaterial = material;
+        return renderer;
+    }
+
+    private static void AddMainCamera(Scene scene, Vector3 position, Quaternion rotation, float fov = 50f)
+    {
+        var go = scene.CreateObject("Main Camera");
+        go.Transform.SetPositionAndRotation(position, rotation);
+        var camera = go.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = fov;
+        camera.Background = new Color(0.1f, 0.2f, 0.3f);
+    }
+
+    private static RenderList Build(GameHost host, RenderListBuilder? builder = null)
+    {
+        var list = new RenderList();
+        (builder ?? new RenderListBuilder()).Build(host.ActiveScene, list, 16f / 9f);
+        return list;
+    }
+
+    [Fact]
+    public void Only_enabled_renderers_on_active_objects_are_drawn_at_their_world_placement()
+    {
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, new Vector3(0f, 2f, -10f), Quaternion.Identity);
+            var parent = scene.CreateObject("Parent");
+            parent.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+            parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+            AddRenderer(scene, "Child", new Vector3(0f, 1f, 0f), parent.Transform);
+            AddRenderer(scene, "Disabled", Vector3.Zero).Enabled = false;
+            AddRenderer(scene, "Inactive", Vector3.Zero).GameObject.SetActive(false);
+            var hiddenParent = scene.CreateObject("Hidden parent");
+            hiddenParent.SetActive(false);
+            AddRenderer(scene, "Under hidden", Vector3.Zero, hiddenParent.Transform);
+            scene.CreateObject("No mesh").AddComponent<MeshRenderer>();
+        });
+        host.Run(1);
+
+        var item = Assert.Single(Build(host).Items);
+        Assert.Equal(new Vector3(1f, 2f, 0f), item.World.Translation);
+        Assert.Equal(2f, item.World.M11, 1e-5f);
+    }
+
+    [Fact]
+    public void A_renderer_with_its_own_material_is_tinted_alone()
+    {
+        var shared = new Material("Fur", new Color(0.7f, 0.7f, 0.7f));
+        MeshRenderer hit = null!;
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, new Vector3(0f, 1f, -10f), Quaternion.Identity);
+            hit = AddRenderer(scene, "Hit mouse", new Vector3(-1f, 0f, 0f), material: shared);
+            AddRenderer(scene, "Other mouse", new Vector3(1f, 0f, 0f), material: shared);
+        });
+        host.Run(1);
+        hit.Material.Color = Color.Red;
+
+        var items = Build(host).Items;
+        Assert.Equal([Color.Red, shared.Color], items.Select(i => i.Color));
+        Assert.Equal(new Color(0.7f, 0.7f, 0.7f), shared.Color);
+    }
+
+    [Fact]
+    public void Material_flags_reach_the_draw_items()
+    {
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, new Vector3(0f, 1f, -10f), Quaternion.Identity);
+            AddRenderer(scene, "Water", Vector3.Zero, material: new Material("Water", new Color(0.3f, 0.5f, 0.9f, 0.6f)) { Unlit = true, DoubleSided = true });
+        });
+        host.Run(1);
+
+        var item = Assert.Single(Build(host).Items);
+        Assert.True(item.Unlit);
+        Assert.True(item.DoubleSided);
+        Assert.Equal(0.6f, item.Color.A);
+    }
+
+    public static TheoryData<string, Vector3, float> Grounds => new()
+    {
+        { "on the table top", new Vector3(0f, 5f, 0f), 4.5f },
+        { "resting on the table top", new Vector3(0f, 4.52f, 0f), 4.5f },
+        { "beside the table", new Vector3(6f, 5f, 0f), 0f },
+        { "under the table", new Vector3(0f, 0.5f, 0f), 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void A_shadow_falls_on_the_highest_surface_below_its_caster(string where, Vector3 casterBottom, float groundY)
+    {
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, new Vector3(0f, 6f, -12f), Quaternion.Identity);
+            var table = AddRenderer(scene, "Table", new Vector3(0f, 4.4f, 0f));
+            table.Transform.LocalScale = new Vector3(6f, 0.2f, 4f);
+            var mouse = AddRenderer(scene, "Mouse", casterBottom + new Vector3(0f, 0.25f, 0f));
+            mouse.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            mouse.CastsBlobShadow = true;
+            // A part of the mouse itself right below its body must not catch the shadow.
+            AddRenderer(scene, "Paw", new Vector3(0f, -0.5f, 0f), mouse.Transform).Transform.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
+        });
+        host.Run(1);
+
+        var shadow = Assert.Single(Build(host).Shadows);
+        Assert.True(Math.Abs(shadow.GroundPoint.Y - groundY) < 1e-4f, $"{where}: ground {shadow.GroundPoint.Y}, expected {groundY}");
+        Assert.Equal(casterBottom.X, shadow.GroundPoint.X, 1e-4f);
+    }
+
+    [Fact]
+    public void A_set_shadow_radius_replaces_the_derived_one()
+    {
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, new Vector3(0f, 1f, -10f), Quaternion.Identity);
+            var caster = AddRenderer(scene, "Beetle", new Vector3(0f, 0.5f, 0f));
+            caster.CastsBlobShadow = true;
+            caster.BlobShadowRadius = 0.3f;
+        });
+        host.Run(1);
+
+        Assert.Equal(0.3f, Assert.Single(Build(host).Shadows).Radius);
+    }
+
+    [Fact]
+    public void The_view_comes_from_the_first_active_main_camera_and_the_light_from_the_directional_light()
+    {
+        var turned = Quaternion.CreateFromYawPitchRoll(0.5f, 0.2f, 0f);
+        var host = TestHost.Load(scene =>
+        {
+            var off = scene.CreateObject("Inactive main");
+            off.AddComponent<Camera>().IsMain = true;
+            off.SetActive(false);
+            scene.CreateObject("Side camera").AddComponent<Camera>();
+            AddMainCamera(scene, new Vector3(3f, 4f, 5f), turned, fov: 42f);
+            var sun = scene.CreateObject("Sun");
+            sun.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+            var light = sun.AddComponent<DirectionalLight>();
+            light.Color = new Color(0.5f, 0.4f, 0.3f);
+            light.Intensity = 2f;
+        });
+        host.Run(1);
+
+        var list = Build(host);
+        Assert.Equal(new Vector3(3f, 4f, 5f), list.Camera.Position);
+        Assert.True(Quaternion.Dot(turned, list.Camera.Rotation) > 0.9999f);
+        Assert.Equal(42f, list.Camera.FieldOfView);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f), list.Background);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, list.Lighting.LightDirection) < 1e-4f);
+        Assert.Equal(new Color(1f, 0.8f, 0.6f), list.Lighting.LightColor);
+    }
+
+    [Fact]
+    public void A_scene_without_camera_or_light_falls_back_to_defaults()
+    {
+        var host = TestHost.Load(scene => AddRenderer(scene, "Box", Vector3.Zero));
+        host.Run(1);
+
+        var builder = new RenderListBuilder();
+        var list = Build(host, builder);
+        Assert.Null(builder.MainCamera);
+        Assert.Equal(SceneLighting.WarmDaylight, list.Lighting);
+        Assert.Equal(RenderListBuilder.DefaultBackground, list.Background);
+    }
+
+    [Fact]
+    public void Items_outside_the_view_are_culled_unless_culling_is_off()
+    {
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, Vector3.Zero, Quaternion.Identity);
+            AddRenderer(scene, "Ahead", new Vector3(0f, 0f, 5f));
+            AddRenderer(scene, "Behind", new Vector3(0f, 0f, -5f));
+            AddRenderer(scene, "Far left", new Vector3(-50f, 0f, 5f));
+            AddRenderer(scene, "Straddling the edge", new Vector3(-4.5f, 0f, 3f)).Transform.LocalScale = new Vector3(6f, 1f, 1f);
+        });
+        host.Run(1);
+
+        var builder = new RenderListBuilder();
+        Assert.Equal(2, Build(host, builder).Items.Count);
+        Assert.Equal(2, builder.CulledCount);
+        builder.FrustumCulling = false;
+        Assert.Equal(4, Build(host, builder).Items.Count);
+    }
+
+    [Fact]
+    public void Building_every_frame_allocates_nothing_once_warm()
+    {
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, new Vector3(0f, 3f, -10f), Quaternion.Identity);
+            scene.CreateObject("Sun").AddComponent<DirectionalLight>();
+            for (var i = 0; i < 50; i++)
+            {
+                var r = AddRenderer(scene, $"Box {i}", new Vector3(i % 10 - 5f, 0.5f, i / 10));
+                r.CastsBlobShadow = i % 3 == 0;
+            }
+        });
+        host.Run(1);
+        var builder = new RenderListBuilder();
+        var list = new RenderList();
+        for (var i = 0; i < 5; i++)
+            builder.Build(host.ActiveScene, list, 1.7f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            builder.Build(host.ActiveScene, list, 1.7f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(50, list.Items.Count);
+    }
+}
