@@ -80,6 +80,8 @@ internal static class Rigs
         script.drinkSlider = ProcessMeter(scene, "Drink", levels.Drink, bar, "Drinking");
         script.sleepSlider = Meter<NeedsSliderScript>(scene, "Sleep", levels.Sleep);
         script.happinessSlider = Meter<NeedsSliderScript>(scene, "Happiness", levels.Happiness);
+        player.AddComponent<Engine.Physics.CharacterController>();
+        player.AddComponent<Engine.Physics.Rigidbody>();
         player.AddComponent<PlayerController>();
         player.AddComponent<AudioSource>();
         var audio = player.AddComponent<PlayerAudioSource>();

@@ -4,7 +4,8 @@ namespace Mousehold.Engine.Cameras;
 
 /// <summary>
 /// A camera that stays where its object is placed (parent it to follow something). With
-/// <see cref="LookAt"/> set it turns to face that target; otherwise it keeps its object's rotation.
+/// <see cref="LookAt"/> set it turns to face that target (and, with <see cref="VirtualCamera.CollideWith"/>
+/// set, comes in front of what stands between it and the target); otherwise it keeps its object's rotation.
 /// </summary>
 public sealed class FixedCamera : VirtualCamera
 {
@@ -15,9 +16,15 @@ public sealed class FixedCamera : VirtualCamera
     protected override bool ComputePose(float deltaTime, out Vector3 position, out Quaternion rotation)
     {
         position = Transform.Position;
-        rotation = LookAt is { GameObject.IsDestroyed: false } target
-            ? LookRotation(position, target.Position + LookAtOffset) ?? Transform.Rotation
-            : Transform.Rotation;
+        if (LookAt is not { GameObject.IsDestroyed: false } target)
+        {
+            rotation = Transform.Rotation;
+            return true;
+        }
+        var aim = target.Position + LookAtOffset;
+        if (CollideWith != LayerMask.Nothing)
+            position = Unblocked(aim, position);
+        rotation = LookRotation(position, aim) ?? Transform.Rotation;
         return true;
     }
 }

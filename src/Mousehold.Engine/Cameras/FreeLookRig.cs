@@ -8,6 +8,7 @@ namespace Mousehold.Engine.Cameras;
 /// camera from the bottom orbit (0) over the middle (0.5) to the top orbit (1) and is held within that range.
 /// The orbit turns with the world, not with the target, so the camera's heading is the horizontal axis and
 /// the target can turn towards it. The camera looks at the target plus <see cref="LookAtOffset"/>.
+/// With <see cref="VirtualCamera.CollideWith"/> set it comes in front of walls and furniture (see there).
 /// </summary>
 public sealed class FreeLookRig : VirtualCamera
 {
@@ -72,6 +73,8 @@ public sealed class FreeLookRig : VirtualCamera
         }
         var aim = (LookAt is { GameObject.IsDestroyed: false } look ? look.Position : follow.Position) + LookAtOffset;
         position = DesiredPosition(follow.Position);
+        if (CollideWith != LayerMask.Nothing)
+            position = Unblocked(aim, position);
         rotation = LookRotation(position, aim) ?? Quaternion.Identity;
         return true;
     }

@@ -26,6 +26,20 @@ public abstract class VirtualCamera : Component
 
     public Quaternion StateRotation { get; private set; } = Quaternion.Identity;
 
+    /// <summary>
+    /// Layers whose solid colliders hold the camera back: it comes in along the line from its aim point
+    /// in front of the first solid, and further while its <see cref="CollisionRadius"/> sphere still
+    /// touches one (a wall it runs alongside), so walls and furniture never cut into the view.
+    /// <see cref="LayerMask.Nothing"/> (the default) lets it pass through everything.
+    /// </summary>
+    public LayerMask CollideWith { get; set; } = LayerMask.Nothing;
+
+    /// <summary>Clearance kept from what the camera collides with, in units; keep it above the near clip distance.</summary>
+    public float CollisionRadius { get; set; } = 0.2f;
+
+    /// <summary>Closest the camera comes to its aim point however tight the space, in units.</summary>
+    public float MinimumDistance { get; set; } = 0.3f;
+
     public bool IsLive => Brain is not { } brain || ReferenceEquals(brain.LiveCamera, this);
 
     internal int ActivationStamp { get; set; }
@@ -77,6 +91,30 @@ public abstract class VirtualCamera : Component
         var yaw = MathF.Atan2(forward.X, forward.Z);
         var pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
+    /// <summary>Where the camera may sit on the line from <paramref name="aim"/> towards <paramref name="desired"/> (see <see cref="CollideWith"/>).</summary>
+    protected Vector3 Unblocked(Vector3 aim, Vector3 desired)
+    {
+        var offset = desired - aim;
+        var distance = offset.Length();
+        if (distance < 1e-4f)
+            return desired;
+        var direction = offset / distance;
+        var physics = Scene.Physics;
+        var reach = distance;
+        if (physics.Raycast(aim, direction, out var hit, distance + CollisionRadius, CollideWith))
+            reach = MathF.Min(reach, hit.Distance - CollisionRadius);
+        reach = MathF.Max(reach, MathF.Min(MinimumDistance, distance));
+        const int steps = 8;
+        var stepLength = (reach - MinimumDistance) / steps;
+        for (var i = 0; i < steps && stepLength > 0f; i++)
+        {
+            if (!physics.CheckSphere(aim + direction * reach, CollisionRadius, CollideWith))
+                break;
+            reach -= stepLength;
+        }
+        return aim + direction * reach;
     }
 
     private Camera? Output()

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Mousehold.Engine.Physics;
+using Mousehold.Engine.Rendering;
 
 namespace Mousehold.Game.Content;
 
@@ -30,7 +32,50 @@ internal sealed class Apartment
         flat.MouseHome();
         flat.LivingRoom();
         flat.Kitchen();
+        flat.Solidify(flat._root);
         return flat;
+    }
+
+    // Parts the mouse walks over or through: the rug is a step too flat to matter, the wheel is entered,
+    // the bottle and the windows hang out of reach, the grain heap is walked into to eat, leaves are up high.
+    private static readonly HashSet<string> NotSolid =
+    [
+        "Rug", "Wheel", "Bottle", "WaterColumn", "Spout", "Door", "LivingRoomWindow", "KitchenWindow",
+        "FoodMixture", "LeavesLow", "LeavesHigh",
+    ];
+
+    private static readonly Vector3[] CylinderHull = CylinderPoints(12);
+
+    /// <summary>Gives every box and cylinder of the flat a solid of its own shape, so the mouse and the camera meet it.</summary>
+    private void Solidify(Transform parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            var go = child.GameObject;
+            if (go.GetComponent<MeshRenderer>() is { } renderer && !NotSolid.Contains(go.Name))
+            {
+                if (ReferenceEquals(renderer.Mesh, _b.Assets.Shapes.Box))
+                    go.AddComponent<BoxCollider>();
+                else if (ReferenceEquals(renderer.Mesh, _b.Assets.Shapes.Cylinder))
+                    go.AddComponent<MeshCollider>().SetPoints(CylinderHull);
+            }
+            Solidify(child);
+        }
+    }
+
+    // The unit cylinder (diameter 1, height 1, about the Y axis) as the hull of two rings.
+    private static Vector3[] CylinderPoints(int segments)
+    {
+        var points = new Vector3[segments * 2];
+        for (var i = 0; i < segments; i++)
+        {
+            var a = MathF.Tau * i / segments;
+            var x = 0.5f * MathF.Cos(a);
+            var z = 0.5f * MathF.Sin(a);
+            points[2 * i] = new Vector3(x, -0.5f, z);
+            points[2 * i + 1] = new Vector3(x, 0.5f, z);
+        }
+        return points;
     }
 
     /// <summary>Where the food spawner may put food: mostly in the kitchen, a few in the living room.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Mousehold.Engine.Audio;
+using Mousehold.Engine.Cameras;
+using Mousehold.Engine.Physics;
 using Mousehold.Engine.Rendering;
 using Mousehold.Game.Ui;
 
@@ -28,6 +30,19 @@ internal static class GameScene
 
     public static readonly Vector3 PlayerStart = new(5f, 0f, 6.5f);
 
+    public const string FreeLookCameraName = "FreeLookCamera";
+    public const string FixedCameraName = "FixedCamera";
+
+    // Behind and above the mouse, in its own space: it turns with the mouse in the fixed control mode.
+    public static readonly Vector3 FixedCameraOffset = new(0f, 1.7f, -3.4f);
+
+    // Walls and furniture hold the camera back; the mouse, the pests, items and food do not.
+    public static readonly LayerMask CameraBlockers = LayerMask.FromLayers(0, GameLayers.Ground);
+
+    // The mouse's default movement values (its controller's own defaults, written out to tune here).
+    public const float PlayerSpeed = 2f;
+    public const float JumpHeight = 1f;
+
     public static void Build(Scene scene)
     {
         var b = new Blockout(scene);
@@ -51,13 +66,19 @@ internal static class GameScene
         // The action buttons bottom right and the quest corner top right; the pause panel comes last so it
         // covers everything else of the interface.
         ActionButtonsHud.CreateAll(hud.Canvas.Transform);
+        var stick = OnScreenControlsHud.CreateMoveStick(hud.Canvas.Transform);
+        var jump = OnScreenControlsHud.CreateJumpButton(hud.Canvas.Transform);
+        var attack = OnScreenControlsHud.CreateAttackButton(hud.Canvas.Transform);
+        hud.ProcessSlider.stick = stick;
+        // Moving, jumping or biting breaks off eating and drinking.
+        hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         ProgressHud.CreateAll(hud.Canvas.Transform);
         var loading = LoadingScreen.Build(hud.Ui, scene, hud.Canvas);
         hud.BuildPause(loading);
         loading.GameObject.AddComponent<PauseRequestScript>().pauseScript = hud.Pause;
 
         var player = Player(b, health, hunger, drink, sleep, happiness);
-        FollowCamera(scene, player.Transform);
+        Cameras(scene, player.Transform);
 
         scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         var enemyGenerator = Spawner(b, "EnemyGenerator", Apartment.EnemySpawnPoints, minCount: 2, maxOffset: 1f,
@@ -111,7 +132,17 @@ internal static class GameScene
         player.sleepSlider = sleep;
         player.happinessSlider = happiness;
 
-        root.AddComponent<PlayerController>();
+        // The capsule and the body go on before the controller, which finds them at its creation step.
+        var capsule = root.AddComponent<CharacterController>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 0.7f;
+        capsule.Center = new Vector3(0f, 0.35f, 0f);
+        capsule.StepOffset = 0.2f;
+        capsule.SkinWidth = 0.02f;
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var controller = root.AddComponent<PlayerController>();
+        controller.playerSpeed = PlayerSpeed;
+        controller.jumpHeight = JumpHeight;
         var channel = root.AddComponent<AudioSource>();
         channel.Volume = 0.8f;
         var sounds = b.Assets.Sounds;
@@ -127,20 +158,32 @@ internal static class GameScene
         return player;
     }
 
-    private static void FollowCamera(Scene scene, Transform player)
+    // The main camera is driven by the free-look rig, or by the fixed camera behind the mouse once the
+    // settings ask for it; only one of the two is ever active.
+    private static void Cameras(Scene scene, Transform player)
     {
-        var rig = scene.CreateObject("CameraRig");
-        rig.Transform.Position = player.Position;
-        var follow = rig.AddComponent<FollowTargetScript>();
-        follow.target = player;
-        follow.followSpeed = 6f;
-        var cameraObject = scene.CreateObject("MainCamera", rig.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 2.4f, -4.2f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
+        var cameraObject = scene.CreateObject("MainCamera");
+        cameraObject.Transform.Position = player.Position + new Vector3(0f, 2f, -4f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 60f;
         camera.Background = Palette.Ceiling;
+        cameraObject.AddComponent<CameraBrain>();
+
+        var fixedCamera = scene.CreateObject(FixedCameraName, player);
+        fixedCamera.Transform.LocalPosition = FixedCameraOffset;
+        var chase = fixedCamera.AddComponent<FixedCamera>();
+        chase.LookAt = player;
+        chase.LookAtOffset = new Vector3(0f, 0.4f, 1.2f);
+        chase.CollideWith = CameraBlockers;
+        fixedCamera.SetActive(false);
+
+        var freeLook = scene.CreateObject(FreeLookCameraName);
+        var rig = freeLook.AddComponent<FreeLookRig>();
+        rig.Follow = player;
+        rig.CollideWith = CameraBlockers;
+        var look = freeLook.AddComponent<CameraTouchLookScript>();
+        look.fixedCamera = fixedCamera;
     }
 
     private static void Lighting(Scene scene)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mousehold.Engine.UI;
+using Mousehold.Game.Ui;
 
 namespace Mousehold.Game.Content;
 
@@ -18,6 +19,8 @@ internal sealed class Hud
         _ui = new UiBuilder(scene);
         _assets = GameAssets.For(scene.Host);
         Canvas = _ui.Canvas("MainCanvas");
+        // First child of the canvas, so every other element lies on top of it.
+        LookArea = OnScreenControlsHud.CreateLookArea(Canvas.Transform);
         var meters = _ui.Element("Meters", Canvas.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(560f, 5 * 64f));
         MetersRoot = meters.Transform;
         BuildProcessBar();
@@ -28,6 +31,8 @@ internal sealed class Hud
     public GameObject Canvas { get; }
 
     public Transform MetersRoot { get; }
+
+    public OnScreenLookArea LookArea { get; }
 
     public Slider ProcessBar { get; private set; } = null!;
 

@@ -74,6 +74,37 @@ public static class IconSprites
         Line(Skin, 0.085f, (0.66f, 0.5f), (0.67f, 0.66f)),
         Line(Skin, 0.085f, (0.34f, 0.38f), (0.24f, 0.52f)));
 
+    /// <summary>Jump: a mouse-sized hop, an arc ending in an arrow head.</summary>
+    public static Sprite Jump() => WithBackdrop("icon-jump",
+        Line(Arrow, 0.07f, (0.26f, 0.3f), (0.36f, 0.56f), (0.5f, 0.68f), (0.62f, 0.62f)),
+        Poly(Arrow, (0.56f, 0.72f), (0.76f, 0.56f), (0.56f, 0.5f)),
+        Line(Rim, 0.04f, (0.2f, 0.26f), (0.82f, 0.26f)));
+
+    /// <summary>Attack: an open mouth with two front teeth.</summary>
+    public static Sprite Attack() => WithBackdrop("icon-attack",
+        Dot(Pink, 0.5f, 0.5f, 0.24f),
+        Dot(Backdrop, 0.5f, 0.38f, 0.13f),
+        Poly(Color.White, (0.41f, 0.6f), (0.49f, 0.6f), (0.49f, 0.42f), (0.41f, 0.44f)),
+        Poly(Color.White, (0.51f, 0.6f), (0.59f, 0.6f), (0.59f, 0.44f), (0.51f, 0.42f)));
+
+    /// <summary>The move stick's base: a translucent disc with a rim and four direction marks.</summary>
+    public static Sprite StickBase() => new("stick-base",
+    [
+        Dot(new Color(0.22f, 0.17f, 0.14f, 0.45f), 0.5f, 0.5f, 0.5f),
+        new SpriteShape(SpriteShapeKind.Ring, [new Vector2(0.5f, 0.5f)], Rim, 0.48f, 0.02f),
+        Poly(Rim, (0.46f, 0.86f), (0.54f, 0.86f), (0.5f, 0.93f)),
+        Poly(Rim, (0.46f, 0.14f), (0.5f, 0.07f), (0.54f, 0.14f)),
+        Poly(Rim, (0.14f, 0.46f), (0.14f, 0.54f), (0.07f, 0.5f)),
+        Poly(Rim, (0.86f, 0.46f), (0.93f, 0.5f), (0.86f, 0.54f)),
+    ]);
+
+    /// <summary>The stick's knob: a light disc that follows the thumb.</summary>
+    public static Sprite StickKnob() => new("stick-knob",
+    [
+        Dot(new Color(1f, 0.96f, 0.88f, 0.85f), 0.5f, 0.5f, 0.5f),
+        Dot(new Color(0.85f, 0.8f, 0.72f, 0.9f), 0.5f, 0.5f, 0.36f),
+    ]);
+
     /// <summary>Quests: a scroll. The parchment takes the image's colour, so the quest button's blink shows on it.</summary>
     public static Sprite Quest() => new("icon-quest",
     [

@@ -17,6 +17,8 @@ public class ForwardingTests
     public void Running_in_the_wheel_raises_happiness_and_runs_the_body()
     {
         var (host, player) = Started();
+        // The wheel tells the controller, which then leaves "Forward" to the wheel.
+        player.GetComponent<PlayerController>()!.isRunningInTheWheel = true;
         player.RunInWheel(5f);
         Assert.Equal(0.45f, player.GetHappinesValue(), 5);
         var animator = player.GetComponentInChildren<Animator>()!;

@@ -7,9 +7,12 @@ namespace Mousehold.Game.Scripts.Sliders;
 /// The action progress bar shared by eating and drinking. Its state lives in the engine objects: active
 /// while an action runs, value 1 or more once completed. At start-up it stays active but shrunk to zero for
 /// a second, so that the food and the drink zone can still find it by a search of active objects.
+/// Moving the on-screen stick, or pressing one of <see cref="screenButtons"/>, breaks the running action off.
 /// </summary>
 public class ProcessSliderScript : Component
 {
+    public OnScreenStick? stick;
+    public List<OnScreenButton> screenButtons = new();
     public Slider? slider;
 
     public void Initialize()
@@ -29,4 +32,15 @@ public class ProcessSliderScript : Component
     public void ResetSlider() => slider!.Value = 0f;
 
     public void Hide() => GameObject.SetActive(false);
+
+    // Runs only while the bar is active, which is while an action runs (and the first second of the scene).
+    protected override void Update()
+    {
+        // Every listed button is tested; a press of any one hides the bar.
+        foreach (var button in screenButtons)
+        {
+            if (Input.IsControlPressed(button.ControlPath)) GameObject.SetActive(false);
+        }
+        if (stick is not null && Input.IsControlActuated(stick.ControlPath)) GameObject.SetActive(false);
+    }
 }
