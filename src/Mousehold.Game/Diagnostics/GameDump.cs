@@ -10,6 +10,9 @@ public static class GameDump
         new NeedsDumpSection(),
         new NeedsStoredDumpSection(),
         new PlayerDumpSection(),
+        new CameraDumpSection(),
+        new ProgressBarDumpSection(),
+        new ButtonsDumpSection(),
         new PausePanelDumpSection(),
     ];
 

@@ -1,9 +1,14 @@
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Physics;
 
 namespace Mousehold.Game.Diagnostics;
 
-/// <summary>"player": {"dead": bool}; null outside a game scene.</summary>
+/// <summary>
+/// "player": <c>dead</c>, <c>position</c> [x, y, z], <c>grounded</c>, the flags <c>isEating</c>,
+/// <c>isSleeping</c>, <c>isHaveItem</c>, <c>fixedMode</c> (the fixed control mode) and <c>speed</c> (the
+/// horizontal speed of the last frame, units per second); null outside a game scene.
+/// </summary>
 public sealed class PlayerDumpSection : IDumpSection
 {
     public string Name => "player";
@@ -16,8 +21,21 @@ public sealed class PlayerDumpSection : IDumpSection
             writer.WriteNullValue();
             return;
         }
+        var controller = player.GetComponent<PlayerController>();
         writer.WriteStartObject();
         writer.WriteBoolean("dead", player.IsDead);
+        writer.WriteStartArray("position");
+        var p = player.Transform.Position;
+        writer.WriteNumberValue(MathF.Round(p.X, 4));
+        writer.WriteNumberValue(MathF.Round(p.Y, 4));
+        writer.WriteNumberValue(MathF.Round(p.Z, 4));
+        writer.WriteEndArray();
+        writer.WriteBoolean("grounded", player.GetComponent<CharacterController>()?.IsGrounded ?? false);
+        writer.WriteBoolean("isEating", player.isEating);
+        writer.WriteBoolean("isSleeping", player.isSleeping);
+        writer.WriteBoolean("isHaveItem", player.isHaveItem);
+        writer.WriteBoolean("fixedMode", controller?.IsItFixedMovementType ?? false);
+        writer.WriteNumber("speed", MathF.Round(controller?.CurrentSpeed ?? 0f, 4));
         writer.WriteEndObject();
     }
 }

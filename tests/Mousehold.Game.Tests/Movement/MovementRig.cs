@@ -1,0 +1,88 @@
+using System.Numerics;
+using Mousehold.Engine;
+using Mousehold.Engine.Physics;
+using Mousehold.Engine.Rendering;
+
+namespace Mousehold.Game.Tests.Movement;
+
+/// <summary>
+/// The player as the game builds it on a wide floor, with a main camera looking straight along +Z, so the
+/// camera's forward is the world's. Frames are 0.01 s, fine enough for the jump timings. The move stick and
+/// the buttons are driven as the on-screen controls drive them (virtual gamepad controls).
+/// </summary>
+internal sealed class MovementRig
+{
+    public const float Frame = 0.01f;
+    public const string MoveStick = "<Gamepad>/leftStick";
+    public const string JumpButton = "<Gamepad>/buttonSouth";
+    public const string AttackButton = "<Gamepad>/buttonWest";
+
+    public MovementRig(Vector3? start = null, bool fixedMode = false, Action<Scene>? extra = null)
+    {
+        PlayerScript? player = null;
+        Host = GameTestHost.Load(Rigs.PlayerScene(extra: (scene, p) =>
+        {
+            player = p;
+            var floor = scene.CreateObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
+            floor.AddComponent<BoxCollider>();
+            var camera = scene.CreateObject("MainCamera");
+            camera.Transform.Position = new Vector3(0f, 1f, -4f);
+            camera.AddComponent<Camera>().IsMain = true;
+            p.Transform.Position = start ?? Vector3.Zero;
+            var capsule = p.GetComponent<CharacterController>()!;
+            capsule.Center = new Vector3(0f, 0.25f, 0f);
+            p.GetComponent<PlayerController>()!.IsItFixedMovementType = fixedMode;
+            extra?.Invoke(scene);
+        }));
+        Player = player!;
+        Controller = Player.GetComponent<PlayerController>()!;
+        Capsule = Player.GetComponent<CharacterController>()!;
+        Run(1);
+    }
+
+    public GameHost Host { get; }
+    public PlayerScript Player { get; }
+    public PlayerController Controller { get; }
+    public CharacterController Capsule { get; }
+    public Vector3 Position => Player.Transform.Position;
+
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++) Host.RunFrame(Frame);
+    }
+
+    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Frame));
+
+    public void Stick(float x, float y)
+    {
+        if (x == 0f && y == 0f) Host.Input.ClearVirtualControl(MoveStick);
+        else Host.Input.SetVirtualControl(MoveStick, new Vector2(x, y));
+    }
+
+    public void Hold(string button, bool down)
+    {
+        if (down) Host.Input.SetVirtualControl(button, 1f);
+        else Host.Input.ClearVirtualControl(button);
+    }
+
+    /// <summary>One press: down for one frame, then up.</summary>
+    public void Press(string button)
+    {
+        Hold(button, true);
+        Run(1);
+        Hold(button, false);
+    }
+
+    /// <summary>Frames until the capsule reports ground, at most <paramref name="limit"/>.</summary>
+    public int RunUntilGrounded(int limit = 500)
+    {
+        for (var i = 1; i <= limit; i++)
+        {
+            Run(1);
+            if (Capsule.IsGrounded) return i;
+        }
+        throw new InvalidOperationException("the mouse never landed");
+    }
+}
