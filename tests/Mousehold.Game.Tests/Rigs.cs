@@ -53,7 +53,7 @@ internal static class Rigs
     }
 
     /// <summary>
-    /// A player as the game builds it (meters, body with the mouse's animator, sound, flash, controller),
+    /// A player as the game builds it (meters, body with the mouse's animator, sound, flash, capsule and controller) on a floor,
     /// with a scene manager and the start-up sequence; <paramref name="enemySpawns"/> pests are placed by the
     /// enemy spawner before the player initialises.
     /// </summary>
@@ -80,7 +80,12 @@ internal static class Rigs
         script.drinkSlider = ProcessMeter(scene, "Drink", levels.Drink, bar, "Drinking");
         script.sleepSlider = Meter<NeedsSliderScript>(scene, "Sleep", levels.Sleep);
         script.happinessSlider = Meter<NeedsSliderScript>(scene, "Happiness", levels.Happiness);
-        player.AddComponent<Engine.Physics.CharacterController>();
+        // The capsule stands on a wide floor, its bottom at the object's origin as in the game.
+        player.AddComponent<Engine.Physics.CharacterController>().Center = new System.Numerics.Vector3(0f, 0.25f, 0f);
+        var floor = scene.CreateObject("Floor");
+        floor.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
+        floor.Transform.LocalScale = new System.Numerics.Vector3(60f, 1f, 60f);
+        floor.AddComponent<Engine.Physics.BoxCollider>();
         player.AddComponent<Engine.Physics.Rigidbody>();
         player.AddComponent<PlayerController>();
         player.AddComponent<AudioSource>();

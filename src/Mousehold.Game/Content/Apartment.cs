@@ -52,7 +52,9 @@ internal sealed class Apartment
         foreach (var child in parent.Children)
         {
             var go = child.GameObject;
-            if (go.GetComponent<MeshRenderer>() is { } renderer && !NotSolid.Contains(go.Name))
+            // Skirting boards stay visual: the wall behind them stops the mouse, and their top edge at a
+            // mouse's shoulder height would only make the capsule ride up.
+            if (go.GetComponent<MeshRenderer>() is { } renderer && !NotSolid.Contains(go.Name) && !go.Name.Contains("Skirting", StringComparison.Ordinal))
             {
                 if (ReferenceEquals(renderer.Mesh, _b.Assets.Shapes.Box))
                     go.AddComponent<BoxCollider>();

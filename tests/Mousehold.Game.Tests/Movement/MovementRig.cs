@@ -6,7 +6,7 @@ using Mousehold.Engine.Rendering;
 namespace Mousehold.Game.Tests.Movement;
 
 /// <summary>
-/// The player as the game builds it on a wide floor, with a main camera looking straight along +Z, so the
+/// The player as the game builds it on its floor (see Rigs.PlayerScene), with a main camera looking straight along +Z, so the
 /// camera's forward is the world's. Frames are 0.01 s, fine enough for the jump timings. The move stick and
 /// the buttons are driven as the on-screen controls drive them (virtual gamepad controls).
 /// </summary>
@@ -23,16 +23,10 @@ internal sealed class MovementRig
         Host = GameTestHost.Load(Rigs.PlayerScene(extra: (scene, p) =>
         {
             player = p;
-            var floor = scene.CreateObject("Floor");
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
-            floor.AddComponent<BoxCollider>();
             var camera = scene.CreateObject("MainCamera");
             camera.Transform.Position = new Vector3(0f, 1f, -4f);
             camera.AddComponent<Camera>().IsMain = true;
             p.Transform.Position = start ?? Vector3.Zero;
-            var capsule = p.GetComponent<CharacterController>()!;
-            capsule.Center = new Vector3(0f, 0.25f, 0f);
             p.GetComponent<PlayerController>()!.IsItFixedMovementType = fixedMode;
             extra?.Invoke(scene);
         }));

@@ -23,7 +23,9 @@ public class ForwardingTests
         Assert.Equal(0.45f, player.GetHappinesValue(), 5);
         var animator = player.GetComponentInChildren<Animator>()!;
         Assert.Equal(1f, animator.GetFloat("Forward"));
-        host.RunFrames(1);
+        // The machine takes one transition a frame: it may first come down from its start-up "Air".
+        host.RunFrames(3);
+        Assert.Equal(1f, animator.GetFloat("Forward"));
         Assert.Equal("Run", animator.CurrentStateName);
     }
 
