@@ -37,7 +37,7 @@ public abstract class VirtualCamera : Component
     /// <summary>Clearance kept from what the camera collides with, in units; keep it above the near clip distance.</summary>
     public float CollisionRadius { get; set; } = 0.2f;
 
-    /// <summary>Closest the camera comes to its aim point however tight the space, in units.</summary>
+    /// <summary>Closest the camera comes to its aim point in a tight space, unless a solid is nearer still.</summary>
     public float MinimumDistance { get; set; } = 0.3f;
 
     public bool IsLive => Brain is not { } brain || ReferenceEquals(brain.LiveCamera, this);
@@ -103,9 +103,14 @@ public abstract class VirtualCamera : Component
         var direction = offset / distance;
         var physics = Scene.Physics;
         var reach = distance;
+        var limit = distance;
         if (physics.Raycast(aim, direction, out var hit, distance + CollisionRadius, CollideWith))
+        {
             reach = MathF.Min(reach, hit.Distance - CollisionRadius);
-        reach = MathF.Max(reach, MathF.Min(MinimumDistance, distance));
+            // Never past the solid itself, however close the aim point is to it.
+            limit = MathF.Min(limit, MathF.Max(hit.Distance - CollisionRadius * 0.25f, 0f));
+        }
+        reach = MathF.Min(MathF.Max(reach, MathF.Min(MinimumDistance, distance)), limit);
         const int steps = 8;
         var stepLength = (reach - MinimumDistance) / steps;
         for (var i = 0; i < steps && stepLength > 0f; i++)
