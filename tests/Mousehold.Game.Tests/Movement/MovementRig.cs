@@ -27,6 +27,7 @@ internal sealed class MovementRig
             camera.Transform.Position = new Vector3(0f, 1f, -4f);
             camera.AddComponent<Camera>().IsMain = true;
             p.Transform.Position = start ?? Vector3.Zero;
+            p.attackRange = 0.45f;
             p.GetComponent<PlayerController>()!.IsItFixedMovementType = fixedMode;
             extra?.Invoke(scene);
         }));
