@@ -174,7 +174,8 @@ internal static class GameScene
         fixedCamera.Transform.LocalPosition = FixedCameraOffset;
         var chase = fixedCamera.AddComponent<FixedCamera>();
         chase.LookAt = player;
-        chase.LookAtOffset = new Vector3(0f, 0.4f, 1.2f);
+        // A world-space offset: straight up, so the camera's heading is always the mouse's own.
+        chase.LookAtOffset = new Vector3(0f, 0.5f, 0f);
         chase.CollideWith = CameraBlockers;
         fixedCamera.SetActive(false);
 

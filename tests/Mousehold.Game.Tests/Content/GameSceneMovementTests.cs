@@ -210,6 +210,11 @@ public class GameSceneMovementTests
         Assert.Equal(40f, player.EulerAngles.Y, 0);
         var camera = run.Camera.Position;
         Assert.True(Vector3.Dot(player.Position - camera, player.Forward) > 2f, "the camera is behind the mouse");
+        // Its heading is the mouse's, so the body, turning towards the camera's heading, faces the way it walks.
+        Assert.Equal(40f, run.Camera.EulerAngles.Y, 0);
+        Assert.Equal(40f, player.GetChild(0).EulerAngles.Y, 0);
+        var walked = player.Position - new Vector3(5f, 0f, 6.5f);
+        Assert.Equal(40f, MathF.Atan2(walked.X, walked.Z) * 180f / MathF.PI, 0);
         Assert.False(run.Host.ActiveScene.Physics.CheckSphere(camera, 0.1f, GameScene.CameraBlockers));
         using var doc = JsonDocument.Parse(run.Runner.Dump(includeObjects: false));
         Assert.True(doc.RootElement.GetProperty("game").GetProperty("camera").GetProperty("fixed").GetBoolean());
