@@ -35,10 +35,17 @@ public abstract class VirtualCamera : Component
     public LayerMask CollideWith { get; set; } = LayerMask.Nothing;
 
     /// <summary>Clearance kept from what the camera collides with, in units; keep it above the near clip distance.</summary>
-    public float CollisionRadius { get; set; } = 0.2f;
+    public float CollisionRadius { get; set; } = 0.15f;
 
     /// <summary>Closest the camera comes to its aim point in a tight space, unless a solid is nearer still.</summary>
     public float MinimumDistance { get; set; } = 0.3f;
+
+    /// <summary>Below this distance from the aim point the camera rises over its target rather than come closer.</summary>
+    public float ComfortDistance { get; set; } = 1.2f;
+
+    /// <summary>Steepest the camera looks down on its target, in degrees, when it rises to make room. Movement
+    /// that follows the camera's flattened forward slows as the view steepens, so it stays short of straight down.</summary>
+    public float MaximumElevation { get; set; } = 80f;
 
     public bool IsLive => Brain is not { } brain || ReferenceEquals(brain.LiveCamera, this);
 
@@ -93,7 +100,12 @@ public abstract class VirtualCamera : Component
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
-    /// <summary>Where the camera may sit on the line from <paramref name="aim"/> towards <paramref name="desired"/> (see <see cref="CollideWith"/>).</summary>
+    /// <summary>
+    /// Where the camera may sit, coming from <paramref name="desired"/> towards <paramref name="aim"/> (see
+    /// <see cref="CollideWith"/>). When that line leaves less than <see cref="ComfortDistance"/>, say with
+    /// the target backed against a wall, the camera rises over the target instead, up to
+    /// <see cref="MaximumElevation"/>, rather than end up inside the target.
+    /// </summary>
     protected Vector3 Unblocked(Vector3 aim, Vector3 desired)
     {
         var offset = desired - aim;
@@ -101,13 +113,40 @@ public abstract class VirtualCamera : Component
         if (distance < 1e-4f)
             return desired;
         var direction = offset / distance;
+        var reach = Reach(aim, direction, distance);
+        var comfort = MathF.Min(ComfortDistance, distance);
+        if (reach < comfort)
+        {
+            var flat = new Vector2(direction.X, direction.Z).Length();
+            var elevation = MathF.Atan2(direction.Y, flat);
+            var heading = flat > 1e-4f ? new Vector2(direction.X, direction.Z) / flat : Vector2.UnitY;
+            var maximum = MathF.Min(MaximumElevation, 89f) * (MathF.PI / 180f);
+            const int lifts = 6;
+            for (var i = 1; i <= lifts; i++)
+            {
+                var angle = elevation + (maximum - elevation) * i / lifts;
+                var lifted = new Vector3(heading.X * MathF.Cos(angle), MathF.Sin(angle), heading.Y * MathF.Cos(angle));
+                var lift = Reach(aim, lifted, distance);
+                if (lift <= reach + 1e-3f)
+                    continue;
+                (reach, direction) = (lift, lifted);
+                if (reach >= comfort)
+                    break;
+            }
+        }
+        return aim + direction * reach;
+    }
+
+    // How far out along the direction the camera can go: in front of the first solid by the collision
+    // radius, further in while its sphere still touches something, never past the solid itself.
+    private float Reach(Vector3 aim, Vector3 direction, float distance)
+    {
         var physics = Scene.Physics;
         var reach = distance;
         var limit = distance;
         if (physics.Raycast(aim, direction, out var hit, distance + CollisionRadius, CollideWith))
         {
             reach = MathF.Min(reach, hit.Distance - CollisionRadius);
-            // Never past the solid itself, however close the aim point is to it.
             limit = MathF.Min(limit, MathF.Max(hit.Distance - CollisionRadius * 0.25f, 0f));
         }
         reach = MathF.Min(MathF.Max(reach, MathF.Min(MinimumDistance, distance)), limit);
@@ -115,11 +154,12 @@ public abstract class VirtualCamera : Component
         var stepLength = (reach - MinimumDistance) / steps;
         for (var i = 0; i < steps && stepLength > 0f; i++)
         {
-            if (!physics.CheckSphere(aim + direction * reach, CollisionRadius, CollideWith))
+            // A little under the radius: a camera resting exactly at its clearance is not in the way.
+            if (!physics.CheckSphere(aim + direction * reach, CollisionRadius * 0.9f, CollideWith))
                 break;
             reach -= stepLength;
         }
-        return aim + direction * reach;
+        return reach;
     }
 
     private Camera? Output()

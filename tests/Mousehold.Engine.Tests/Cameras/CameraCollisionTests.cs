@@ -55,14 +55,30 @@ public class CameraCollisionTests
         Assert.Equal(-4f, main.Transform.Position.Z, 3);
     }
 
-    [Theory]
-    [InlineData(-1f, -1.3f)]
-    [InlineData(-1.4f, -1.45f)]
-    public void A_camera_squeezed_against_its_target_keeps_a_minimum_distance_but_never_enters_the_wall(float target, float camera)
+    [Fact]
+    public void A_camera_squeezed_between_target_and_wall_rises_over_the_target_and_stays_out_of_the_wall()
     {
         var (host, rig, main) = Scene(LayerMask.FromLayers(WallLayer));
-        rig.Follow!.Position = new Vector3(0f, 0f, target);
+        rig.Follow!.Position = new Vector3(0f, 0f, -1.15f);
         host.Run(1);
-        Assert.Equal(camera, main.Transform.Position.Z, 3);
+        var camera = main.Transform.Position;
+        Assert.True(camera.Z > -1.5f, $"camera at {camera}");
+        Assert.True(camera.Y > 0.9f, $"camera at {camera}");
+        Assert.True(Vector3.Distance(camera, rig.Follow.Position) > 1f, $"camera at {camera}");
+        // Still looking at the target and along the orbit's heading.
+        Assert.True(main.Transform.Forward.Z > 0.1f);
+    }
+
+    [Fact]
+    public void With_no_room_anywhere_the_camera_keeps_the_minimum_distance_without_entering_the_wall()
+    {
+        var (host, rig, main) = Scene(LayerMask.FromLayers(WallLayer));
+        rig.MaximumElevation = 0f;
+        rig.Follow!.Position = new Vector3(0f, 0f, -1.1f);
+        host.Run(1);
+        Assert.Equal(-1.1f - rig.MinimumDistance, main.Transform.Position.Z, 3);
+        rig.Follow.Position = new Vector3(0f, 0f, -1.4f);
+        host.Run(1);
+        Assert.Equal(-1.5f + rig.CollisionRadius * 0.25f, main.Transform.Position.Z, 3);
     }
 }
