@@ -43,6 +43,10 @@ internal static class GameScene
     public const float PlayerSpeed = 2f;
     public const float JumpHeight = 1f;
 
+    // A little wider than the body: the capsule stays upright while the body turns inside it, so this keeps
+    // most of the snout out of the walls whichever way the mouse faces.
+    public const float PlayerRadius = 0.3f;
+
     public static void Build(Scene scene)
     {
         var b = new Blockout(scene);
@@ -134,9 +138,9 @@ internal static class GameScene
 
         // The capsule and the body go on before the controller, which finds them at its creation step.
         var capsule = root.AddComponent<CharacterController>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 0.7f;
-        capsule.Center = new Vector3(0f, 0.35f, 0f);
+        capsule.Radius = PlayerRadius;
+        capsule.Height = 2f * PlayerRadius;
+        capsule.Center = new Vector3(0f, PlayerRadius, 0f);
         capsule.StepOffset = 0.2f;
         capsule.SkinWidth = 0.02f;
         root.AddComponent<Rigidbody>().IsKinematic = true;

@@ -88,7 +88,7 @@ public class GameSceneMovementTests
         var later = run.Player.Transform.Position;
 
         // The capsule's radius from the wall's face, whatever the push.
-        Assert.InRange(stopped.X, 0.34f, 0.4f);
+        Assert.InRange(stopped.X, GameScene.PlayerRadius, GameScene.PlayerRadius + 0.05f);
         Assert.Equal(stopped.X, later.X, 3);
         Assert.InRange(MathF.Abs(later.Z - 7.5f), 0f, 0.05f);
         Assert.InRange(later.Y, -0.05f, 0.05f);
