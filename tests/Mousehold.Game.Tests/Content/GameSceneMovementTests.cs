@@ -103,9 +103,12 @@ public class GameSceneMovementTests
         var animator = run.Player.GetComponentInChildren<Animator>()!;
         Assert.Equal(0.5f, animator.GetFloat("Forward"), 3);
         Assert.Equal("Walk", animator.CurrentStateName);
+        var poser = animator.GetComponent<ProceduralPoser>()!;
+        Assert.Equal(PoseKind.Walk, poser.CurrentPose);
         Assert.InRange(Vector3.Distance(run.Player.Transform.Position, start), 1f, 1.5f);
-        run.Play("0 stick 0 0\n10 quit");
+        run.Play("0 stick 0 0\n20 quit");
         Assert.Equal(0f, animator.GetFloat("Forward"));
+        Assert.Equal(PoseKind.Idle, poser.CurrentPose);
     }
 
     [Fact]
