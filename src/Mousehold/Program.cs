@@ -2,8 +2,8 @@ using System.CommandLine;
 using Mousehold;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
-var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600)." };
-var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame.", DefaultValueFactory = _ => 1f / 60f };
+var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600; the window runs until closed)." };
+var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots).", DefaultValueFactory = _ => 1f / 60f };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for a reproducible run." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
@@ -30,6 +30,8 @@ root.SetAction(parsed =>
         if (parsed.GetValue(control) is { } c && c != "stdio") return $"--control takes 'stdio', not '{c}'";
         if (parsed.GetValue(control) is not null && !parsed.GetValue(headless)) return "--control stdio needs --headless";
         if (parsed.GetValue(fps) < 0) return "--fps must be 0 (uncapped) or more";
+        if (parsed.GetValue(screenshot) is not null && parsed.GetValue(headless)) return "--screenshot needs the window; leave out --headless";
+        if (parsed.GetValue(screenshot) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG; give a file ending in .png, not '{png}'";
         return null;
     }
 
@@ -45,6 +47,7 @@ root.SetAction(parsed =>
         Headless = parsed.GetValue(headless),
         Frames = parsed.GetValue(frames),
         FrameTime = parsed.GetValue(frameTime),
+        FrameTimeGiven = parsed.GetResult(frameTime) is { Implicit: false },
         Seed = parsed.GetValue(seed),
         DataDir = parsed.GetValue(dataDir),
         Scene = parsed.GetValue(scene),
