@@ -5,6 +5,7 @@ using Mousehold.Engine;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
+using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
 
 namespace Mousehold;
@@ -85,7 +86,8 @@ public static class GameLauncher
             log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
             host.Scenes.LoadNow(firstScene);
 
-            var sink = new DeviceScriptSink(host);
+            var ui = UiEventSystem.Install(host);
+            var sink = new DeviceScriptSink(host, ui);
             return options.Headless
                 ? RunHeadless(host, sink, script, options, stdout, stdin)
                 : RunWindow(host, sink, script, options, dataDir, log, stderr);

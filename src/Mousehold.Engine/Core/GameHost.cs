@@ -1,6 +1,7 @@
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Input;
 using Mousehold.Engine.Persistence;
+using Mousehold.Engine.Physics;
 
 namespace Mousehold.Engine;
 
@@ -24,7 +25,12 @@ public sealed class GameHost
         Time = new GameClock();
         if (options.FixedDeltaTime is { } step) Time.FixedDeltaTime = step;
         Layers = new LayerTable();
+        PhysicsSettings = options.PhysicsSettings ?? new PhysicsSettings();
         Scenes = new SceneManager(this, options.Scenes);
+        Scenes.SceneLoaded += scene =>
+        {
+            foreach (var system in _systems) system.SceneLoaded(scene);
+        };
     }
 
     public GameClock Time { get; }
@@ -33,6 +39,8 @@ public sealed class GameHost
     public GameRandom Random { get; }
     public IWallClock Clock { get; }
     public LayerTable Layers { get; }
+    /// <summary>Gravity, layer collisions and navigation settings shared by the physics of every scene.</summary>
+    public PhysicsSettings PhysicsSettings { get; }
     public SceneManager Scenes { get; }
 
     /// <summary>Actions and device controls; evaluated at the start of every frame from <see cref="Devices"/>.</summary>
@@ -97,8 +105,10 @@ public sealed class GameHost
         time.FrameDelta = Math.Min(realSeconds, time.MaximumDeltaTime) * time.TimeScale;
         time.FrameGameTime += time.FrameDelta;
 
-        Input.BeginFrame(Devices);
+        // Systems first: the user interface turns this frame's pointers into on-screen stick and button
+        // values, which the input system must see when it evaluates the actions.
         foreach (var system in _systems) system.BeginFrame(this);
+        Input.BeginFrame(Devices);
 
         var scene = Scenes.ActiveScene;
         scene.RunStarts();

@@ -1,5 +1,6 @@
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Persistence;
+using Mousehold.Engine.Physics;
 
 namespace Mousehold.Engine;
 
@@ -13,4 +14,5 @@ public sealed class GameHostOptions
     public int Seed { get; init; }
     public IWallClock? Clock { get; init; }
     public float? FixedDeltaTime { get; init; }
+    public PhysicsSettings? PhysicsSettings { get; init; }
 }

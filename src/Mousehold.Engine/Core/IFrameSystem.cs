@@ -3,7 +3,8 @@ namespace Mousehold.Engine;
 /// <summary>An engine service that takes part in the host's frame at fixed points (input, user interface).</summary>
 public interface IFrameSystem
 {
-    /// <summary>Runs first in every frame, after the clock has advanced and before any component's Start.</summary>
+    /// <summary>Runs first in every frame, after the clock has advanced, before the input system evaluates the
+    /// actions from the device state and before any component's Start.</summary>
     void BeginFrame(GameHost host) { }
 
     /// <summary>Runs after the frame's destruction and any scene switch, when the frame's state is final.</summary>

@@ -17,6 +17,10 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
+    // Set by the physics world on transforms that carry colliders or bodies, so it hears of every placement
+    // change instead of scanning all of them before each query and step.
+    internal Physics.TransformWatch? PhysicsWatch;
+
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
@@ -215,6 +219,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        PhysicsWatch?.MarkChanged();
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();
@@ -223,6 +228,7 @@ public sealed class Transform
     private void MarkDirtyFromParent()
     {
         Version++;
+        PhysicsWatch?.MarkChanged();
         if (_worldDirty)
         {
             // Children may still hold clean caches computed before this transform was dirtied.

@@ -17,6 +17,7 @@ public sealed class InputDeviceState
     private readonly bool[] _keys = new bool[ControlCatalog.KeyCount];
     private readonly bool[] _mouseButtons = new bool[ControlCatalog.MouseButtonCount];
     private readonly List<GamepadState> _gamepads = [];
+    private readonly List<TouchPoint> _touches = [];
 
     /// <summary>Pointer position in screen pixels, origin top left, y down.</summary>
     public Vector2 MousePosition { get; set; }
@@ -26,6 +27,10 @@ public sealed class InputDeviceState
 
     /// <summary>Pointer movement since the last frame in screen pixels, y down.</summary>
     public Vector2 MouseDelta { get; set; }
+
+    /// <summary>Fingers on the screen. A touch that is missing or not down counts as lifted; the user
+    /// interface reads these as separate pointers, the input actions do not.</summary>
+    public IReadOnlyList<TouchPoint> Touches => _touches;
 
     /// <summary>Gamepad slots in slot order, connected or not.</summary>
     public IReadOnlyList<GamepadState> Gamepads => _gamepads;
@@ -55,6 +60,32 @@ public sealed class InputDeviceState
 
     public void AddMouseDelta(Vector2 amount) => MouseDelta += amount;
 
+    /// <summary>Adds the touch or updates the one with the same id.</summary>
+    public void SetTouch(int id, Vector2 position, bool down = true)
+    {
+        var touch = new TouchPoint(id, position, down);
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Id != id) continue;
+            _touches[i] = touch;
+            return;
+        }
+        _touches.Add(touch);
+    }
+
+    public void RemoveTouch(int id)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Id != id) continue;
+            _touches.RemoveAt(i);
+            return;
+        }
+    }
+
+    /// <summary>For a feeder that reports every finger afresh each frame.</summary>
+    public void ClearTouches() => _touches.Clear();
+
     /// <summary>The slot's state, creating the slots up to it (disconnected) when they do not exist yet.</summary>
     public GamepadState GetGamepad(int slot)
     {
@@ -65,7 +96,7 @@ public sealed class InputDeviceState
     }
 
     /// <summary>
-    /// Every key and button up, every stick and trigger at rest, no pending amounts; the pointer
+    /// Every key and button up, every finger lifted, every stick and trigger at rest, no pending amounts; the pointer
     /// position and the gamepads' connection flags stay. For a window losing focus, where the
     /// releases would never be reported.
     /// </summary>
@@ -73,6 +104,7 @@ public sealed class InputDeviceState
     {
         Array.Clear(_keys);
         Array.Clear(_mouseButtons);
+        _touches.Clear();
         foreach (var pad in _gamepads)
             pad.Reset();
         ConsumeFrameAmounts();

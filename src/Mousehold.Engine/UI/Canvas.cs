@@ -13,8 +13,12 @@ public sealed class Canvas : Component
     /// <summary>0 matches the window's width, 1 its height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
-    /// <summary>Canvases with a higher order are drawn later and hit first.</summary>
+    /// <summary>Canvases with a higher order are drawn later and hit first; equal orders keep the order in
+    /// which the canvases were first enabled.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>Tie-break among equal sort orders, given by the event system when it first sees the canvas.</summary>
+    internal long Sequence { get; set; }
 
     /// <summary>Window size in pixels the canvas was last laid out for.</summary>
     public Vector2 ScreenSize { get; private set; } = new(1920f, 1080f);
@@ -23,6 +27,10 @@ public sealed class Canvas : Component
 
     /// <summary>The canvas's own size in canvas units.</summary>
     public Vector2 Size => ScreenSize / ScaleFactor;
+
+    protected override void OnEnable() => Host.GetSystem<UiEventSystem>()?.Register(this);
+
+    protected override void OnDisable() => Host.GetSystem<UiEventSystem>()?.Unregister(this);
 
     public void SetScreenSize(Vector2 pixels)
     {

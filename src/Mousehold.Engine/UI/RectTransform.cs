@@ -7,6 +7,10 @@ namespace Mousehold.Engine.UI;
 /// a pivot (fraction of the own size), the pivot's offset from the anchors and the size beyond the anchors.
 /// The object's transform scale scales the element about its pivot, children included.
 /// </summary>
+/// <remarks>
+/// The parent is the nearest ancestor with a rect transform, or the canvas. The canvas's own object always
+/// covers the whole canvas, whatever its rect transform says. Units are canvas units, y up from the bottom.
+/// </remarks>
 public sealed class RectTransform : Component
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -33,33 +37,43 @@ public sealed class RectTransform : Component
 
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
-    /// <summary>The element's rectangle in canvas units before any scaling.</summary>
-    public UiRect LocalRect => ComputeLocalRect(ParentRect());
+    /// <summary>The element's rectangle in its parent's unscaled space (canvas units).</summary>
+    public UiRect LocalRect => ComputeFrame().LocalRect;
 
     /// <summary>The element's rectangle in canvas units, with the scales of it and its parents applied.</summary>
-    public UiRect CanvasRect
-    {
-        get
-        {
-            var (offset, scale) = CanvasMapping();
-            var local = LocalRect;
-            return UiRect.FromMinMax(offset + local.Min * scale, offset + local.Max * scale);
-        }
-    }
+    public UiRect CanvasRect => ComputeFrame().CanvasRect;
 
     /// <summary>Scale of this element on the canvas (own scale times the parents').</summary>
-    public Vector2 CanvasScale => CanvasMapping().Scale;
+    public Vector2 CanvasScale => ComputeFrame().Scale;
 
-    /// <summary>Canvas position = offset + local × scale, for points in this element's unscaled space.</summary>
-    internal (Vector2 Offset, Vector2 Scale) CanvasMapping()
+    /// <summary>Lays this element out inside a parent's frame; the result is the frame of this element.</summary>
+    internal UiLayoutFrame Layout(in UiLayoutFrame parent)
     {
-        var parent = ParentRectTransform();
-        var (offset, scale) = parent is null ? (Vector2.Zero, Vector2.One) : parent.CanvasMapping();
+        var local = ComputeLocalRect(parent.LocalRect);
         var own = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
-        var local = LocalRect;
         var pivot = local.Min + local.Size * Pivot;
         // Scaling about the pivot: p -> pivot + (p - pivot) * own, then through the parent's mapping.
-        return (offset + (pivot - pivot * own) * scale, scale * own);
+        return new UiLayoutFrame(local, parent.Offset + (pivot - pivot * own) * parent.Scale, parent.Scale * own);
+    }
+
+    internal UiLayoutFrame ComputeFrame()
+    {
+        var canvas = GameObject.GetComponent<Canvas>();
+        if (canvas is not null) return UiLayoutFrame.ForCanvas(canvas.Size);
+        var parent = ParentFrame();
+        return Layout(parent);
+    }
+
+    private UiLayoutFrame ParentFrame()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas is not null) return UiLayoutFrame.ForCanvas(canvas.Size);
+            var rect = t.GameObject.GetComponent<RectTransform>();
+            if (rect is not null) return rect.ComputeFrame();
+        }
+        return UiLayoutFrame.ForCanvas(new Vector2(1920f, 1080f));
     }
 
     private UiRect ComputeLocalRect(UiRect parent)
@@ -70,21 +84,5 @@ public sealed class RectTransform : Component
         var pivotPosition = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
         var min = pivotPosition - size * Pivot;
         return new UiRect(min.X, min.Y, size.X, size.Y);
-    }
-
-    private UiRect ParentRect()
-    {
-        var parent = ParentRectTransform();
-        if (parent is not null) return parent.LocalRect;
-        var canvas = GameObject.GetComponentInParent<Canvas>();
-        var size = canvas?.Size ?? new Vector2(1920f, 1080f);
-        return new UiRect(0f, 0f, size.X, size.Y);
-    }
-
-    private RectTransform? ParentRectTransform()
-    {
-        // A canvas object's own rect is the whole canvas; elements under it lay out inside that.
-        if (GameObject.GetComponent<Canvas>() is not null) return null;
-        return Transform.Parent?.GameObject.GetComponent<RectTransform>();
     }
 }

@@ -1,17 +1,42 @@
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Game.Diagnostics;
 
 namespace Mousehold.Game.Content;
 
-// Placeholder until the real scenes land: the app composes against these names.
+/// <summary>What the app needs from the game: the scene list, the host set-up and the dump sections.</summary>
 public static class GameContent
 {
+    public const int MenuSceneIndex = 0;
+    public const int GameSceneIndex = 1;
+    public const string MenuSceneName = "Menu";
+    public const string GameSceneName = "Game";
+
+    /// <summary>The scene list: the menu first, at build index 0, then the game.</summary>
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
     [
-        new SceneDefinition("Menu", scene => scene.CreateObject("Title")),
-        new SceneDefinition("Game", scene => scene.CreateObject("Apartment")),
+        new SceneDefinition(MenuSceneName, MenuScene.Build),
+        new SceneDefinition(GameSceneName, GameScene.Build),
     ];
 
-    public static IReadOnlyList<IDumpSection> DumpSections { get; } = Array.Empty<IDumpSection>();
+    /// <summary>Every part of the dump's "game" object.</summary>
+    public static IReadOnlyList<IDumpSection> DumpSections { get; } = [.. GameDump.Sections, new QuestDumpSection(), new XpDumpSection()];
 
-    public static void ConfigureHost(GameHost host) { }
+    /// <summary>Names the game's layers and makes the shared assets; call once, before the first scene loads.</summary>
+    public static void ConfigureHost(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        GameLayers.Define(host.Layers);
+        GameAssets.For(host);
+        host.FocusChanged += hasFocus =>
+        {
+            if (!hasFocus) OnFocusLost(host);
+        };
+    }
+
+    /// <summary>Losing the window's focus pauses a running game scene as the pause button would.</summary>
+    public static void OnFocusLost(GameHost host)
+    {
+        if (!host.Scenes.HasActiveScene) return;
+        host.ActiveScene.FindObjectOfType<PauseRequestScript>()?.PauseOnFocusLost();
+    }
 }

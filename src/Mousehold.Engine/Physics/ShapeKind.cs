@@ -1,0 +1,9 @@
+namespace Mousehold.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Hull,
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Mousehold.Engine.Physics;
+
+/// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/>, scaled by the largest axis of its object.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = CheckFinite(value, nameof(Center), this);
+            GeometryChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = CheckPositive(value, nameof(Radius), this);
+            GeometryChanged();
+        }
+    }
+
+    internal override Vector3 LocalCenter => _center;
+
+    internal override bool BuildGeometry(ColliderShape shape, Vector3 scale) =>
+        shape.SetSphere(ShapeMath.AtLeast(_radius * MaxAbs(scale)));
+}

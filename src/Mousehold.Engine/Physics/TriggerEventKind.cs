@@ -1,0 +1,8 @@
+namespace Mousehold.Engine.Physics;
+
+internal enum TriggerEventKind
+{
+    Enter,
+    Stay,
+    Leave,
+}

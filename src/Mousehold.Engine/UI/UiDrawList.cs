@@ -1,0 +1,100 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Mousehold.Engine.UI;
+
+/// <summary>
+/// Every visible graphic of the running scene in draw order: canvases by sort order, and inside a canvas the
+/// hierarchy depth first, a parent before its children and earlier siblings before later ones. The event
+/// system rebuilds it at the start of each frame (its hit test walks it backwards, top-most first) and
+/// again when the frame has ended, so a painter walks the state the frame left; walking it allocates nothing.
+/// Invisible raycast catchers (the look area, alpha 0) are listed too; a painter skips them.
+/// </summary>
+public sealed class UiDrawList
+{
+    private readonly List<UiDrawItem> _items = [];
+    private readonly List<Button> _buttons = [];
+
+    public int Count => _items.Count;
+
+    public ReadOnlySpan<UiDrawItem> Items => CollectionsMarshal.AsSpan(_items);
+
+    public ref readonly UiDrawItem this[int index] => ref CollectionsMarshal.AsSpan(_items)[index];
+
+    /// <summary>Screen size in pixels the list was laid out for.</summary>
+    public Vector2 ScreenSize { get; private set; }
+
+    /// <summary>The host frame the list was built in (0 before the first frame).</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The item of this graphic, or −1 when it is not drawn.</summary>
+    public int IndexOf(Graphic graphic)
+    {
+        var items = Items;
+        for (var i = 0; i < items.Length; i++)
+            if (ReferenceEquals(items[i].Graphic, graphic))
+                return i;
+        return -1;
+    }
+
+    internal void Build(List<Canvas> canvasesInOrder, Vector2 screenSize, int frameCount)
+    {
+        _items.Clear();
+        _buttons.Clear();
+        ScreenSize = screenSize;
+        FrameCount = frameCount;
+        foreach (var canvas in canvasesInOrder)
+        {
+            canvas.SetScreenSize(screenSize);
+            Visit(canvas.GameObject, UiLayoutFrame.ForCanvas(canvas.Size), canvas);
+        }
+
+        // Tints last: a button's target graphic may be drawn before or after the button's own object.
+        foreach (var button in _buttons)
+        {
+            if (button.TargetGraphic is not { } target) continue;
+            var index = IndexOf(target);
+            if (index < 0) continue;
+            var item = _items[index];
+            _items[index] = item.WithColor(Multiply(item.Color, button.CurrentTint));
+        }
+        _buttons.Clear();
+    }
+
+    private void Visit(GameObject go, UiLayoutFrame parentFrame, Canvas canvas)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var frame = parentFrame;
+        if (!ReferenceEquals(go, canvas.GameObject) && go.GetComponent<RectTransform>() is { } rect)
+            frame = rect.Layout(parentFrame);
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled) continue;
+            if (component is Graphic graphic) _items.Add(MakeItem(graphic, canvas, frame));
+            else if (component is Button button) _buttons.Add(button);
+        }
+
+        var transform = go.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).GameObject;
+            // A canvas further down is a canvas of its own, drawn in its own turn.
+            if (child.GetComponent<Canvas>() is not null) continue;
+            Visit(child, frame, canvas);
+        }
+    }
+
+    private static UiDrawItem MakeItem(Graphic graphic, Canvas canvas, in UiLayoutFrame frame)
+    {
+        var rect = frame.CanvasRect;
+        var factor = canvas.ScaleFactor;
+        var screen = new UiRect(rect.X * factor, canvas.ScreenSize.Y - (rect.Y + rect.Height) * factor, rect.Width * factor, rect.Height * factor);
+        var pixelScale = Vector2.Abs(frame.Scale) * factor;
+        return new UiDrawItem(graphic, canvas, rect, screen, graphic.Color, pixelScale);
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Mousehold.Engine.Rendering;
+
+namespace Mousehold.Game.Content;
+
+/// <summary>
+/// Unit shapes (a 1×1×1 box, a sphere of diameter 1, a cylinder and a cone one wide and one high) shared by
+/// every part of the blockout; a part's size is its transform's scale.
+/// </summary>
+public sealed class ShapeMeshes
+{
+    public Mesh Box { get; } = MeshFactory.Box(Vector3.One, "unit-box");
+    public Mesh Sphere { get; } = MeshFactory.Sphere(0.5f, 16, "unit-sphere");
+    public Mesh Cylinder { get; } = MeshFactory.Cylinder(0.5f, 1f, 16, "unit-cylinder");
+    public Mesh Cone { get; } = MeshFactory.Cone(0.5f, 1f, 12, "unit-cone");
+}

@@ -1,0 +1,7 @@
+namespace Mousehold.Game.Scripts.Pause;
+
+public enum GameState
+{
+    Gameplay = 0,
+    Paused = 1,
+}

@@ -1,0 +1,3 @@
+namespace Mousehold.Game.Scripts.Pause;
+
+public delegate void GameStateChangedHandler(GameState newGameState);

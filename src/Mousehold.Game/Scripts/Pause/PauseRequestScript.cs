@@ -1,0 +1,51 @@
+using Mousehold.Engine.Input;
+
+namespace Mousehold.Game.Scripts.Pause;
+
+/// <summary>
+/// The desktop habits of pausing: Escape (or a gamepad's Start) toggles the pause panel and losing the
+/// window's focus pauses, both through the pause menu's own operations. It sits outside the panel, which
+/// is inactive while the game runs, and reads its key in Update, which runs at time scale 0 too.
+/// </summary>
+public class PauseRequestScript : Component
+{
+    private InputActionAsset? _controls;
+    private InputAction? _toggle;
+
+    public PauseScript? pauseScript;
+
+    public bool IsPaused => pauseScript!.GameObject.ActiveSelf;
+
+    // Not while the loading screen has replaced the interface: a pause then would carry time scale 0
+    // into the next scene.
+    private bool CanPause => pauseScript!.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+
+    protected override void Awake()
+    {
+        _controls = InputActionAsset.FromJson(PauseControls.Json, Input);
+        _toggle = _controls.FindAction($"{PauseControls.MapName}/{PauseControls.ToggleAction}", throwIfNotFound: true);
+    }
+
+    protected override void OnEnable() => _controls?.Enable();
+
+    protected override void OnDisable() => _controls?.Disable();
+
+    protected override void OnDestroy() => _controls?.Dispose();
+
+    protected override void Update()
+    {
+        if (_toggle!.WasPressedThisFrame) TogglePause();
+    }
+
+    public void TogglePause()
+    {
+        if (!CanPause) return;
+        if (IsPaused) pauseScript!.ResumeGame();
+        else pauseScript!.PauseGame();
+    }
+
+    public void PauseOnFocusLost()
+    {
+        if (CanPause && !IsPaused) pauseScript!.PauseGame();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Mousehold.Game.Ui;
+
+/// <summary>The action buttons of one scene, as <see cref="ActionButtonsHud.CreateAll"/> built them.</summary>
+public sealed record ActionButtons(
+    EatButtonScript Eat,
+    PickUpButtonScript PickUp,
+    DrinkButtonScript Drink,
+    SleepButtonScript Sleep,
+    SaveButtonSctipt Save,
+    InteractionButtonScript Interaction);

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Mousehold.Engine.UI;
+
+namespace Mousehold.Game.Ui;
+
+/// <summary>
+/// The HUD's pictures, drawn from vector shapes in the unit square (0,0 bottom-left). Action icons sit on
+/// a round dark backdrop, so a button's alpha fades the whole disc. Each call builds a fresh sprite.
+/// </summary>
+public static class IconSprites
+{
+    private static readonly Color Backdrop = new(0.22f, 0.17f, 0.14f);
+    private static readonly Color Rim = new(1f, 0.96f, 0.88f, 0.9f);
+    private static readonly Color Cheese = new(0.98f, 0.78f, 0.2f);
+    private static readonly Color CheeseTop = new(1f, 0.9f, 0.45f);
+    private static readonly Color CheeseHole = new(0.82f, 0.58f, 0.1f);
+    private static readonly Color Pink = new(1f, 0.72f, 0.78f);
+    private static readonly Color Arrow = new(0.6f, 0.9f, 0.55f);
+    private static readonly Color Water = new(0.35f, 0.65f, 1f);
+    private static readonly Color Shine = new(1f, 1f, 1f, 0.75f);
+    private static readonly Color Moon = new(1f, 0.9f, 0.5f);
+    private static readonly Color Disk = new(0.42f, 0.54f, 0.78f);
+    private static readonly Color Shutter = new(0.86f, 0.88f, 0.92f);
+    private static readonly Color Dark = new(0.15f, 0.15f, 0.2f);
+    private static readonly Color Skin = new(1f, 0.84f, 0.7f);
+    private static readonly Color Ink = new(0.45f, 0.3f, 0.18f);
+    private static readonly Color Roll = new(0.88f, 0.74f, 0.5f);
+    private static readonly Color Gold = new(0.96f, 0.76f, 0.22f);
+
+    /// <summary>The round disc behind every action icon, also the quest button's frame.</summary>
+    public static Sprite ButtonBackdrop() => new("button-backdrop", BackdropShapes());
+
+    /// <summary>Eat: a cheese wedge.</summary>
+    public static Sprite Eat() => WithBackdrop("icon-eat",
+        Poly(Cheese, (0.2f, 0.3f), (0.8f, 0.3f), (0.8f, 0.52f), (0.2f, 0.52f)),
+        Poly(CheeseTop, (0.2f, 0.52f), (0.8f, 0.52f), (0.8f, 0.74f)),
+        Dot(CheeseHole, 0.34f, 0.41f, 0.055f),
+        Dot(CheeseHole, 0.54f, 0.37f, 0.04f),
+        Dot(CheeseHole, 0.68f, 0.44f, 0.035f));
+
+    /// <summary>Pick up: a paw with an arrow going up.</summary>
+    public static Sprite PickUp() => WithBackdrop("icon-pick-up", [.. Paw(), .. UpArrow()]);
+
+    /// <summary>Put down, shown on the pick-up button while something is carried: the paw with an arrow going down.</summary>
+    public static Sprite PutDown() => WithBackdrop("icon-put-down", [.. Paw(), .. DownArrow()]);
+
+    /// <summary>Drink: a water drop.</summary>
+    public static Sprite Drink() => WithBackdrop("icon-drink",
+        Poly(Water, (0.5f, 0.84f), (0.32f, 0.46f), (0.68f, 0.46f)),
+        Dot(Water, 0.5f, 0.4f, 0.19f),
+        Dot(Shine, 0.43f, 0.37f, 0.05f));
+
+    /// <summary>Sleep: a crescent moon and two stars.</summary>
+    public static Sprite Sleep() => WithBackdrop("icon-sleep",
+        Dot(Moon, 0.46f, 0.48f, 0.26f),
+        // The backdrop's colour bites the crescent out of the full moon.
+        Dot(Backdrop, 0.58f, 0.58f, 0.22f),
+        Dot(Moon, 0.7f, 0.3f, 0.03f),
+        Dot(Moon, 0.76f, 0.42f, 0.02f));
+
+    /// <summary>Save: a floppy disk.</summary>
+    public static Sprite Save() => WithBackdrop("icon-save",
+        Poly(Disk, (0.26f, 0.26f), (0.74f, 0.26f), (0.74f, 0.66f), (0.66f, 0.74f), (0.26f, 0.74f)),
+        Poly(Shutter, (0.36f, 0.56f), (0.62f, 0.56f), (0.62f, 0.74f), (0.36f, 0.74f)),
+        Poly(Dark, (0.53f, 0.6f), (0.59f, 0.6f), (0.59f, 0.7f), (0.53f, 0.7f)),
+        Poly(Color.White, (0.33f, 0.3f), (0.67f, 0.3f), (0.67f, 0.47f), (0.33f, 0.47f)));
+
+    /// <summary>Interact: an open hand.</summary>
+    public static Sprite Interact() => WithBackdrop("icon-interact",
+        Poly(Skin, (0.34f, 0.26f), (0.66f, 0.26f), (0.7f, 0.52f), (0.32f, 0.52f)),
+        Line(Skin, 0.085f, (0.37f, 0.5f), (0.37f, 0.7f)),
+        Line(Skin, 0.085f, (0.47f, 0.5f), (0.47f, 0.76f)),
+        Line(Skin, 0.085f, (0.57f, 0.5f), (0.57f, 0.74f)),
+        Line(Skin, 0.085f, (0.66f, 0.5f), (0.67f, 0.66f)),
+        Line(Skin, 0.085f, (0.34f, 0.38f), (0.24f, 0.52f)));
+
+    /// <summary>Quests: a scroll. The parchment takes the image's colour, so the quest button's blink shows on it.</summary>
+    public static Sprite Quest() => new("icon-quest",
+    [
+        Poly(null, (0.3f, 0.24f), (0.7f, 0.24f), (0.7f, 0.76f), (0.3f, 0.76f)),
+        Poly(Roll, (0.24f, 0.72f), (0.76f, 0.72f), (0.76f, 0.82f), (0.24f, 0.82f)),
+        Poly(Roll, (0.24f, 0.18f), (0.76f, 0.18f), (0.76f, 0.28f), (0.24f, 0.28f)),
+        Line(Ink, 0.03f, (0.37f, 0.62f), (0.63f, 0.62f)),
+        Line(Ink, 0.03f, (0.37f, 0.5f), (0.63f, 0.5f)),
+        Line(Ink, 0.03f, (0.37f, 0.38f), (0.56f, 0.38f)),
+    ]);
+
+    /// <summary>The level badge: a gold disc with a dark rim; the level number is drawn over it by a label.</summary>
+    public static Sprite LevelBadge() => new("level-badge",
+    [
+        Dot(Gold, 0.5f, 0.5f, 0.5f),
+        new SpriteShape(SpriteShapeKind.Ring, [new Vector2(0.5f, 0.5f)], Backdrop, 0.46f, 0.06f),
+    ]);
+
+    private static Sprite WithBackdrop(string name, params SpriteShape[] icon) => new(name, [.. BackdropShapes(), .. icon]);
+
+    private static SpriteShape[] BackdropShapes() =>
+    [
+        Dot(Backdrop, 0.5f, 0.5f, 0.5f),
+        new SpriteShape(SpriteShapeKind.Ring, [new Vector2(0.5f, 0.5f)], Rim, 0.47f, 0.035f),
+    ];
+
+    private static SpriteShape[] Paw() =>
+    [
+        Dot(Pink, 0.42f, 0.38f, 0.15f),
+        Dot(Pink, 0.24f, 0.56f, 0.065f),
+        Dot(Pink, 0.35f, 0.67f, 0.065f),
+        Dot(Pink, 0.5f, 0.67f, 0.065f),
+        Dot(Pink, 0.61f, 0.56f, 0.065f),
+    ];
+
+    private static SpriteShape[] UpArrow() =>
+    [
+        Line(Arrow, 0.06f, (0.77f, 0.3f), (0.77f, 0.58f)),
+        Poly(Arrow, (0.68f, 0.56f), (0.86f, 0.56f), (0.77f, 0.72f)),
+    ];
+
+    private static SpriteShape[] DownArrow() =>
+    [
+        Line(Arrow, 0.06f, (0.77f, 0.72f), (0.77f, 0.44f)),
+        Poly(Arrow, (0.68f, 0.46f), (0.77f, 0.3f), (0.86f, 0.46f)),
+    ];
+
+    private static SpriteShape Dot(Color color, float x, float y, float radius) =>
+        new(SpriteShapeKind.Circle, [new Vector2(x, y)], color, radius);
+
+    private static SpriteShape Poly(Color? color, params (float X, float Y)[] points) =>
+        new(SpriteShapeKind.Polygon, points.Select(p => new Vector2(p.X, p.Y)).ToArray(), color);
+
+    private static SpriteShape Line(Color color, float width, params (float X, float Y)[] points) =>
+        new(SpriteShapeKind.Polyline, points.Select(p => new Vector2(p.X, p.Y)).ToArray(), color, width);
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Mousehold.Engine.UI;
+
+namespace Mousehold.Game.Ui;
+
+/// <summary>
+/// Builds the progress corner at the canvas's top right: the quest button in the corner, the quest panel
+/// that rests off-screen to the right and glides in beside the button, and below them the level badge with
+/// its XP bar. Positions are anchored positions in canvas units from that corner.
+/// </summary>
+public static class ProgressHud
+{
+    public const float QuestButtonSize = 130f;
+    public static readonly Vector2 QuestButtonPosition = new(-30f, -30f);
+    public static readonly Vector2 QuestPanelSize = new(760f, QuestButtonSize);
+
+    /// <summary>Where the panel opens: its right edge 20 units left of the quest button.</summary>
+    public static readonly Vector2 QuestPanelOpenPosition = new(-30f - QuestButtonSize - 20f, -30f);
+
+    /// <summary>Where the panel rests: just beyond the canvas's right edge, out of sight.</summary>
+    public static readonly Vector2 QuestPanelRestPosition = new(QuestPanelSize.X + 40f, -30f);
+
+    public static readonly Vector2 LevelBadgePosition = new(-40f, -185f);
+    public const float LevelBadgeSize = 110f;
+    public static readonly Vector2 XPBarSize = new(300f, 28f);
+
+    /// <summary>XP to leave each level: entry L takes the mouse from level L to L + 1; the last entry is the top level.</summary>
+    public static IReadOnlyList<int> DefaultNeedXP { get; } = [10, 40, 80, 130, 200, 300, 420, 560, 720, 900, 1100, 1350, 1650, 2000, 2400];
+
+    public static readonly Color QuestBlinkColor1 = Color.White;
+    public static readonly Color QuestBlinkColor2 = new(1f, 0.72f, 0.2f);
+    public const float QuestBlinkSpeed = 2f;
+
+    /// <summary>The quest panel, button and level badge together, in drawing order (the button over the panel).</summary>
+    public static ProgressWidgets CreateAll(Transform canvas, List<QuestUnitScript>? quests = null)
+    {
+        var panelRoot = canvas.GameObject.Scene.CreateObject("QuestPanel", canvas);
+        var button = CreateQuestButton(canvas);
+        var panel = BuildQuestPanel(panelRoot, button, quests);
+        var badge = CreateLevelBadge(canvas);
+        return new ProgressWidgets(panel, button, badge);
+    }
+
+    public static QuestButtonScript CreateQuestButton(Transform canvas, Vector2? position = null)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var scene = canvas.GameObject.Scene;
+        var go = scene.CreateObject("QuestButton", canvas);
+        var rect = TopRight(go, new Vector2(QuestButtonSize, QuestButtonSize), position ?? QuestButtonPosition);
+        rect.Pivot = new Vector2(1f, 1f);
+        go.AddComponent<Image>().Sprite = IconSprites.ButtonBackdrop();
+
+        var inside = scene.CreateObject("QuestButtonInside", go.Transform);
+        var insideRect = inside.AddComponent<RectTransform>();
+        insideRect.Stretch();
+        var insideImage = inside.AddComponent<Image>();
+        insideImage.Sprite = IconSprites.Quest();
+        insideImage.PreserveAspect = true;
+        // The press belongs to the button's own disc; the inner picture only blinks.
+        insideImage.RaycastTarget = false;
+
+        var button = go.AddComponent<QuestButtonScript>();
+        button.buttonInside = insideImage;
+        button.blinkColor1 = QuestBlinkColor1;
+        button.blinkColor2 = QuestBlinkColor2;
+        button.blinkinkSpeed = QuestBlinkSpeed;
+        return button;
+    }
+
+    /// <summary>
+    /// The quest panel with its two labels. <paramref name="quests"/> defaults to the game's quest files,
+    /// loaded now (scene creation) and checked into the scene's log.
+    /// </summary>
+    public static QuestsScript CreateQuestPanel(Transform canvas, QuestButtonScript questButton, List<QuestUnitScript>? quests = null)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        return BuildQuestPanel(canvas.GameObject.Scene.CreateObject("QuestPanel", canvas), questButton, quests);
+    }
+
+    /// <summary>The level badge (level number) with the XP bar beside it; <paramref name="needXP"/> defaults to <see cref="DefaultNeedXP"/>.</summary>
+    public static XPScript CreateLevelBadge(Transform canvas, IReadOnlyList<int>? needXP = null, Vector2? position = null)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var scene = canvas.GameObject.Scene;
+        var go = scene.CreateObject("LevelBadge", canvas);
+        var rect = TopRight(go, new Vector2(LevelBadgeSize, LevelBadgeSize), position ?? LevelBadgePosition);
+        rect.Pivot = new Vector2(1f, 1f);
+        var badgeImage = go.AddComponent<Image>();
+        badgeImage.Sprite = IconSprites.LevelBadge();
+        badgeImage.RaycastTarget = false;
+
+        var levelLabel = scene.CreateObject("LevelText", go.Transform);
+        levelLabel.AddComponent<RectTransform>().Stretch();
+        var levelText = levelLabel.AddComponent<Label>();
+        // A fresh game shows level 0 until the first award; a saved one gets its level from LoadXP.
+        levelText.Text = "0";
+        levelText.FontSize = 56f;
+        levelText.Color = new Color(0.22f, 0.17f, 0.14f);
+
+        // The bar hangs left of the badge, centred on it vertically.
+        var bar = scene.CreateObject("XPBar", go.Transform);
+        var barRect = bar.AddComponent<RectTransform>();
+        barRect.Anchor(new Vector2(0f, 0.5f));
+        barRect.Pivot = new Vector2(1f, 0.5f);
+        barRect.SizeDelta = XPBarSize;
+        barRect.AnchoredPosition = new Vector2(-12f, 0f);
+        var barBack = bar.AddComponent<Image>();
+        barBack.Color = new Color(0.1f, 0.08f, 0.07f, 0.7f);
+        barBack.CornerRadius = XPBarSize.Y / 2f;
+        barBack.RaycastTarget = false;
+
+        var fill = scene.CreateObject("XPBarFill", bar.Transform);
+        var fillRect = fill.AddComponent<RectTransform>();
+        fillRect.Stretch();
+        fillRect.SizeDelta = new Vector2(-8f, -8f);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+        fillImage.Color = new Color(0.55f, 0.85f, 0.35f);
+        fillImage.CornerRadius = (XPBarSize.Y - 8f) / 2f;
+        fillImage.RaycastTarget = false;
+
+        var xp = go.AddComponent<XPScript>();
+        xp.needXPArray = [.. needXP ?? DefaultNeedXP];
+        xp.xpSlider = fillImage;
+        xp.levelText = levelText;
+        return xp;
+    }
+
+    private static QuestsScript BuildQuestPanel(GameObject go, QuestButtonScript questButton, List<QuestUnitScript>? quests)
+    {
+        ArgumentNullException.ThrowIfNull(questButton);
+        var scene = go.Scene;
+        var rect = TopRight(go, QuestPanelSize, QuestPanelRestPosition);
+        rect.Pivot = new Vector2(1f, 1f);
+        var background = go.AddComponent<Image>();
+        background.Color = new Color(0.1f, 0.08f, 0.07f, 0.78f);
+        background.CornerRadius = 22f;
+        background.RaycastTarget = false;
+
+        var textObject = scene.CreateObject("QuestText", go.Transform);
+        var textRect = textObject.AddComponent<RectTransform>();
+        textRect.Stretch();
+        // Sized for the longest quest text (about 30 characters) and a count such as "137/150" on one line each.
+        textRect.AnchorMax = new Vector2(0.74f, 1f);
+        textRect.SizeDelta = new Vector2(-40f, 0f);
+        textRect.AnchoredPosition = new Vector2(10f, 0f);
+        var text = textObject.AddComponent<Label>();
+        text.FontSize = 36f;
+        text.Alignment = TextAlignment.Left;
+        text.Color = new Color(1f, 0.96f, 0.88f);
+
+        var countObject = scene.CreateObject("QuestCountText", go.Transform);
+        var countRect = countObject.AddComponent<RectTransform>();
+        countRect.Stretch();
+        countRect.AnchorMin = new Vector2(0.74f, 0f);
+        countRect.SizeDelta = new Vector2(-30f, 0f);
+        countRect.AnchoredPosition = new Vector2(-15f, 0f);
+        var count = countObject.AddComponent<Label>();
+        count.FontSize = 40f;
+        count.Alignment = TextAlignment.Right;
+        count.Color = QuestBlinkColor2;
+
+        var manager = go.AddComponent<QuestsScript>();
+        manager.quests = quests ?? QuestUnitLoader.LoadContent(scene.Host.Log);
+        manager.questButton = questButton;
+        manager.activatedQuestPosition = QuestPanelOpenPosition;
+        manager.questText = text;
+        manager.questCountText = count;
+        return manager;
+    }
+
+    private static RectTransform TopRight(GameObject go, Vector2 size, Vector2 position)
+    {
+        var rect = go.AddComponent<RectTransform>();
+        rect.Anchor(new Vector2(1f, 1f));
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+}

@@ -1,0 +1,112 @@
+using Mousehold.Engine.UI;
+using Mousehold.Game.Content;
+
+namespace Mousehold.Game.Tests.Content;
+
+/// <summary>Headless runs of the real game scene: the chosen drain rates, starvation, death and reload, pause.</summary>
+public class GameSceneRunTests
+{
+    private static (GameHost Host, PlayerScript Player) Started()
+    {
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex);
+        host.RunFrames(1);
+        return (host, host.Find<PlayerScript>());
+    }
+
+    private static NeedsSliderScript[] Meters(PlayerScript p) =>
+        [p.healthSlider!, p.hungerSlider!, p.drinkSlider!, p.sleepSlider!, p.happinessSlider!];
+
+    [Fact]
+    public void The_scene_starts_and_runs_without_errors()
+    {
+        var (host, player) = Started();
+        host.RunSeconds(5f);
+        Assert.Empty(host.Errors());
+        Assert.False(player.IsDead);
+        Assert.NotEmpty(player.enemies);
+        Assert.False(host.Named("ProcessSlider").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_needs_drain_at_the_chosen_rates()
+    {
+        var (host, player) = Started();
+        // The progress bar stays active (shrunk) for the first second, and hunger and drink do not drain
+        // while it is active.
+        host.RunSeconds(1.5f);
+        var before = Meters(player).Select(m => m.GetValue()).ToArray();
+        host.RunSeconds(10f);
+        var after = Meters(player).Select(m => m.GetValue()).ToArray();
+        float[] perSecond =
+        [
+            0f,
+            GameScene.HungerReduceSpeed / 1000f,
+            GameScene.DrinkReduceSpeed / 1000f,
+            GameScene.SleepReduceSpeed / 1000f,
+            GameScene.HappinessReduceSpeed / 1000f,
+        ];
+        for (var i = 0; i < perSecond.Length; i++)
+            Assert.Equal(before[i] - perSecond[i] * 10f, after[i], 4);
+
+        // A full meter lasts minutes, not seconds: hunger and drink a few, sleep and happiness longer.
+        Assert.InRange(1f / perSecond[1], 180f, 360f);
+        Assert.InRange(1f / perSecond[2], 180f, 360f);
+        Assert.True(1f / perSecond[3] > 1f / perSecond[1]);
+        Assert.True(1f / perSecond[4] > 1f / perSecond[1]);
+    }
+
+    [Fact]
+    public void With_hunger_empty_health_falls_by_a_hundredth_a_second()
+    {
+        var (host, player) = Started();
+        player.hungerSlider!.ReduceValue(5f);
+        var health = player.healthSlider!.GetValue();
+        host.RunSeconds(10f);
+        Assert.Equal(health - 0.1f, player.healthSlider.GetValue(), 2);
+        Assert.InRange(health - player.healthSlider.GetValue(), 0.095f, 0.105f);
+    }
+
+    [Fact]
+    public void The_scene_reloads_three_seconds_after_death()
+    {
+        var (host, player) = Started();
+        player.TakeDamage(150f);
+        Assert.True(player.IsDead);
+        host.RunSeconds(2.9f);
+        Assert.Equal(1, host.Scenes.SceneLoads);
+        host.RunSeconds(0.2f);
+        Assert.Equal(2, host.Scenes.SceneLoads);
+        Assert.Equal(GameContent.GameSceneName, host.ActiveScene.Name);
+        host.RunFrames(1);
+        Assert.False(host.Find<PlayerScript>().IsDead);
+    }
+
+    [Fact]
+    public void Pausing_through_the_pause_button_freezes_the_needs()
+    {
+        var (host, player) = Started();
+        host.RunSeconds(1f);
+        host.Named("PauseButton").GetComponent<Button>()!.Click();
+        Assert.True(host.Named("PausePanel").ActiveSelf);
+        var frozen = Meters(player).Select(m => m.needsValue).ToArray();
+        host.RunSeconds(10f);
+        Assert.Equal(frozen, Meters(player).Select(m => m.needsValue).ToArray());
+
+        host.Named("ResumeButton").GetComponent<Button>()!.Click();
+        Assert.False(host.Named("PausePanel").ActiveSelf);
+        host.RunSeconds(1f);
+        Assert.True(player.hungerSlider!.needsValue < frozen[1]);
+    }
+
+    [Fact]
+    public void Quit_in_the_pause_panel_returns_to_the_menu()
+    {
+        var (host, _) = Started();
+        host.Named("PauseButton").GetComponent<Button>()!.Click();
+        host.Named("QuitButton").GetComponent<Button>()!.Click();
+        Assert.True(host.Named("LoadingCanvas").ActiveSelf);
+        host.RunSeconds(1f);
+        Assert.Equal(GameContent.MenuSceneName, host.ActiveScene.Name);
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
+}
