@@ -2,9 +2,11 @@ using System.Globalization;
 using Mousehold.Desktop.Audio;
 using Mousehold.Desktop.Input;
 using Mousehold.Desktop.Rendering;
+using Mousehold.Desktop.Ui;
 using Mousehold.Engine;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Rendering;
+using Mousehold.Engine.UI;
 using Raylib_cs;
 
 namespace Mousehold.Desktop;
@@ -55,6 +57,8 @@ public sealed class DesktopRunner
         using var renderer = new SceneRenderer(meshes, shader);
         using var sounds = new AudioSync(audio);
         var poller = new RaylibDevicePoller(_log);
+        // The game's own interface is painted first, under any overlay a caller added.
+        _overlays.Insert(0, new UiPainter(window.DpiScale, _log));
         try
         {
             var end = Loop(window, renderer, sounds, poller, script, input, out var screenshotTaken);
@@ -109,6 +113,9 @@ public sealed class DesktopRunner
                 focused = nowFocused;
                 _host.SetFocus(focused);
             }
+            // Pointers and pictures share the window's screen coordinates, so the interface is laid out for them.
+            if (_host.GetSystem<UiEventSystem>() is { } ui && window.ScreenWidth > 0 && window.ScreenHeight > 0)
+                ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
             var windowWork = GC.GetAllocatedBytesForCurrentThread() - before;
 
             _host.RunFrame(_options.FixedFrameTime ?? window.FrameTime);

@@ -38,6 +38,12 @@ internal sealed class ShowcaseDirector : Component
 
     public string CurrentStep => _step < 0 ? string.Empty : Timeline[_step].State;
 
+    /// <summary>Index into <see cref="Timeline"/>; −1 before the first frame.</summary>
+    public int Step => _step;
+
+    /// <summary>How far the current pose has run, 0..1.</summary>
+    public float StepProgress => _step < 0 ? 0f : Math.Clamp(_stepTime / Timeline[_step].Seconds, 0f, 1f);
+
     protected override void Update()
     {
         _stepTime += Time.DeltaTime;

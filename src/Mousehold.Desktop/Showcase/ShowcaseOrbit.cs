@@ -6,6 +6,8 @@ namespace Mousehold.Desktop.Showcase;
 /// <summary>Turns the free-look rig's axes as a player's look input would: slowly round, and gently up and down.</summary>
 internal sealed class ShowcaseOrbit : Component
 {
+    private float _time;
+
     public FreeLookRig? Rig { get; set; }
 
     /// <summary>Degrees per second round the target.</summary>
@@ -16,6 +18,7 @@ internal sealed class ShowcaseOrbit : Component
         if (Rig is null)
             return;
         Rig.HorizontalAxis += TurnSpeed * Time.DeltaTime;
-        Rig.VerticalAxis = 1f; Rig.TopRig = new CameraOrbit(3.2f, 0.6f);
+        _time += Time.DeltaTime;
+        Rig.VerticalAxis = 0.45f + 0.12f * MathF.Sin(_time * 0.4f);
     }
 }
