@@ -5,6 +5,7 @@ using Mousehold.Desktop.Rendering;
 using Mousehold.Desktop.Ui;
 using Mousehold.Engine;
 using Mousehold.Engine.Hosting;
+using Mousehold.Engine.Input;
 using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
 using Raylib_cs;
@@ -26,6 +27,8 @@ public sealed class DesktopRunner
     private readonly RenderListBuilder _builder = new();
     private readonly RenderList _list = new();
     private readonly List<IOverlayPainter> _overlays = [];
+    private bool _f11Down;
+    private bool _f12Down;
 
     public DesktopRunner(GameHost host, DesktopRunOptions options, Action<string>? log = null)
     {
@@ -69,7 +72,7 @@ public sealed class DesktopRunner
                 Draw(window, renderer, sounds);
             }
             _log($"Window: {FramesRun} frames, {meshes.Count} meshes uploaded, {LastDrawCount} draws in the last frame, " +
-                 $"{SteadyAllocatedBytes} bytes allocated by the window's own work after warm-up; ended by {end.ToString().ToLowerInvariant()}.");
+                 $"{SteadyAllocatedBytes} bytes allocated by the window's own work after warm-up; ended by {end.ToString().ToLowerInvariant()} in scene '{_host.ActiveScene.Name}'.");
             return end;
         }
         finally
@@ -118,6 +121,12 @@ public sealed class DesktopRunner
                 ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
             var windowWork = GC.GetAllocatedBytesForCurrentThread() - before;
 
+            // Window keys read the host's devices, so an input script can press them as a player would.
+            var f11 = Pressed(Key.F11, ref _f11Down);
+            var f12 = Pressed(Key.F12, ref _f12Down);
+            if (f11)
+                window.ToggleBorderless();
+
             _host.RunFrame(_options.FixedFrameTime ?? window.FrameTime);
             FramesRun++;
 
@@ -127,7 +136,7 @@ public sealed class DesktopRunner
                 window.RequestScreenshot(path);
                 screenshotTaken = true;
             }
-            else if (_options.ScreenshotFolder is { } folder && Raylib.IsKeyPressed(KeyboardKey.F12))
+            else if (_options.ScreenshotFolder is { } folder && f12)
             {
                 window.RequestScreenshot(Path.Combine(folder, "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
             }
@@ -143,6 +152,14 @@ public sealed class DesktopRunner
             if (last)
                 return DesktopRunEnd.FrameLimit;
         }
+    }
+
+    private bool Pressed(Key key, ref bool wasDown)
+    {
+        var down = _host.Devices.IsKeyDown(key);
+        var pressed = down && !wasDown;
+        wasDown = down;
+        return pressed;
     }
 
     private void Draw(RaylibWindow window, SceneRenderer renderer, AudioSync sounds)
