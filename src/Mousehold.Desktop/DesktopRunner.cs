@@ -9,6 +9,7 @@ using Mousehold.Engine.Input;
 using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
 using Raylib_cs;
+using Color = Mousehold.Engine.Color;
 
 namespace Mousehold.Desktop;
 
@@ -27,6 +28,8 @@ public sealed class DesktopRunner
     private readonly RenderListBuilder _builder = new();
     private readonly RenderList _list = new();
     private readonly List<IOverlayPainter> _overlays = [];
+    private bool _paintOverlays = true;
+    private readonly System.Diagnostics.Stopwatch _paintClock = new();
     private bool _f11Down;
     private bool _f12Down;
 
@@ -80,6 +83,116 @@ public sealed class DesktopRunner
             foreach (var overlay in _overlays)
                 overlay.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Frames per second with the cap off, in rounds that alternate between the whole game frame (devices,
+    /// the host's frame, the scene, the interface, sounds) and a bare raylib loop that draws the meshes, colours
+    /// and shadows of the game's last frame with the same shader and camera, precomputed. Logs both and the ratio.
+    /// </summary>
+    public FrameRateReport Bench(int frames, int rounds = 3)
+    {
+        frames = Math.Max(60, frames);
+        rounds = Math.Max(1, rounds);
+        using var window = RaylibWindow.Open(_options.Window with { TargetFps = 0 }, _log);
+        using var audio = AudioOutput.Open(_log);
+        using var meshes = new MeshCache();
+        using var shader = new LitShader();
+        using var renderer = new SceneRenderer(meshes, shader);
+        using var sounds = new AudioSync(audio);
+        using var painter = new UiPainter(window.DpiScale, _log);
+        _overlays.Insert(0, painter);
+        var poller = new RaylibDevicePoller(_log);
+        const float step = 1f / 60f;
+        var hostClock = new System.Diagnostics.Stopwatch();
+
+        void GameFrame()
+        {
+            poller.Poll(_host.Devices);
+            if (_host.GetSystem<UiEventSystem>() is { } ui)
+                ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
+            hostClock.Start();
+            _host.RunFrame(step);
+            hostClock.Stop();
+            FramesRun++;
+            Draw(window, renderer, sounds);
+        }
+
+        // Settle first: meshes upload, fonts load and the scene's start-up runs before anything is timed.
+        for (var i = 0; i < 120; i++)
+            GameFrame();
+
+        var shadowDisc = MeshFactory.Disc(1f, 20, new Color(0.12f, 0.09f, 0.07f, 1f), new Color(0.12f, 0.09f, 0.07f, 0f), "Bench shadow");
+        var bare = new List<(Raylib_cs.Mesh Mesh, System.Numerics.Matrix4x4 World, Raylib_cs.Color Color)>();
+        foreach (var item in _list.Items)
+            bare.Add((meshes.Get(item.Mesh), item.World.ToRaylib(), item.Color.ToRaylib()));
+        foreach (var shadow in _list.Shadows)
+            bare.Add((meshes.Get(shadowDisc), (System.Numerics.Matrix4x4.CreateScale(shadow.Radius, 1f, shadow.Radius) *
+                System.Numerics.Matrix4x4.CreateTranslation(shadow.GroundPoint + new System.Numerics.Vector3(0f, 0.01f, 0f))).ToRaylib(),
+                new Color(1f, 1f, 1f, shadow.Opacity).ToRaylib()));
+        var camera = _list.Camera;
+        var aspect = (float)window.ScreenWidth / Math.Max(1, window.ScreenHeight);
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        var background = _list.Background.ToRaylib();
+        var lighting = _list.Lighting;
+        var material = shader.Material;
+
+        void BareFrame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(background);
+            SceneRenderer.Begin3D(view, projection);
+            shader.SetLighting(lighting);
+            foreach (var (mesh, world, color) in bare)
+            {
+                unsafe
+                {
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                }
+                Raylib.DrawMesh(mesh, material, world);
+            }
+            SceneRenderer.End3D();
+            Raylib.EndDrawing();
+        }
+
+        double Measure(Action frame)
+        {
+            for (var i = 0; i < 20; i++)
+                frame();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+                frame();
+            return frames / clock.Elapsed.TotalSeconds;
+        }
+
+        hostClock.Reset();
+        _paintClock.Reset();
+        var hostFramesBefore = FramesRun;
+        var game = new double[rounds];
+        var noInterface = new double[rounds];
+        var bareFps = new double[rounds];
+        for (var round = 0; round < rounds; round++)
+        {
+            game[round] = Measure(GameFrame);
+            _paintOverlays = false;
+            noInterface[round] = Measure(GameFrame);
+            _paintOverlays = true;
+            bareFps[round] = Measure(BareFrame);
+        }
+        meshes.Release(shadowDisc);
+        _overlays.Remove(painter);
+        var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, FramesRun - hostFramesBefore);
+        var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, LastDrawCount, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
+        _log(report.ToString());
+        _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, FramesRun - hostFramesBefore):F2} ms a frame");
+        return report;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     private DesktopRunEnd Loop(RaylibWindow window, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
@@ -170,8 +283,10 @@ public sealed class DesktopRunner
         _builder.Build(scene, _list, height > 0 ? (float)width / height : 1f);
         window.BeginFrame(_list.Background);
         renderer.Render(_list, width, height);
-        for (var i = 0; i < _overlays.Count; i++)
+        _paintClock.Start();
+        for (var i = 0; _paintOverlays && i < _overlays.Count; i++)
             _overlays[i].Paint(_host, width, height);
+        _paintClock.Stop();
         window.EndFrame();
         LastDrawCount = renderer.LastDrawCount;
         sounds.Update(scene);

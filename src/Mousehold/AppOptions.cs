@@ -18,4 +18,7 @@ public sealed record AppOptions
     public bool ControlStdio { get; init; }
     public int Fps { get; init; } = 60;
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>--bench-fps: frames per measured round; the window then benchmarks instead of playing.</summary>
+    public int? BenchFrames { get; init; }
 }

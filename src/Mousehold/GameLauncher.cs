@@ -150,6 +150,11 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
         }, message => log.Info(message));
+        if (options.BenchFrames is { } benchFrames)
+        {
+            runner.Bench(benchFrames);
+            return ExitOk;
+        }
         runner.Run(script, sink);
         return ExitOk;
     }

@@ -13,10 +13,12 @@ var dumpEvery = new Option<int>("--dump-every") { Description = "With --dump, al
 var control = new Option<string?>("--control") { Description = "'stdio': read commands from standard input, one reply line each (headless)." };
 var fps = new Option<int>("--fps") { Description = "Frame cap of the window; 0 for uncapped.", DefaultValueFactory = _ => 60 };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
+// For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
+var benchFps = new Option<int?>("--bench-fps") { Description = "Measure frames per second over N frames a round, cap off, against a bare raylib loop.", Hidden = true };
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot,
+    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps,
 };
 
 root.SetAction(parsed =>
@@ -32,6 +34,8 @@ root.SetAction(parsed =>
         if (parsed.GetValue(fps) < 0) return "--fps must be 0 (uncapped) or more";
         if (parsed.GetValue(screenshot) is not null && parsed.GetValue(headless)) return "--screenshot needs the window; leave out --headless";
         if (parsed.GetValue(screenshot) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG; give a file ending in .png, not '{png}'";
+        if (parsed.GetValue(benchFps) is < 1) return "--bench-fps takes a number of frames, 1 or more";
+        if (parsed.GetValue(benchFps) is not null && parsed.GetValue(headless)) return "--bench-fps measures the window; leave out --headless";
         return null;
     }
 
@@ -57,6 +61,7 @@ root.SetAction(parsed =>
         ControlStdio = parsed.GetValue(control) == "stdio",
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
+        BenchFrames = parsed.GetValue(benchFps),
     };
     return GameLauncher.Run(options, Console.Out, Console.Error, Console.In);
 });

@@ -19,6 +19,9 @@ public sealed class RaylibDevicePoller
 {
     public const int GamepadSlots = 4;
 
+    // raylib tracks at most ten fingers.
+    private const int MaxTouches = 10;
+
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
 
     private static readonly (EngineMouseButton Engine, RaylibMouseButton Raylib)[] MouseMap =
@@ -55,6 +58,9 @@ public sealed class RaylibDevicePoller
     private readonly bool[,] _padButtons = new bool[GamepadSlots, PadMap.Length];
     private readonly Action<string> _log;
     private Vector2 _mousePosition = new(float.NaN);
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly int[] _lastTouchIds = new int[MaxTouches];
+    private int _touchCount;
 
     public RaylibDevicePoller(Action<string>? log = null) => _log = log ?? (_ => { });
 
@@ -92,8 +98,37 @@ public sealed class RaylibDevicePoller
         if (wheel != Vector2.Zero)
             devices.AddMouseScroll(wheel);
 
+        PollTouches(devices, position);
+
         for (var slot = 0; slot < GamepadSlots; slot++)
             PollPad(devices, slot);
+    }
+
+    /// <summary>
+    /// Fingers on a touch screen, by raylib's ids. On a desktop raylib also reports the held left mouse
+    /// button as a touch at the pointer; that one is left out, since the mouse is already a pointer of its own.
+    /// </summary>
+    private void PollTouches(InputDeviceState devices, Vector2 mouse)
+    {
+        var count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        var seen = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var at = Raylib.GetTouchPosition(i);
+            if (count == 1 && Raylib.IsMouseButtonDown(RaylibMouseButton.Left) && Vector2.DistanceSquared(at, mouse) < 1f)
+                continue;
+            devices.SetTouch(id, at);
+            _touchIds[seen++] = id;
+        }
+        for (var i = 0; i < _touchCount; i++)
+        {
+            var id = _lastTouchIds[i];
+            if (Array.IndexOf(_touchIds, id, 0, seen) < 0)
+                devices.RemoveTouch(id);
+        }
+        Array.Copy(_touchIds, _lastTouchIds, seen);
+        _touchCount = seen;
     }
 
     private void PollPad(InputDeviceState devices, int slot)

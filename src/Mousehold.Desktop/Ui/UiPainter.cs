@@ -40,6 +40,7 @@ public sealed class UiPainter : IOverlayPainter
         // Sprite polygons come in either winding once flipped to y-down, so culling stays off for the 2D pass.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        _font.BeginShapes();
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -51,6 +52,7 @@ public sealed class UiPainter : IOverlayPainter
                 PaintLabel(label, item);
         }
         Rlgl.DrawRenderBatchActive();
+        _font.EndShapes();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -120,13 +122,13 @@ public sealed class UiPainter : IOverlayPainter
                     break;
                 }
                 case SpriteShapeKind.Circle when points.Length > 0:
-                    Raylib.DrawCircleV(Map(points[0], box), shape.Size * scale, color);
+                    Disc(Map(points[0], box), shape.Size * scale, color);
                     break;
                 case SpriteShapeKind.Ring when points.Length > 0:
                 {
                     var middle = shape.Size * scale;
                     var half = MathF.Max(0.5f, shape.Thickness * scale * 0.5f);
-                    Raylib.DrawRing(Map(points[0], box), MathF.Max(0f, middle - half), middle + half, 0f, 360f, 48, color);
+                    Raylib.DrawRing(Map(points[0], box), MathF.Max(0f, middle - half), middle + half, 0f, 360f, Segments(middle + half), color);
                     break;
                 }
                 case SpriteShapeKind.Polyline:
@@ -136,7 +138,7 @@ public sealed class UiPainter : IOverlayPainter
                         Raylib.DrawLineEx(Map(points[p], box), Map(points[p + 1], box), thick, color);
                     // Round joints and ends, so a thick bent line has no notches.
                     for (var p = 0; p < points.Length; p++)
-                        Raylib.DrawCircleV(Map(points[p], box), thick * 0.5f, color);
+                        Disc(Map(points[p], box), thick * 0.5f, color);
                     break;
                 }
             }
@@ -166,12 +168,12 @@ public sealed class UiPainter : IOverlayPainter
             position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
             if (label.Outline)
             {
-                var d = MathF.Max(1f, size * 0.06f);
-                for (var k = 0; k < 8; k++)
-                {
-                    var angle = k * MathF.PI / 4f;
-                    DrawText(text, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * d, size, shade);
-                }
+                // Four diagonal copies read as an outline at these sizes, at half the cost of eight.
+                var d = MathF.Max(1f, size * 0.05f);
+                DrawText(text, position + new Vector2(-d, -d), size, shade);
+                DrawText(text, position + new Vector2(d, -d), size, shade);
+                DrawText(text, position + new Vector2(-d, d), size, shade);
+                DrawText(text, position + new Vector2(d, d), size, shade);
             }
             DrawText(text, position, size, ink);
         }
@@ -240,6 +242,12 @@ public sealed class UiPainter : IOverlayPainter
         _utf8.Add(text, bytes);
         return bytes;
     }
+
+    private static void Disc(Vector2 centre, float radius, Raylib_cs.Color color) =>
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, Segments(radius), color);
+
+    /// <summary>Enough segments that the edge looks round at this size in pixels, and no more.</summary>
+    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.75f) + 8, 8, 64);
 
     private static (float Column, float Row) Place(TextAlignment alignment) => alignment switch
     {
