@@ -39,20 +39,22 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(picture.BrightnessSpread() > 12, $"{scene}: brightness spread {picture.BrightnessSpread():F1} looks flat");
     }
 
-    [WindowFact]
-    public void Clicking_play_with_the_mouse_starts_the_game()
+    // The menu's buttons sit at 80 % across the window: Play a little above the middle, Quit below it.
+    [WindowTheory]
+    [InlineData(1024, 333, "ended by framelimit in scene 'Game'")]
+    [InlineData(1024, 433, "ended by gamequit in scene 'Menu'")]
+    [InlineData(300, 600, "ended by framelimit in scene 'Menu'")]
+    public void A_mouse_click_on_the_menu_lands_on_the_button_under_the_pointer(int x, int y, string ending)
     {
-        // The menu's Play button sits at 80 % across, a little above the middle: (1024, 333) in a 1280x720 window.
-        var script = WriteScript("""
-            20 mouse move 1024 333
+        var script = WriteScript($"""
+            20 mouse move {x} {y}
             30 mouse down left
             33 mouse up left
             """);
-        var shot = Path.Combine(_dataDir, "after-play.png");
-        var run = RunWindow(["--frames", "360", "--script", script], shot);
+        var run = RunWindow(["--frames", "360", "--script", script], screenshot: null);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("in scene 'Game'", run.Stderr);
+        Assert.Contains(ending, run.Stderr);
     }
 
     [WindowFact]
