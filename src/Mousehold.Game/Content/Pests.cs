@@ -35,6 +35,11 @@ internal static class Pests
                     new Vector3(shellSize.X * 0.5f, 0.03f, 0.03f), Palette.Eye, new Vector3(0f, 0f, -20f * side));
         }
 
+        // A solid body the mouse's bite can find and the mouse cannot walk through.
+        var solid = root.AddComponent<Engine.Physics.BoxCollider>();
+        solid.Center = new Vector3(0f, shellSize.Y * 0.6f, 0f);
+        solid.Size = shellSize;
+
         var enemy = root.AddComponent<EnemyScript>();
         enemy.health = Health;
         var flash = root.AddComponent<DamageEffect>();

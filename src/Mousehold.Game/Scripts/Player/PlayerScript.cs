@@ -158,11 +158,6 @@ public class PlayerScript : Component
         timeLeft = 1f;
     }
 
-    private void FindEnemyColliders(Vector3 center, float radius, List<Collider> results)
-    {
-        // Waits for the physics queries; until then no enemy is in reach.
-        _ = center;
-        _ = radius;
-        _ = results;
-    }
+    private void FindEnemyColliders(Vector3 center, float radius, List<Collider> results) =>
+        Scene.Physics.OverlapSphere(center, radius, enemyLayer, results);
 }
