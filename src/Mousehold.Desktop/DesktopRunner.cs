@@ -90,7 +90,7 @@ public sealed class DesktopRunner
     /// the host's frame, the scene, the interface, sounds) and a bare raylib loop that draws the meshes, colours
     /// and shadows of the game's last frame with the same shader and camera, precomputed. Logs both and the ratio.
     /// </summary>
-    public FrameRateReport Bench(int frames, int rounds = 3)
+    public FrameRateReport Bench(int frames, int rounds = 5)
     {
         frames = Math.Max(60, frames);
         rounds = Math.Max(1, rounds);
