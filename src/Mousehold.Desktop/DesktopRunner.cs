@@ -86,7 +86,7 @@ public sealed class DesktopRunner
     }
 
     /// <summary>
-    /// Frames per second with the cap off, in rounds that alternate between the whole game frame (devices,
+    /// Frames per second with the cap off, in rounds whose short bursts alternate between the whole game frame (devices,
     /// the host's frame, the scene, the interface, sounds) and a bare raylib loop that draws the meshes, colours
     /// and shadows of the game's last frame with the same shader and camera, precomputed. Logs both and the ratio.
     /// </summary>
@@ -156,36 +156,54 @@ public sealed class DesktopRunner
             Raylib.EndDrawing();
         }
 
-        double Measure(Action frame)
+        // Short bursts of each kind take turns, so a slow spell of a shared machine lands on all three alike;
+        // each round's rate is that kind's frames over its own summed time.
+        const int burst = 10;
+        var clocks = new[] { new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch() };
+        void Burst(int kind, bool timed)
         {
-            for (var i = 0; i < 20; i++)
-                frame();
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
-                frame();
-            return frames / clock.Elapsed.TotalSeconds;
+            _paintOverlays = kind == 0;
+            if (timed)
+                clocks[kind].Start();
+            for (var i = 0; i < burst; i++)
+            {
+                if (kind == 2)
+                    BareFrame();
+                else
+                    GameFrame();
+            }
+            clocks[kind].Stop();
+            _paintOverlays = true;
         }
 
-        hostClock.Reset();
-        _paintClock.Reset();
-        var hostFramesBefore = FramesRun;
         var game = new double[rounds];
         var noInterface = new double[rounds];
         var bareFps = new double[rounds];
+        for (var kind = 0; kind < 3; kind++)
+            Burst(kind, timed: false);
+        hostClock.Reset();
+        _paintClock.Reset();
+        var hostFramesBefore = FramesRun;
+        var bursts = Math.Max(1, frames / burst);
         for (var round = 0; round < rounds; round++)
         {
-            game[round] = Measure(GameFrame);
-            _paintOverlays = false;
-            noInterface[round] = Measure(GameFrame);
-            _paintOverlays = true;
-            bareFps[round] = Measure(BareFrame);
+            foreach (var clock in clocks)
+                clock.Reset();
+            for (var b = 0; b < bursts; b++)
+            {
+                for (var kind = 0; kind < 3; kind++)
+                    Burst(kind, timed: true);
+            }
+            game[round] = bursts * burst / clocks[0].Elapsed.TotalSeconds;
+            noInterface[round] = bursts * burst / clocks[1].Elapsed.TotalSeconds;
+            bareFps[round] = bursts * burst / clocks[2].Elapsed.TotalSeconds;
         }
         meshes.Release(shadowDisc);
         _overlays.Remove(painter);
         var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, FramesRun - hostFramesBefore);
         var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, LastDrawCount, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
         _log(report.ToString());
-        _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, FramesRun - hostFramesBefore):F2} ms a frame");
+        _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, (FramesRun - hostFramesBefore) / 2):F2} ms a painted frame");
         return report;
     }
 
