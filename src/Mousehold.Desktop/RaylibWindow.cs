@@ -6,7 +6,7 @@ namespace Mousehold.Desktop;
 
 /// <summary>
 /// The one raylib window and its frame: opens it, brackets each frame's drawing, toggles borderless
-/// full screen on F11 and takes screenshots of a finished frame. Escape is left to the game.
+/// full screen on request and takes screenshots of a finished frame. Escape is left to the game.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -79,10 +79,15 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Caps the frame rate; 0 runs as fast as the machine allows.</summary>
     public void SetTargetFps(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
 
+    /// <summary>Switches between the window and borderless full screen on the monitor it is on.</summary>
+    public void ToggleBorderless()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _log($"Window: {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "borderless full screen" : "windowed")}, {ScreenWidth}x{ScreenHeight}.");
+    }
+
     public void BeginFrame(Color background)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background.ToRaylib());
     }

@@ -6,6 +6,9 @@ public sealed record AppOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>--frame-time was given: a window run then steps the game by it instead of the real frame time.</summary>
+    public bool FrameTimeGiven { get; init; }
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
@@ -15,4 +18,7 @@ public sealed record AppOptions
     public bool ControlStdio { get; init; }
     public int Fps { get; init; } = 60;
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>--bench-fps: frames per measured round; the window then benchmarks instead of playing.</summary>
+    public int? BenchFrames { get; init; }
 }

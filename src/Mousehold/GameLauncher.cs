@@ -1,4 +1,6 @@
 using System.Globalization;
+using Mousehold.Desktop;
+using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
@@ -67,7 +69,8 @@ public static class GameLauncher
             var seed = options.Seed ?? Environment.TickCount;
             host = new GameHost(new GameHostOptions
             {
-                Scenes = GameContent.Scenes,
+                // The window's test room goes last, so the game's own scene indices stay as they are.
+                Scenes = [.. GameContent.Scenes, ShowcaseScene.Definition],
                 Log = log,
                 Store = store,
                 Seed = seed,
@@ -87,7 +90,7 @@ public static class GameLauncher
             var sink = new DeviceScriptSink(host, ui);
             return options.Headless
                 ? RunHeadless(host, sink, script, options, stdout, stdin)
-                : RunWindow(host, sink, script, options, stderr);
+                : RunWindow(host, sink, script, options, dataDir, log, stderr);
         }
         catch (Exception e)
         {
@@ -132,10 +135,28 @@ public static class GameLauncher
         return ExitOk;
     }
 
-    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, TextWriter stderr)
+    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, TextWriter stderr)
     {
-        stderr.WriteLine("error: the window is not available in this build yet; run with --headless");
-        return ExitUsage;
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            stderr.WriteLine($"error: {problem}");
+            return ExitUsage;
+        }
+        var runner = new DesktopRunner(host, new DesktopRunOptions
+        {
+            Window = new WindowSettings { TargetFps = options.Fps },
+            Frames = options.Frames ?? 0,
+            FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
+        }, message => log.Info(message));
+        if (options.BenchFrames is { } benchFrames)
+        {
+            runner.Bench(benchFrames);
+            return ExitOk;
+        }
+        runner.Run(script, sink);
+        return ExitOk;
     }
 
     private static TextWriter? OpenDump(string? path, TextWriter stdout)

@@ -2,8 +2,8 @@ using System.CommandLine;
 using Mousehold;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
-var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600)." };
-var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame.", DefaultValueFactory = _ => 1f / 60f };
+var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600; the window runs until closed)." };
+var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots).", DefaultValueFactory = _ => 1f / 60f };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for a reproducible run." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
@@ -13,10 +13,12 @@ var dumpEvery = new Option<int>("--dump-every") { Description = "With --dump, al
 var control = new Option<string?>("--control") { Description = "'stdio': read commands from standard input, one reply line each (headless)." };
 var fps = new Option<int>("--fps") { Description = "Frame cap of the window; 0 for uncapped.", DefaultValueFactory = _ => 60 };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
+// For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
+var benchFps = new Option<int?>("--bench-fps") { Description = "Measure frames per second over N frames a round, cap off, against a bare raylib loop.", Hidden = true };
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot,
+    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps,
 };
 
 root.SetAction(parsed =>
@@ -30,6 +32,10 @@ root.SetAction(parsed =>
         if (parsed.GetValue(control) is { } c && c != "stdio") return $"--control takes 'stdio', not '{c}'";
         if (parsed.GetValue(control) is not null && !parsed.GetValue(headless)) return "--control stdio needs --headless";
         if (parsed.GetValue(fps) < 0) return "--fps must be 0 (uncapped) or more";
+        if (parsed.GetValue(screenshot) is not null && parsed.GetValue(headless)) return "--screenshot needs the window; leave out --headless";
+        if (parsed.GetValue(screenshot) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG; give a file ending in .png, not '{png}'";
+        if (parsed.GetValue(benchFps) is < 1) return "--bench-fps takes a number of frames, 1 or more";
+        if (parsed.GetValue(benchFps) is not null && parsed.GetValue(headless)) return "--bench-fps measures the window; leave out --headless";
         return null;
     }
 
@@ -45,6 +51,7 @@ root.SetAction(parsed =>
         Headless = parsed.GetValue(headless),
         Frames = parsed.GetValue(frames),
         FrameTime = parsed.GetValue(frameTime),
+        FrameTimeGiven = parsed.GetResult(frameTime) is { Implicit: false },
         Seed = parsed.GetValue(seed),
         DataDir = parsed.GetValue(dataDir),
         Scene = parsed.GetValue(scene),
@@ -54,6 +61,7 @@ root.SetAction(parsed =>
         ControlStdio = parsed.GetValue(control) == "stdio",
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
+        BenchFrames = parsed.GetValue(benchFps),
     };
     return GameLauncher.Run(options, Console.Out, Console.Error, Console.In);
 });

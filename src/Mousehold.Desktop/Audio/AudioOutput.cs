@@ -9,6 +9,7 @@ namespace Mousehold.Desktop.Audio;
 public sealed class AudioOutput : IDisposable
 {
     private readonly List<Sound> _sounds = [];
+    private readonly List<Sound> _aliases = [];
     private bool _disposed;
 
     private AudioOutput(bool available) => IsAvailable = available;
@@ -79,6 +80,37 @@ public sealed class AudioOutput : IDisposable
             Raylib.PlaySound(s);
     }
 
+    /// <summary>
+    /// A second voice of a loaded sound: it shares the samples but plays, stops and sets its volume on its
+    /// own, so two sources using one clip do not cut each other off. Freed with <see cref="UnloadAlias"/>
+    /// or when this output closes.
+    /// </summary>
+    public Sound? LoadAlias(Sound source)
+    {
+        if (!IsAvailable)
+            return null;
+        var alias = Raylib.LoadSoundAlias(source);
+        if (!Raylib.IsSoundValid(alias))
+            return null;
+        _aliases.Add(alias);
+        return alias;
+    }
+
+    public void UnloadAlias(Sound alias)
+    {
+        if (!IsAvailable)
+            return;
+        Raylib.StopSound(alias);
+        for (var i = 0; i < _aliases.Count; i++)
+        {
+            if (!SameVoice(_aliases[i], alias))
+                continue;
+            _aliases.RemoveAt(i);
+            Raylib.UnloadSoundAlias(alias);
+            return;
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -86,8 +118,14 @@ public sealed class AudioOutput : IDisposable
         _disposed = true;
         if (!IsAvailable)
             return;
+        // Aliases borrow their samples from the sounds, so they go first.
+        foreach (var alias in _aliases)
+            Raylib.UnloadSoundAlias(alias);
+        _aliases.Clear();
         foreach (var sound in _sounds)
             Raylib.UnloadSound(sound);
         Raylib.CloseAudioDevice();
     }
+
+    private static unsafe bool SameVoice(Sound a, Sound b) => a.Stream.Buffer == b.Stream.Buffer;
 }

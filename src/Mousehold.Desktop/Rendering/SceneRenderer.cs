@@ -23,6 +23,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _blended = [];
     private readonly Comparison<DrawItem> _farthestFirst;
     private Vector3 _eye;
+    private bool _unlitOn;
+    private bool _twoSidedOn;
 
     public SceneRenderer(MeshCache meshes, LitShader shader)
     {
@@ -54,9 +56,10 @@ public sealed class SceneRenderer : IDisposable
                 _blended.Add(item);
                 continue;
             }
-            Draw(item.Mesh, item.World, item.Color);
+            DrawItem(item);
             draws++;
         }
+        ResetItemState();
 
         if (list.Shadows.Count > 0)
         {
@@ -82,9 +85,10 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var item in _blended)
             {
-                Draw(item.Mesh, item.World, item.Color);
+                DrawItem(item);
                 draws++;
             }
+            ResetItemState();
             Rlgl.EnableDepthMask();
         }
 
@@ -114,6 +118,35 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Draws one item, switching the unlit and two-sided states only when they change.</summary>
+    private void DrawItem(in DrawItem item)
+    {
+        if (item.Unlit != _unlitOn)
+        {
+            _unlitOn = item.Unlit;
+            _shader.SetUnlit(item.Unlit);
+        }
+        if (item.DoubleSided != _twoSidedOn)
+        {
+            _twoSidedOn = item.DoubleSided;
+            Rlgl.DrawRenderBatchActive();
+            if (item.DoubleSided)
+                Rlgl.DisableBackfaceCulling();
+            else
+                Rlgl.EnableBackfaceCulling();
+        }
+        Draw(item.Mesh, item.World, item.Color);
+    }
+
+    private void ResetItemState()
+    {
+        if (_unlitOn)
+            _shader.SetUnlit(false);
+        if (_twoSidedOn)
+            Rlgl.EnableBackfaceCulling();
+        _unlitOn = _twoSidedOn = false;
     }
 
     private void Draw(Mousehold.Engine.Rendering.Mesh mesh, Matrix4x4 world, Color color)

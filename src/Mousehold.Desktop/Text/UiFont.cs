@@ -12,6 +12,7 @@ public sealed class UiFont : IDisposable
 {
     private readonly bool _owned;
     private bool _disposed;
+    private Rectangle? _shapesSource;
 
     private UiFont(Font font, bool owned, string source)
     {
@@ -47,8 +48,53 @@ public sealed class UiFont : IDisposable
             log($"Text: could not load font '{path}'; using raylib's built-in font, which shows ASCII only.");
             return new UiFont(Raylib.GetFontDefault(), false, "raylib default");
         }
+        var white = AddWhiteBlock(ref font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new UiFont(font, true, path);
+        return new UiFont(font, true, path) { _shapesSource = white };
+    }
+
+    /// <summary>
+    /// Lets raylib's shapes sample the atlas's white block, so shapes and text share one texture and the
+    /// interface goes to the GPU in a few batches instead of one per switch between a panel and its text.
+    /// No-op for the built-in font.
+    /// </summary>
+    public void BeginShapes()
+    {
+        if (_shapesSource is { } source)
+            Raylib.SetShapesTexture(Font.Texture, source);
+    }
+
+    /// <summary>Gives raylib back its own white pixel for shapes.</summary>
+    public void EndShapes()
+    {
+        if (_shapesSource is not null)
+            Raylib.SetShapesTexture(default, default);
+    }
+
+    /// <summary>
+    /// Grows the atlas by a strip at the bottom holding an opaque white block, and returns the block's
+    /// inner part: sampling it with bilinear filtering never reaches a neighbouring glyph.
+    /// </summary>
+    private static Rectangle? AddWhiteBlock(ref Font font)
+    {
+        const int block = 8;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        if (image.Width <= block)
+        {
+            Raylib.UnloadImage(image);
+            return null;
+        }
+        var height = image.Height;
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageResizeCanvas(ref image, image.Width, height + block, 0, 0, new Raylib_cs.Color(255, 255, 255, 0));
+        Raylib.ImageDrawRectangle(ref image, 0, height, block, block, new Raylib_cs.Color(255, 255, 255, 255));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0)
+            return null;
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = texture;
+        return new Rectangle(block / 2f - 1f, height + block / 2f - 1f, 2f, 2f);
     }
 
     public void Draw(string text, Vector2 position, float size, Color color) =>

@@ -112,19 +112,20 @@ public static class PoseLibrary
         };
     }
 
-    /// <summary>Sleeping: curled up low, head tucked to one side, tail wrapped round, slow deep breaths.</summary>
+    /// <summary>Sleeping: curled up low, head tucked round to the flank, tail wrapped round the front, slow deep breaths.</summary>
     private static PartPose Sleep(PosePart part, in PoseInput input)
     {
         var breath = MathF.Sin(Tau * 0.38f * input.Time);
         return part.Role switch
         {
-            PoseRole.Root => new PartPose(Up(-0.06f, input), Quaternion.Identity, Vector3.One),
-            PoseRole.Body => PartPose.Turn(6f, 0f, 0f, Up(0.006f * breath, input))
-                .WithScale(new Vector3(1.03f + 0.035f * breath, 1f + 0.045f * breath, 0.9f)),
-            PoseRole.Head => PartPose.Turn(34f, -38f, 8f, new Vector3(-0.04f, -0.07f, -0.06f) * input.Size),
-            PoseRole.Ear => PartPose.Turn(-24f, 0f, -6f * part.Side),
-            PoseRole.Tail => PartPose.Turn(4f, -62f / Math.Max(1, part.Count) * 2.2f),
-            PoseRole.Leg => PartPose.Turn(part.FrontToBack < 0.5f ? -38f : 42f, 0f, 0f, Up(0.05f, input)),
+            PoseRole.Root => new PartPose(Up(-0.07f, input), Quaternion.Identity, Vector3.One),
+            PoseRole.Body => PartPose.Turn(4f, 0f, 0f, Up(0.006f * breath, input))
+                .WithScale(new Vector3(1.08f + 0.035f * breath, 1f + 0.045f * breath, 0.86f)),
+            PoseRole.Head => PartPose.Turn(30f, -64f, 10f, new Vector3(-0.13f, -0.08f, -0.14f) * input.Size),
+            PoseRole.Ear => PartPose.Turn(-30f, 0f, -8f * part.Side),
+            // Bends add up along the chain: the whole tail curls about 220 degrees round the body.
+            PoseRole.Tail => PartPose.Turn(6f * part.AlongChain, -220f / Math.Max(1, part.Count)),
+            PoseRole.Leg => PartPose.Turn(part.FrontToBack < 0.5f ? -50f : 50f, 0f, 0f, Up(0.06f, input)),
             PoseRole.Antenna => PartPose.Turn(34f, part.Side * 10f),
             PoseRole.Mandible => PartPose.Rest,
             _ => PartPose.Rest,

@@ -74,7 +74,7 @@ public class PoseLibraryTests
     {
         // Pose, lowest and highest head pitch over two seconds.
         { PoseKind.Eat, 18f, 40f },
-        { PoseKind.Sleep, 30f, 40f },
+        { PoseKind.Sleep, 25f, 35f },
         { PoseKind.Idle, -8f, 8f },
     };
 

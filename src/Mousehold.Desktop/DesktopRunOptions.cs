@@ -1,0 +1,18 @@
+namespace Mousehold.Desktop;
+
+/// <summary>How a windowed run goes: the window, how many frames (0 until the window closes or the game quits), and where screenshots go.</summary>
+public sealed record DesktopRunOptions
+{
+    public WindowSettings Window { get; init; } = new();
+
+    public int Frames { get; init; }
+
+    /// <summary>Steps the game by this many seconds a frame instead of the real frame time, so a run is the same however fast the machine draws.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>The last frame is written here as a PNG before the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>F12 saves a screenshot into this folder; null turns the key off.</summary>
+    public string? ScreenshotFolder { get; init; }
+}

@@ -1,0 +1,312 @@
+using System.Globalization;
+using Mousehold.Desktop.Audio;
+using Mousehold.Desktop.Input;
+using Mousehold.Desktop.Rendering;
+using Mousehold.Desktop.Ui;
+using Mousehold.Engine;
+using Mousehold.Engine.Hosting;
+using Mousehold.Engine.Input;
+using Mousehold.Engine.Rendering;
+using Mousehold.Engine.UI;
+using Raylib_cs;
+using Color = Mousehold.Engine.Color;
+
+namespace Mousehold.Desktop;
+
+/// <summary>
+/// Runs a host in the window. Each frame: the input script's events for that frame (as in a headless
+/// run), the devices and the window focus into the host, the host's frame with raylib's frame time, then
+/// the scene drawn from its components, the overlays (the user interface), the sounds brought in line with
+/// the audio sources, and a screenshot when one is due. The loop ends when the window closes, the game
+/// quits or the frame limit is reached; the caller then shuts the host down.
+/// </summary>
+public sealed class DesktopRunner
+{
+    private readonly GameHost _host;
+    private readonly DesktopRunOptions _options;
+    private readonly Action<string> _log;
+    private readonly RenderListBuilder _builder = new();
+    private readonly RenderList _list = new();
+    private readonly List<IOverlayPainter> _overlays = [];
+    private bool _paintOverlays = true;
+    private readonly System.Diagnostics.Stopwatch _paintClock = new();
+    private bool _f11Down;
+    private bool _f12Down;
+
+    public DesktopRunner(GameHost host, DesktopRunOptions options, Action<string>? log = null)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _log = log ?? Console.WriteLine;
+    }
+
+    /// <summary>Painters drawn over the scene in order; added before <see cref="Run"/>, disposed with the window.</summary>
+    public IList<IOverlayPainter> Overlays => _overlays;
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Bytes the window's own work (devices, drawing, sound) allocated over the frames after the first second; 0 is the goal.</summary>
+    public long SteadyAllocatedBytes { get; private set; }
+
+    /// <summary>Draws of the last frame, shadows included.</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>Opens the window and runs until it closes, the game quits, the script quits or the frame limit; returns how it ended.</summary>
+    public DesktopRunEnd Run(InputScript script, IScriptInputSink input)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        ArgumentNullException.ThrowIfNull(input);
+        using var window = RaylibWindow.Open(_options.Window, _log);
+        using var audio = AudioOutput.Open(_log);
+        using var meshes = new MeshCache();
+        using var shader = new LitShader();
+        using var renderer = new SceneRenderer(meshes, shader);
+        using var sounds = new AudioSync(audio);
+        var poller = new RaylibDevicePoller(_log);
+        // The game's own interface is painted first, under any overlay a caller added.
+        _overlays.Insert(0, new UiPainter(window.DpiScale, _log));
+        try
+        {
+            var end = Loop(window, renderer, sounds, poller, script, input, out var screenshotTaken);
+            if (_options.ScreenshotPath is { } path && !screenshotTaken)
+            {
+                // Closed from outside: the last frame has gone to the screen, so draw it once more for the file.
+                window.RequestScreenshot(path);
+                Draw(window, renderer, sounds);
+            }
+            _log($"Window: {FramesRun} frames, {meshes.Count} meshes uploaded, {LastDrawCount} draws in the last frame, " +
+                 $"{SteadyAllocatedBytes} bytes allocated by the window's own work after warm-up; ended by {end.ToString().ToLowerInvariant()} in scene '{_host.ActiveScene.Name}'.");
+            return end;
+        }
+        finally
+        {
+            foreach (var overlay in _overlays)
+                overlay.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Frames per second with the cap off, in rounds whose short bursts alternate between the whole game frame (devices,
+    /// the host's frame, the scene, the interface, sounds) and a bare raylib loop that draws the meshes, colours
+    /// and shadows of the game's last frame with the same shader and camera, precomputed. Logs both and the ratio.
+    /// </summary>
+    public FrameRateReport Bench(int frames, int rounds = 5)
+    {
+        frames = Math.Max(60, frames);
+        rounds = Math.Max(1, rounds);
+        using var window = RaylibWindow.Open(_options.Window with { TargetFps = 0 }, _log);
+        using var audio = AudioOutput.Open(_log);
+        using var meshes = new MeshCache();
+        using var shader = new LitShader();
+        using var renderer = new SceneRenderer(meshes, shader);
+        using var sounds = new AudioSync(audio);
+        using var painter = new UiPainter(window.DpiScale, _log);
+        _overlays.Insert(0, painter);
+        var poller = new RaylibDevicePoller(_log);
+        const float step = 1f / 60f;
+        var hostClock = new System.Diagnostics.Stopwatch();
+
+        void GameFrame()
+        {
+            poller.Poll(_host.Devices);
+            if (_host.GetSystem<UiEventSystem>() is { } ui)
+                ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
+            hostClock.Start();
+            _host.RunFrame(step);
+            hostClock.Stop();
+            FramesRun++;
+            Draw(window, renderer, sounds);
+        }
+
+        // Settle first: meshes upload, fonts load and the scene's start-up runs before anything is timed.
+        for (var i = 0; i < 120; i++)
+            GameFrame();
+
+        var shadowDisc = MeshFactory.Disc(1f, 20, new Color(0.12f, 0.09f, 0.07f, 1f), new Color(0.12f, 0.09f, 0.07f, 0f), "Bench shadow");
+        var bare = new List<(Raylib_cs.Mesh Mesh, System.Numerics.Matrix4x4 World, Raylib_cs.Color Color)>();
+        foreach (var item in _list.Items)
+            bare.Add((meshes.Get(item.Mesh), item.World.ToRaylib(), item.Color.ToRaylib()));
+        foreach (var shadow in _list.Shadows)
+            bare.Add((meshes.Get(shadowDisc), (System.Numerics.Matrix4x4.CreateScale(shadow.Radius, 1f, shadow.Radius) *
+                System.Numerics.Matrix4x4.CreateTranslation(shadow.GroundPoint + new System.Numerics.Vector3(0f, 0.01f, 0f))).ToRaylib(),
+                new Color(1f, 1f, 1f, shadow.Opacity).ToRaylib()));
+        var camera = _list.Camera;
+        var aspect = (float)window.ScreenWidth / Math.Max(1, window.ScreenHeight);
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        var background = _list.Background.ToRaylib();
+        var lighting = _list.Lighting;
+        var material = shader.Material;
+
+        void BareFrame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(background);
+            SceneRenderer.Begin3D(view, projection);
+            shader.SetLighting(lighting);
+            foreach (var (mesh, world, color) in bare)
+            {
+                unsafe
+                {
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                }
+                Raylib.DrawMesh(mesh, material, world);
+            }
+            SceneRenderer.End3D();
+            Raylib.EndDrawing();
+        }
+
+        // Short bursts of each kind take turns, so a slow spell of a shared machine lands on all three alike;
+        // each round's rate is that kind's frames over its own summed time.
+        const int burst = 10;
+        var clocks = new[] { new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch() };
+        void Burst(int kind, bool timed)
+        {
+            _paintOverlays = kind == 0;
+            if (timed)
+                clocks[kind].Start();
+            for (var i = 0; i < burst; i++)
+            {
+                if (kind == 2)
+                    BareFrame();
+                else
+                    GameFrame();
+            }
+            clocks[kind].Stop();
+            _paintOverlays = true;
+        }
+
+        var game = new double[rounds];
+        var noInterface = new double[rounds];
+        var bareFps = new double[rounds];
+        for (var kind = 0; kind < 3; kind++)
+            Burst(kind, timed: false);
+        hostClock.Reset();
+        _paintClock.Reset();
+        var hostFramesBefore = FramesRun;
+        var bursts = Math.Max(1, frames / burst);
+        for (var round = 0; round < rounds; round++)
+        {
+            foreach (var clock in clocks)
+                clock.Reset();
+            for (var b = 0; b < bursts; b++)
+            {
+                for (var kind = 0; kind < 3; kind++)
+                    Burst(kind, timed: true);
+            }
+            game[round] = bursts * burst / clocks[0].Elapsed.TotalSeconds;
+            noInterface[round] = bursts * burst / clocks[1].Elapsed.TotalSeconds;
+            bareFps[round] = bursts * burst / clocks[2].Elapsed.TotalSeconds;
+        }
+        meshes.Release(shadowDisc);
+        _overlays.Remove(painter);
+        var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, FramesRun - hostFramesBefore);
+        var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, LastDrawCount, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
+        _log(report.ToString());
+        _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, (FramesRun - hostFramesBefore) / 2):F2} ms a painted frame");
+        return report;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private DesktopRunEnd Loop(RaylibWindow window, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
+        InputScript script, IScriptInputSink input, out bool screenshotTaken)
+    {
+        screenshotTaken = false;
+        var events = script.Events;
+        var next = 0;
+        var frames = _options.Frames;
+        // The first second loads meshes, fonts and sounds; measure allocation after it.
+        const int warmUpFrames = 60;
+        bool focused = Raylib.IsWindowFocused();
+        _host.SetFocus(focused);
+
+        while (true)
+        {
+            if (window.ShouldClose)
+                return DesktopRunEnd.WindowClosed;
+            while (next < events.Count && events[next].Frame < FramesRun)
+                next++;
+            while (next < events.Count && events[next].Frame == FramesRun)
+            {
+                var command = events[next++].Command;
+                if (command.Verb == ScriptVerb.Quit)
+                    return DesktopRunEnd.ScriptQuit;
+                input.Apply(command);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            poller.Poll(_host.Devices);
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                _host.SetFocus(focused);
+            }
+            // Pointers and pictures share the window's screen coordinates, so the interface is laid out for them.
+            if (_host.GetSystem<UiEventSystem>() is { } ui && window.ScreenWidth > 0 && window.ScreenHeight > 0)
+                ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
+            var windowWork = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // Window keys read the host's devices, so an input script can press them as a player would.
+            var f11 = Pressed(Key.F11, ref _f11Down);
+            var f12 = Pressed(Key.F12, ref _f12Down);
+            if (f11)
+                window.ToggleBorderless();
+
+            _host.RunFrame(_options.FixedFrameTime ?? window.FrameTime);
+            FramesRun++;
+
+            var last = (frames > 0 && FramesRun >= frames) || _host.QuitRequested;
+            if (last && _options.ScreenshotPath is { } path)
+            {
+                window.RequestScreenshot(path);
+                screenshotTaken = true;
+            }
+            else if (_options.ScreenshotFolder is { } folder && f12)
+            {
+                window.RequestScreenshot(Path.Combine(folder, "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+            }
+
+            before = GC.GetAllocatedBytesForCurrentThread();
+            Draw(window, renderer, sounds);
+            windowWork += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (FramesRun > warmUpFrames)
+                SteadyAllocatedBytes += windowWork;
+
+            if (_host.QuitRequested)
+                return DesktopRunEnd.GameQuit;
+            if (last)
+                return DesktopRunEnd.FrameLimit;
+        }
+    }
+
+    private bool Pressed(Key key, ref bool wasDown)
+    {
+        var down = _host.Devices.IsKeyDown(key);
+        var pressed = down && !wasDown;
+        wasDown = down;
+        return pressed;
+    }
+
+    private void Draw(RaylibWindow window, SceneRenderer renderer, AudioSync sounds)
+    {
+        var scene = _host.ActiveScene;
+        var width = window.ScreenWidth;
+        var height = window.ScreenHeight;
+        _builder.Build(scene, _list, height > 0 ? (float)width / height : 1f);
+        window.BeginFrame(_list.Background);
+        renderer.Render(_list, width, height);
+        _paintClock.Start();
+        for (var i = 0; _paintOverlays && i < _overlays.Count; i++)
+            _overlays[i].Paint(_host, width, height);
+        _paintClock.Stop();
+        window.EndFrame();
+        LastDrawCount = renderer.LastDrawCount;
+        sounds.Update(scene);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Mousehold.Engine.Input;
+using Raylib_cs;
+using EngineGamepadButton = Mousehold.Engine.Input.GamepadButton;
+using EngineMouseButton = Mousehold.Engine.Input.MouseButton;
+using RaylibGamepadButton = Raylib_cs.GamepadButton;
+using RaylibMouseButton = Raylib_cs.MouseButton;
+
+namespace Mousehold.Desktop.Input;
+
+/// <summary>
+/// Copies what raylib's devices report into the host's <see cref="InputDeviceState"/> once per frame.
+/// Keys, buttons, the pointer position and pad connections are written only when the device changes
+/// them, so values an input script set stay until the real device moves; sticks and triggers of a
+/// connected pad are written every frame. Pads are looked for in every slot every frame, so one plugged
+/// in mid-game shows up at once.
+/// </summary>
+public sealed class RaylibDevicePoller
+{
+    public const int GamepadSlots = 4;
+
+    // raylib tracks at most ten fingers.
+    private const int MaxTouches = 10;
+
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+
+    private static readonly (EngineMouseButton Engine, RaylibMouseButton Raylib)[] MouseMap =
+    [
+        (EngineMouseButton.Left, RaylibMouseButton.Left),
+        (EngineMouseButton.Right, RaylibMouseButton.Right),
+        (EngineMouseButton.Middle, RaylibMouseButton.Middle),
+        // GLFW reports a mouse's thumb buttons as its fourth (back) and fifth (forward) buttons.
+        (EngineMouseButton.Back, RaylibMouseButton.Side),
+        (EngineMouseButton.Forward, RaylibMouseButton.Extra),
+    ];
+
+    private static readonly (EngineGamepadButton Engine, RaylibGamepadButton Raylib)[] PadMap =
+    [
+        (EngineGamepadButton.South, RaylibGamepadButton.RightFaceDown),
+        (EngineGamepadButton.East, RaylibGamepadButton.RightFaceRight),
+        (EngineGamepadButton.West, RaylibGamepadButton.RightFaceLeft),
+        (EngineGamepadButton.North, RaylibGamepadButton.RightFaceUp),
+        (EngineGamepadButton.Select, RaylibGamepadButton.MiddleLeft),
+        (EngineGamepadButton.Start, RaylibGamepadButton.MiddleRight),
+        (EngineGamepadButton.LeftShoulder, RaylibGamepadButton.LeftTrigger1),
+        (EngineGamepadButton.RightShoulder, RaylibGamepadButton.RightTrigger1),
+        (EngineGamepadButton.LeftStickPress, RaylibGamepadButton.LeftThumb),
+        (EngineGamepadButton.RightStickPress, RaylibGamepadButton.RightThumb),
+        (EngineGamepadButton.DpadUp, RaylibGamepadButton.LeftFaceUp),
+        (EngineGamepadButton.DpadDown, RaylibGamepadButton.LeftFaceDown),
+        (EngineGamepadButton.DpadLeft, RaylibGamepadButton.LeftFaceLeft),
+        (EngineGamepadButton.DpadRight, RaylibGamepadButton.LeftFaceRight),
+    ];
+
+    private readonly bool[] _keys = new bool[KeyMap.Length];
+    private readonly bool[] _mouse = new bool[MouseMap.Length];
+    private readonly bool[] _padConnected = new bool[GamepadSlots];
+    private readonly bool[,] _padButtons = new bool[GamepadSlots, PadMap.Length];
+    private readonly Action<string> _log;
+    private Vector2 _mousePosition = new(float.NaN);
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly int[] _lastTouchIds = new int[MaxTouches];
+    private int _touchCount;
+
+    public RaylibDevicePoller(Action<string>? log = null) => _log = log ?? (_ => { });
+
+    public void Poll(InputDeviceState devices)
+    {
+        ArgumentNullException.ThrowIfNull(devices);
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            var down = Raylib.IsKeyDown(KeyMap[i]);
+            if (down == _keys[i])
+                continue;
+            _keys[i] = down;
+            devices.SetKey((Key)i, down);
+        }
+
+        for (var i = 0; i < MouseMap.Length; i++)
+        {
+            var down = Raylib.IsMouseButtonDown(MouseMap[i].Raylib);
+            if (down == _mouse[i])
+                continue;
+            _mouse[i] = down;
+            devices.SetMouseButton(MouseMap[i].Engine, down);
+        }
+
+        var position = Raylib.GetMousePosition();
+        if (position != _mousePosition)
+        {
+            _mousePosition = position;
+            devices.MousePosition = position;
+        }
+        var delta = Raylib.GetMouseDelta();
+        if (delta != Vector2.Zero)
+            devices.AddMouseDelta(delta);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+            devices.AddMouseScroll(wheel);
+
+        PollTouches(devices, position);
+
+        for (var slot = 0; slot < GamepadSlots; slot++)
+            PollPad(devices, slot);
+    }
+
+    /// <summary>
+    /// Fingers on a touch screen, by raylib's ids. On a desktop raylib also reports the held left mouse
+    /// button as a touch at the pointer; that one is left out, since the mouse is already a pointer of its own.
+    /// </summary>
+    private void PollTouches(InputDeviceState devices, Vector2 mouse)
+    {
+        var count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        var seen = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            var at = Raylib.GetTouchPosition(i);
+            if (count == 1 && Raylib.IsMouseButtonDown(RaylibMouseButton.Left) && Vector2.DistanceSquared(at, mouse) < 1f)
+                continue;
+            devices.SetTouch(id, at);
+            _touchIds[seen++] = id;
+        }
+        for (var i = 0; i < _touchCount; i++)
+        {
+            var id = _lastTouchIds[i];
+            if (Array.IndexOf(_touchIds, id, 0, seen) < 0)
+                devices.RemoveTouch(id);
+        }
+        Array.Copy(_touchIds, _lastTouchIds, seen);
+        _touchCount = seen;
+    }
+
+    private void PollPad(InputDeviceState devices, int slot)
+    {
+        var available = Raylib.IsGamepadAvailable(slot);
+        if (available != _padConnected[slot])
+        {
+            _padConnected[slot] = available;
+            var pad = devices.GetGamepad(slot);
+            pad.IsConnected = available;
+            if (!available)
+            {
+                pad.Reset();
+                for (var i = 0; i < PadMap.Length; i++)
+                    _padButtons[slot, i] = false;
+            }
+            _log(available ? $"Gamepad {slot} connected: {Raylib.GetGamepadName_(slot)}." : $"Gamepad {slot} disconnected.");
+        }
+        if (!available)
+            return;
+
+        var state = devices.GetGamepad(slot);
+        for (var i = 0; i < PadMap.Length; i++)
+        {
+            var down = Raylib.IsGamepadButtonDown(slot, PadMap[i].Raylib);
+            if (down == _padButtons[slot, i])
+                continue;
+            _padButtons[slot, i] = down;
+            state.SetButton(PadMap[i].Engine, down);
+        }
+        // raylib's stick y grows downwards; the engine's grows upwards. Triggers rest at −1.
+        state.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftY));
+        state.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(slot, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(slot, GamepadAxis.RightY));
+        state.LeftTrigger = Trigger(Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftTrigger));
+        state.RightTrigger = Trigger(Raylib.GetGamepadAxisMovement(slot, GamepadAxis.RightTrigger));
+    }
+
+    private static float Trigger(float axis) => Math.Clamp((axis + 1f) * 0.5f, 0f, 1f);
+
+    /// <summary>raylib's key for every engine key, indexed by the engine key's number.</summary>
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[Enum.GetValues<Key>().Length];
+        for (var k = Key.A; k <= Key.Z; k++)
+            map[(int)k] = KeyboardKey.A + (k - Key.A);
+        for (var k = Key.Digit0; k <= Key.Digit9; k++)
+            map[(int)k] = KeyboardKey.Zero + (k - Key.Digit0);
+        for (var k = Key.F1; k <= Key.F12; k++)
+            map[(int)k] = KeyboardKey.F1 + (k - Key.F1);
+        for (var k = Key.Numpad0; k <= Key.Numpad9; k++)
+            map[(int)k] = KeyboardKey.Kp0 + (k - Key.Numpad0);
+        (Key, KeyboardKey)[] named =
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backquote, KeyboardKey.Grave), (Key.Quote, KeyboardKey.Apostrophe), (Key.Semicolon, KeyboardKey.Semicolon),
+            (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+            (Key.Backslash, KeyboardKey.Backslash), (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal),
+            (Key.Insert, KeyboardKey.Insert), (Key.Delete, KeyboardKey.Delete), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.CapsLock, KeyboardKey.CapsLock),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftCtrl, KeyboardKey.LeftControl), (Key.RightCtrl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.LeftMeta, KeyboardKey.LeftSuper), (Key.RightMeta, KeyboardKey.RightSuper),
+            (Key.UpArrow, KeyboardKey.Up), (Key.DownArrow, KeyboardKey.Down), (Key.LeftArrow, KeyboardKey.Left), (Key.RightArrow, KeyboardKey.Right),
+            (Key.NumpadEnter, KeyboardKey.KpEnter), (Key.NumpadPlus, KeyboardKey.KpAdd), (Key.NumpadMinus, KeyboardKey.KpSubtract),
+            (Key.NumpadMultiply, KeyboardKey.KpMultiply), (Key.NumpadDivide, KeyboardKey.KpDivide), (Key.NumpadPeriod, KeyboardKey.KpDecimal),
+        ];
+        foreach (var (key, raylib) in named)
+            map[(int)key] = raylib;
+        for (var i = 0; i < map.Length; i++)
+        {
+            if (map[i] == KeyboardKey.Null)
+                throw new InvalidOperationException($"Key {(Key)i} has no raylib key.");
+        }
+        return map;
+    }
+}
