@@ -168,12 +168,13 @@ public sealed class UiPainter : IOverlayPainter
             position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
             if (label.Outline)
             {
-                // Four diagonal copies read as an outline at these sizes, at half the cost of eight.
-                var d = MathF.Max(1f, size * 0.05f);
-                DrawText(text, position + new Vector2(-d, -d), size, shade);
-                DrawText(text, position + new Vector2(d, -d), size, shade);
-                DrawText(text, position + new Vector2(-d, d), size, shade);
-                DrawText(text, position + new Vector2(d, d), size, shade);
+                // Eight copies round the glyphs: four diagonal ones alone leave notches on large titles.
+                var d = MathF.Max(1f, MathF.Round(size * 0.03f));
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4f;
+                    DrawText(text, position + new Vector2(MathF.Round(MathF.Cos(angle) * d), MathF.Round(MathF.Sin(angle) * d)), size, shade);
+                }
             }
             DrawText(text, position, size, ink);
         }

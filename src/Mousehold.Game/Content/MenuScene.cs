@@ -31,7 +31,7 @@ internal static class MenuScene
 
         // Aimed to the right of the mouse, so it sits in the left half and the buttons on the right stay clear.
         var cameraObject = scene.CreateObject("MainCamera");
-        LookAt(cameraObject.Transform, new Vector3(0.2f, 1.25f, -3f), new Vector3(1.45f, 0.55f, 0f));
+        LookAt(cameraObject.Transform, new Vector3(-0.1f, 1.7f, -4.3f), new Vector3(1.55f, 0.45f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 45f;
