@@ -26,6 +26,10 @@ public sealed class DesktopRunner
     private readonly DesktopRunOptions _options;
     private readonly Action<string> _log;
     private readonly RenderListBuilder _builder = new();
+    private readonly Mousehold.Engine.Physics.PhysicsDebugView _physicsView = new();
+    private readonly List<Mousehold.Engine.Physics.DebugLine> _physicsLines = [];
+    private bool _showPhysics;
+    private bool _f3Down;
     private readonly RenderList _list = new();
     private readonly List<IOverlayPainter> _overlays = [];
     private bool _paintOverlays = true;
@@ -257,6 +261,9 @@ public sealed class DesktopRunner
             var f12 = Pressed(Key.F12, ref _f12Down);
             if (f11)
                 window.ToggleBorderless();
+            // F3 outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
+            if (Pressed(Key.F3, ref _f3Down))
+                _showPhysics = !_showPhysics;
 
             _host.RunFrame(_options.FixedFrameTime ?? window.FrameTime);
             FramesRun++;
@@ -301,6 +308,12 @@ public sealed class DesktopRunner
         _builder.Build(scene, _list, height > 0 ? (float)width / height : 1f);
         window.BeginFrame(_list.Background);
         renderer.Render(_list, width, height);
+        if (_showPhysics)
+        {
+            _physicsLines.Clear();
+            _physicsView.Collect(scene.Physics, _physicsLines);
+            renderer.RenderLines(_list, _physicsLines, width, height);
+        }
         _paintClock.Start();
         for (var i = 0; _paintOverlays && i < _overlays.Count; i++)
             _overlays[i].Paint(_host, width, height);

@@ -96,6 +96,23 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCount = draws;
     }
 
+    /// <summary>Draws world-space debug lines through the list's camera, over everything (no depth test).</summary>
+    public void RenderLines(RenderList list, IReadOnlyList<Mousehold.Engine.Physics.DebugLine> lines, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(lines);
+        if (screenWidth <= 0 || screenHeight <= 0 || lines.Count == 0)
+            return;
+        var camera = list.Camera;
+        Begin3D(camera.ViewMatrix, camera.ProjectionMatrix((float)screenWidth / screenHeight));
+        Rlgl.DisableDepthTest();
+        for (var i = 0; i < lines.Count; i++)
+            Raylib.DrawLine3D(lines[i].From, lines[i].To, lines[i].Color.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        End3D();
+    }
+
     public void Dispose() => _meshes.Release(_shadowDisc);
 
     /// <summary>Replaces raylib's own camera set-up (BeginMode3D) with the engine's matrices.</summary>

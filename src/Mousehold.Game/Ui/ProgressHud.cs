@@ -12,7 +12,8 @@ public static class ProgressHud
 {
     public const float QuestButtonSize = 130f;
     public static readonly Vector2 QuestButtonPosition = new(-30f, -30f);
-    public static readonly Vector2 QuestPanelSize = new(760f, QuestButtonSize);
+    // Narrow enough to stop short of the pause button at the top centre.
+    public static readonly Vector2 QuestPanelSize = new(680f, QuestButtonSize);
 
     /// <summary>Where the panel opens: its right edge 20 units left of the quest button.</summary>
     public static readonly Vector2 QuestPanelOpenPosition = new(-30f - QuestButtonSize - 20f, -30f);
