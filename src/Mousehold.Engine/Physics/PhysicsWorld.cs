@@ -118,6 +118,18 @@ public sealed class PhysicsWorld : IDisposable
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
+        return QuerySphere(center, radius, layerMask, triggers, results);
+    }
+
+    /// <summary>Whether any solid collider on any layer overlaps the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius) => CheckSphere(center, radius, AllLayers);
+
+    public bool CheckSphere(Vector3 center, float radius, LayerMask layerMask, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        QuerySphere(center, radius, layerMask, triggers, null) > 0;
+
+    // Collects into results in serial order, or with no list stops at the first overlap.
+    private int QuerySphere(Vector3 center, float radius, LayerMask layerMask, QueryTriggers triggers, List<Collider>? results)
+    {
         CheckSphereArguments(center, radius);
         if (_jitter is null) return 0;
         SyncTransforms();
@@ -133,33 +145,10 @@ public sealed class PhysicsWorld : IDisposable
             var bounds = shape.WorldBoundingBox;
             if (JBoundingBox.Disjoint(in bounds, in box)) continue;
             if (!Overlaps(ref sphere, position, JQuaternion.Identity, shape)) continue;
+            if (results is null) return 1;
             InsertBySerial(results, shape.Collider);
         }
-        return results.Count;
-    }
-
-    /// <summary>Whether any solid collider on any layer overlaps the sphere.</summary>
-    public bool CheckSphere(Vector3 center, float radius) => CheckSphere(center, radius, AllLayers);
-
-    public bool CheckSphere(Vector3 center, float radius, LayerMask layerMask, QueryTriggers triggers = QueryTriggers.Ignore)
-    {
-        CheckSphereArguments(center, radius);
-        if (_jitter is null) return false;
-        SyncTransforms();
-        var filter = new QueryFilter { Mask = layerMask, Triggers = triggers == QueryTriggers.Collide };
-        var sphere = new SupportPrimitives.Sphere(radius);
-        var position = center.ToJ();
-        var box = new JBoundingBox(position - new JVector(radius), position + new JVector(radius));
-        _candidates.Clear();
-        Tree.Query(_candidates, in box);
-        foreach (var proxy in _candidates)
-        {
-            if (proxy is not ColliderShape shape || !filter.Accepts(shape.Collider)) continue;
-            var bounds = shape.WorldBoundingBox;
-            if (JBoundingBox.Disjoint(in bounds, in box)) continue;
-            if (Overlaps(ref sphere, position, JQuaternion.Identity, shape)) return true;
-        }
-        return false;
+        return results?.Count ?? 0;
     }
 
     /// <summary>Takes up every transform moved by code since the last step or query. Queries and steps do this
