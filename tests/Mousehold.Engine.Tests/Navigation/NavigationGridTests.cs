@@ -145,8 +145,9 @@ public class NavigationGridTests
         var grid = Build(NavigationScene.Sofa);
         var path = new List<Vector3>(16);
         for (var i = 0; i < 5; i++) grid.FindPath(new Vector3(-3f, 0f, 0f), new Vector3(3f, 0f, 0f), path);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) grid.FindPath(new Vector3(-3f, 0f, i % 7 * 0.3f), new Vector3(3f, 0f, -1f), path);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 200; i++) grid.FindPath(new Vector3(-3f, 0f, i % 7 * 0.3f), new Vector3(3f, 0f, -1f), path);
+        }));
     }
 }

@@ -120,9 +120,10 @@ public class QueryTests
             physics.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, out _);
         }
         for (var i = 0; i < 10; i++) Query();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) Query();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 1000; i++) Query();
+        }));
     }
 
     [Fact]

@@ -221,10 +221,11 @@ public class RenderListBuilderTests
         for (var i = 0; i < 5; i++)
             builder.Build(host.ActiveScene, list, 1.7f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            builder.Build(host.ActiveScene, list, 1.7f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 100; i++)
+                builder.Build(host.ActiveScene, list, 1.7f);
+        }));
         Assert.Equal(50, list.Items.Count);
     }
 }

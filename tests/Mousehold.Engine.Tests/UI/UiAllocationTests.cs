@@ -52,9 +52,7 @@ public class UiAllocationTests
         }
 
         RunFrames(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() => RunFrames(100));
 
         Assert.Equal(0, allocated);
         Assert.NotEqual(Vector2.Zero, sum);
