@@ -221,8 +221,7 @@ public sealed class DesktopRunner
         InputScript script, IScriptInputSink input, out bool screenshotTaken)
     {
         screenshotTaken = false;
-        var events = script.Events;
-        var next = 0;
+        var player = new ScriptPlayer(script, input, _host.Log);
         var frames = _options.Frames;
         // The first second loads meshes, fonts and sounds; measure allocation after it.
         const int warmUpFrames = 60;
@@ -233,15 +232,8 @@ public sealed class DesktopRunner
         {
             if (window.ShouldClose)
                 return DesktopRunEnd.WindowClosed;
-            while (next < events.Count && events[next].Frame < FramesRun)
-                next++;
-            while (next < events.Count && events[next].Frame == FramesRun)
-            {
-                var command = events[next++].Command;
-                if (command.Verb == ScriptVerb.Quit)
-                    return DesktopRunEnd.ScriptQuit;
-                input.Apply(command);
-            }
+            if (player.ApplyDue(FramesRun))
+                return DesktopRunEnd.ScriptQuit;
 
             var before = GC.GetAllocatedBytesForCurrentThread();
             poller.Poll(_host.Devices);

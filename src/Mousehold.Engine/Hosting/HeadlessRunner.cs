@@ -31,17 +31,10 @@ public sealed class HeadlessRunner
     /// that many frames, one document per line. Returns whether a quit ended the run.</summary>
     public bool Run(int frames, InputScript script, TextWriter? dump = null, int dumpEvery = 0)
     {
-        var events = script.Events;
-        var next = 0;
-        while (next < events.Count && events[next].Frame < FramesRun) next++;
+        var player = new ScriptPlayer(script, _input, _host.Log);
         for (var i = 0; i < frames; i++)
         {
-            while (next < events.Count && events[next].Frame == FramesRun)
-            {
-                var command = events[next++].Command;
-                if (command.Verb == ScriptVerb.Quit) return true;
-                _input.Apply(command);
-            }
+            if (player.ApplyDue(FramesRun)) return true;
             Step();
             if (_host.QuitRequested) return true;
             if (dump is not null && dumpEvery > 0 && FramesRun % dumpEvery == 0)

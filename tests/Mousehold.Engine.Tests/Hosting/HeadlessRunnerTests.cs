@@ -47,6 +47,32 @@ public class HeadlessRunnerTests
         Assert.NotEqual(RunOnce(7, 120), RunOnce(8, 120));
     }
 
+    private sealed class PickySink : IScriptInputSink
+    {
+        public List<ScriptCommand> Applied = new();
+        public void Apply(ScriptCommand command)
+        {
+            if (command.Name == "Nowhere") throw new ArgumentException("ui: no scene object named 'Nowhere'");
+            Applied.Add(command);
+        }
+    }
+
+    [Fact]
+    public void An_event_the_scene_cannot_take_is_logged_with_its_line_and_the_run_goes_on()
+    {
+        var host = TestHost.Load(s => s.CreateObject("A"));
+        var sink = new PickySink();
+        var runner = new HeadlessRunner(host, sink, []);
+        var script = InputScript.Parse("# menu first\n1 ui down Nowhere\n2 key down w\n", "t");
+        Assert.False(runner.Run(10, script));
+        Assert.Equal(10, host.Time.FrameCount);
+        var applied = Assert.Single(sink.Applied);
+        Assert.Equal((ScriptVerb.KeyDown, "w"), (applied.Verb, applied.Name));
+        var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("line 2", error.Message);
+        Assert.Contains("Nowhere", error.Message);
+    }
+
     [Fact]
     public void Events_apply_at_the_start_of_their_frame_and_quit_stops_the_run()
     {
