@@ -64,6 +64,8 @@ internal static class MouseModel
             var piece = b.Group($"Tail{i}", link, at, yaw: -6f).Transform;
             var thickness = 0.06f - 0.01f * i;
             b.Cylinder("Segment", piece, new Vector3(0f, 0f, -0.1f), new Vector3(thickness, 0.22f, thickness), Palette.MousePink, new Vector3(80f, 0f, 0f));
+            // A ball at each joint rounds the bend where two pieces meet at an angle.
+            b.Sphere("Joint", piece, Vector3.Zero, new Vector3(thickness, thickness, thickness), Palette.MousePink);
             tail.Add(piece);
             link = piece;
         }
