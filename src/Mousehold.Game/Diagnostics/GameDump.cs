@@ -14,6 +14,8 @@ public static class GameDump
         new ProgressBarDumpSection(),
         new ButtonsDumpSection(),
         new PausePanelDumpSection(),
+        new QuestDumpSection(),
+        new XpDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>
