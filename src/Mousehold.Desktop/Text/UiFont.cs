@@ -111,6 +111,6 @@ public sealed class UiFont : IDisposable
             Raylib.UnloadFont(Font);
     }
 
-    // The built-in bitmap font needs a pixel between glyphs; TrueType advances already include it.
-    private float Spacing(float size) => _owned ? 0f : MathF.Max(1f, size / 10f);
+    /// <summary>Gap between glyphs at this size: the built-in bitmap font needs one, TrueType advances already include it.</summary>
+    public float Spacing(float size) => _owned ? 0f : MathF.Max(1f, size / 10f);
 }

@@ -240,13 +240,13 @@ public sealed class UiPainter : IOverlayPainter
     private unsafe void DrawText(byte[] text, Vector2 position, float size, Raylib_cs.Color color)
     {
         fixed (byte* p = text)
-            Raylib.DrawTextEx(_font.Font, (sbyte*)p, position, size, 0f, color);
+            Raylib.DrawTextEx(_font.Font, (sbyte*)p, position, size, _font.Spacing(size), color);
     }
 
     private unsafe Vector2 Measure(byte[] text, float size)
     {
         fixed (byte* p = text)
-            return Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, 0f);
+            return Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, _font.Spacing(size));
     }
 
     /// <summary>The label's bytes for raylib, kept between frames: labels mostly show the same strings.</summary>
