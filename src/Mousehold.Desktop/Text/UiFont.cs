@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using Color = Mousehold.Engine.Color;
 
 namespace Mousehold.Desktop.Text;
 
@@ -96,11 +94,6 @@ public sealed class UiFont : IDisposable
         font.Texture = texture;
         return new Rectangle(block / 2f - 1f, height + block / 2f - 1f, 2f, 2f);
     }
-
-    public void Draw(string text, Vector2 position, float size, Color color) =>
-        Raylib.DrawTextEx(Font, text, position, size, Spacing(size), color.ToRaylib());
-
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
 
     public void Dispose()
     {
