@@ -24,9 +24,6 @@ public sealed class UiFont : IDisposable
     /// <summary>File the glyphs came from, or "raylib default".</summary>
     public string Source { get; }
 
-    /// <summary>True when no TrueType font was found and only ASCII will show.</summary>
-    public bool IsFallback => !_owned;
-
     /// <summary>Loads the system font at <paramref name="designSize"/> screen pixels; falls back to raylib's font with one log line.</summary>
     public static UiFont Load(float designSize, float dpiScale, Action<string>? log = null, string? path = null)
     {
