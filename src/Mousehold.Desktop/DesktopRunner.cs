@@ -126,14 +126,12 @@ public sealed class DesktopRunner
         for (var i = 0; i < 120; i++)
             GameFrame();
 
-        var shadowDisc = MeshFactory.Disc(1f, 20, new Color(0.12f, 0.09f, 0.07f, 1f), new Color(0.12f, 0.09f, 0.07f, 0f), "Bench shadow");
+        var shadowDisc = SceneRenderer.CreateShadowDisc("Bench shadow");
         var bare = new List<(Raylib_cs.Mesh Mesh, System.Numerics.Matrix4x4 World, Raylib_cs.Color Color)>();
         foreach (var item in _list.Items)
             bare.Add((meshes.Get(item.Mesh), item.World.ToRaylib(), item.Color.ToRaylib()));
         foreach (var shadow in _list.Shadows)
-            bare.Add((meshes.Get(shadowDisc), (System.Numerics.Matrix4x4.CreateScale(shadow.Radius, 1f, shadow.Radius) *
-                System.Numerics.Matrix4x4.CreateTranslation(shadow.GroundPoint + new System.Numerics.Vector3(0f, 0.01f, 0f))).ToRaylib(),
-                new Color(1f, 1f, 1f, shadow.Opacity).ToRaylib()));
+            bare.Add((meshes.Get(shadowDisc), SceneRenderer.ShadowWorld(shadow).ToRaylib(), SceneRenderer.ShadowTint(shadow).ToRaylib()));
         var camera = _list.Camera;
         var aspect = (float)window.ScreenWidth / Math.Max(1, window.ScreenHeight);
         var view = camera.ViewMatrix;

@@ -74,12 +74,6 @@ public sealed class AudioOutput : IDisposable
         }
     }
 
-    public void Play(Sound? sound)
-    {
-        if (IsAvailable && sound is { } s)
-            Raylib.PlaySound(s);
-    }
-
     /// <summary>
     /// A second voice of a loaded sound: it shares the samples but plays, stops and sets its volume on its
     /// own, so two sources using one clip do not cut each other off. Freed with <see cref="UnloadAlias"/>

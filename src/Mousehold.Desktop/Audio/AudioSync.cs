@@ -21,11 +21,6 @@ public sealed class AudioSync : IDisposable
 
     public AudioSync(AudioOutput output) => _output = output;
 
-    /// <summary>Sources with a voice now; for checks and the log.</summary>
-    public int VoiceCount => _voices.Count;
-
-    public int ClipCount => _clips.Count;
-
     public void Update(Scene scene)
     {
         if (!_output.IsAvailable)

@@ -17,9 +17,6 @@ public sealed class MeshCache : IDisposable
 
     public int Count => _uploads.Count;
 
-    /// <summary>How many uploads have happened; a steady scene should stop raising it after its first frame.</summary>
-    public int UploadCount { get; private set; }
-
     public Mesh Get(EngineMesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
@@ -27,11 +24,8 @@ public sealed class MeshCache : IDisposable
             return uploaded;
         uploaded = Upload(mesh);
         _uploads.Add(mesh.Id, uploaded);
-        UploadCount++;
         return uploaded;
     }
-
-    public bool Contains(EngineMesh mesh) => _uploads.ContainsKey(mesh.Id);
 
     public void Release(EngineMesh mesh)
     {

@@ -31,7 +31,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes = meshes;
         _shader = shader;
         _farthestFirst = (a, b) => Vector3.DistanceSquared(_eye, b.World.Translation).CompareTo(Vector3.DistanceSquared(_eye, a.World.Translation));
-        _shadowDisc = MeshFactory.Disc(1f, 20, new Color(0.12f, 0.09f, 0.07f, 1f), new Color(0.12f, 0.09f, 0.07f, 0f), "Blob shadow");
+        _shadowDisc = CreateShadowDisc("Blob shadow");
     }
 
     /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
@@ -69,9 +69,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (shadow.Opacity <= 0f || shadow.Radius <= 0f)
                     continue;
-                var world = Matrix4x4.CreateScale(shadow.Radius, 1f, shadow.Radius) *
-                            Matrix4x4.CreateTranslation(shadow.GroundPoint + new Vector3(0f, ShadowLift, 0f));
-                Draw(_shadowDisc, world, new Color(1f, 1f, 1f, Math.Clamp(shadow.Opacity, 0f, 1f)));
+                Draw(_shadowDisc, ShadowWorld(shadow), ShadowTint(shadow));
                 draws++;
             }
             Rlgl.EnableDepthMask();
@@ -114,6 +112,17 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public void Dispose() => _meshes.Release(_shadowDisc);
+
+    /// <summary>The unit disc a blob shadow is drawn with: dark in the middle, fading out to the rim.</summary>
+    internal static Mousehold.Engine.Rendering.Mesh CreateShadowDisc(string name) =>
+        MeshFactory.Disc(1f, 20, new Color(0.12f, 0.09f, 0.07f, 1f), new Color(0.12f, 0.09f, 0.07f, 0f), name);
+
+    /// <summary>Where the shadow disc goes: scaled to the shadow's radius, just above its ground point.</summary>
+    internal static Matrix4x4 ShadowWorld(in BlobShadow shadow) =>
+        Matrix4x4.CreateScale(shadow.Radius, 1f, shadow.Radius) *
+        Matrix4x4.CreateTranslation(shadow.GroundPoint + new Vector3(0f, ShadowLift, 0f));
+
+    internal static Color ShadowTint(in BlobShadow shadow) => new(1f, 1f, 1f, Math.Clamp(shadow.Opacity, 0f, 1f));
 
     /// <summary>Replaces raylib's own camera set-up (BeginMode3D) with the engine's matrices.</summary>
     internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using Color = Mousehold.Engine.Color;
 
 namespace Mousehold.Desktop.Text;
 
@@ -25,9 +23,6 @@ public sealed class UiFont : IDisposable
 
     /// <summary>File the glyphs came from, or "raylib default".</summary>
     public string Source { get; }
-
-    /// <summary>True when no TrueType font was found and only ASCII will show.</summary>
-    public bool IsFallback => !_owned;
 
     /// <summary>Loads the system font at <paramref name="designSize"/> screen pixels; falls back to raylib's font with one log line.</summary>
     public static UiFont Load(float designSize, float dpiScale, Action<string>? log = null, string? path = null)
@@ -97,11 +92,6 @@ public sealed class UiFont : IDisposable
         return new Rectangle(block / 2f - 1f, height + block / 2f - 1f, 2f, 2f);
     }
 
-    public void Draw(string text, Vector2 position, float size, Color color) =>
-        Raylib.DrawTextEx(Font, text, position, size, Spacing(size), color.ToRaylib());
-
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
-
     public void Dispose()
     {
         if (_disposed)
@@ -111,6 +101,6 @@ public sealed class UiFont : IDisposable
             Raylib.UnloadFont(Font);
     }
 
-    // The built-in bitmap font needs a pixel between glyphs; TrueType advances already include it.
-    private float Spacing(float size) => _owned ? 0f : MathF.Max(1f, size / 10f);
+    /// <summary>Gap between glyphs at this size: the built-in bitmap font needs one, TrueType advances already include it.</summary>
+    public float Spacing(float size) => _owned ? 0f : MathF.Max(1f, size / 10f);
 }

@@ -23,6 +23,7 @@ public sealed class UiPainter : IOverlayPainter
     private readonly UiFont _font;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly List<string> _lines = [];
+    private readonly Dictionary<LineKey, string[]> _layouts = [];
 
     public UiPainter(float dpiScale, Action<string>? log = null)
     {
@@ -153,16 +154,16 @@ public sealed class UiPainter : IOverlayPainter
         if (size < 1f)
             return;
         var rect = item.ScreenRect;
-        SplitLines(label.Text, size, rect.Width);
+        var lines = Lines(label.Text, size, rect.Width);
         var lineHeight = size * 1.15f;
-        var blockHeight = lineHeight * (_lines.Count - 1) + size;
+        var blockHeight = lineHeight * (lines.Length - 1) + size;
         var (column, row) = Place(label.Alignment);
         var top = rect.Y + (rect.Height - blockHeight) * row;
         var ink = item.Color.ToRaylib();
         var shade = new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)(item.Color.A * 150f));
-        for (var i = 0; i < _lines.Count; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
-            var text = Utf8(_lines[i]);
+            var text = Utf8(lines[i]);
             var width = Measure(text, size).X;
             var position = new Vector2(rect.X + (rect.Width - width) * column, top + i * lineHeight);
             position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
@@ -178,6 +179,23 @@ public sealed class UiPainter : IOverlayPainter
             }
             DrawText(text, position, size, ink);
         }
+    }
+
+    /// <summary>
+    /// The label's lines at this size and width, kept between frames: splitting and wrapping cut new strings,
+    /// and labels mostly show the same text in the same box.
+    /// </summary>
+    private string[] Lines(string text, float size, float width)
+    {
+        var key = new LineKey(text, size, width);
+        if (_layouts.TryGetValue(key, out var lines))
+            return lines;
+        if (_layouts.Count >= MaxCachedTexts)
+            _layouts.Clear();
+        SplitLines(text, size, width);
+        lines = [.. _lines];
+        _layouts.Add(key, lines);
+        return lines;
     }
 
     /// <summary>Breaks the text at its newlines and, where a line is wider than the box, between words.</summary>
@@ -222,13 +240,13 @@ public sealed class UiPainter : IOverlayPainter
     private unsafe void DrawText(byte[] text, Vector2 position, float size, Raylib_cs.Color color)
     {
         fixed (byte* p = text)
-            Raylib.DrawTextEx(_font.Font, (sbyte*)p, position, size, 0f, color);
+            Raylib.DrawTextEx(_font.Font, (sbyte*)p, position, size, _font.Spacing(size), color);
     }
 
     private unsafe Vector2 Measure(byte[] text, float size)
     {
         fixed (byte* p = text)
-            return Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, 0f);
+            return Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, _font.Spacing(size));
     }
 
     /// <summary>The label's bytes for raylib, kept between frames: labels mostly show the same strings.</summary>
@@ -285,4 +303,6 @@ public sealed class UiPainter : IOverlayPainter
     private static Vector2 Map(Vector2 unit, UiRect box) => new(box.X + unit.X * box.Width, box.Y + (1f - unit.Y) * box.Height);
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private readonly record struct LineKey(string Text, float Size, float Width);
 }

@@ -19,7 +19,7 @@ public static class GameContent
     ];
 
     /// <summary>Every part of the dump's "game" object.</summary>
-    public static IReadOnlyList<IDumpSection> DumpSections { get; } = [.. GameDump.Sections, new QuestDumpSection(), new XpDumpSection()];
+    public static IReadOnlyList<IDumpSection> DumpSections => GameDump.Sections;
 
     /// <summary>Names the game's layers and makes the shared assets; call once, before the first scene loads.</summary>
     public static void ConfigureHost(GameHost host)

@@ -15,7 +15,7 @@ public sealed class CameraDumpSection : IDumpSection
     public void Write(Utf8JsonWriter writer, Scene scene)
     {
         // The free-look object may be switched off, so it is looked up among inactive objects too.
-        var look = scene.AllObjects().Select(o => o.GetComponent<CameraTouchLookScript>()).FirstOrDefault(c => c is not null);
+        var look = GameDump.FindIncludingInactive<CameraTouchLookScript>(scene);
         if (look is null)
         {
             writer.WriteNullValue();

@@ -14,8 +14,20 @@ public static class GameDump
         new ProgressBarDumpSection(),
         new ButtonsDumpSection(),
         new PausePanelDumpSection(),
+        new QuestDumpSection(),
+        new XpDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>
     internal static PlayerScript? FindPlayer(Scene scene) => scene.FindObjectOfType<PlayerScript>();
+
+    /// <summary>The first component of the type in scene order, on inactive objects too (the scene's type search skips those).</summary>
+    internal static T? FindIncludingInactive<T>(Scene scene) where T : class
+    {
+        foreach (var go in scene.AllObjects())
+        {
+            if (go.GetComponent<T>() is { } found) return found;
+        }
+        return null;
+    }
 }

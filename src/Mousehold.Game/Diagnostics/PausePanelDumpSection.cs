@@ -11,7 +11,7 @@ public sealed class PausePanelDumpSection : IDumpSection
     public void Write(Utf8JsonWriter writer, Scene scene)
     {
         // The panel is inactive while hidden, and the scene's type search skips inactive objects.
-        var pause = scene.AllObjects().Select(o => o.GetComponent<PauseScript>()).FirstOrDefault(p => p is not null);
+        var pause = GameDump.FindIncludingInactive<PauseScript>(scene);
         if (pause is null)
         {
             writer.WriteNullValue();

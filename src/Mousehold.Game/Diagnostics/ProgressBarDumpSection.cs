@@ -15,7 +15,7 @@ public sealed class ProgressBarDumpSection : IDumpSection
 
     public void Write(Utf8JsonWriter writer, Scene scene)
     {
-        var bar = scene.AllObjects().Select(o => o.GetComponent<ProcessSliderScript>()).FirstOrDefault(c => c is not null);
+        var bar = GameDump.FindIncludingInactive<ProcessSliderScript>(scene);
         if (bar is null)
         {
             writer.WriteNullValue();

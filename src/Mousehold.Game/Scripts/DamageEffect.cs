@@ -14,13 +14,25 @@ public class DamageEffect : Component
     public MeshRenderer? bodyMeshRenderer;
     public Color defaultColor;
 
-    protected override void Start() => defaultColor = bodyMeshRenderer!.Material.Color;
+    private bool _hasDefaultColor;
+
+    protected override void Start() => RecordDefaultColor();
 
     public void PlayEffect()
     {
+        // A body spawned this frame can be hit before its first frame; its own colour is taken then, or the
+        // first frame would record the flash colour as the body's own and the flash would never end.
+        RecordDefaultColor();
         bodyMeshRenderer!.Material.Color = hitColor;
         Invoke(nameof(ResetEffect), effectTime);
     }
 
     private void ResetEffect() => bodyMeshRenderer!.Material.Color = defaultColor;
+
+    private void RecordDefaultColor()
+    {
+        if (_hasDefaultColor) return;
+        _hasDefaultColor = true;
+        defaultColor = bodyMeshRenderer!.Material.Color;
+    }
 }

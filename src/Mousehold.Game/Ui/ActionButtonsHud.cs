@@ -44,7 +44,7 @@ public static class ActionButtonsHud
     /// <summary>The interaction button; it carries a UI button, which its script disables on the first frame.</summary>
     public static InteractionButtonScript CreateInteractionButton(Transform canvas, Vector2? position = null)
     {
-        var go = CreateImageObject(canvas, "InteractionButton", IconSprites.Interact(), position ?? InteractionPosition);
+        var go = HudPicture.Create(canvas, "InteractionButton", new Vector2(1f, 0f), position ?? InteractionPosition, ButtonSize, IconSprites.Interact());
         go.AddComponent<Button>();
         return go.AddComponent<InteractionButtonScript>();
     }
@@ -61,21 +61,6 @@ public static class ActionButtonsHud
     private static T Create<T>(Transform canvas, string name, Sprite sprite, Vector2 position) where T : ButtonBase, new()
     {
         // The image comes first: the drink, sleep and save buttons take it in their creation step.
-        return CreateImageObject(canvas, name, sprite, position).AddComponent<T>();
-    }
-
-    private static GameObject CreateImageObject(Transform canvas, string name, Sprite sprite, Vector2 position)
-    {
-        ArgumentNullException.ThrowIfNull(canvas);
-        var go = canvas.GameObject.Scene.CreateObject(name, canvas);
-        var rect = go.AddComponent<RectTransform>();
-        rect.Anchor(new Vector2(1f, 0f));
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(ButtonSize, ButtonSize);
-        rect.AnchoredPosition = position;
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        return go;
+        return HudPicture.Create(canvas, name, new Vector2(1f, 0f), position, ButtonSize, sprite).AddComponent<T>();
     }
 }

@@ -44,7 +44,7 @@ public static class OnScreenControlsHud
 
     public static OnScreenStick CreateMoveStick(Transform canvas)
     {
-        var go = Element(canvas, "MoveStick", new Vector2(0f, 0f), StickPosition, StickSize, IconSprites.StickBase());
+        var go = HudPicture.Create(canvas, "MoveStick", new Vector2(0f, 0f), StickPosition, StickSize, IconSprites.StickBase());
         var knob = canvas.GameObject.Scene.CreateObject("Knob", go.Transform);
         knob.Layer = LayerTable.UI;
         var knobRect = knob.AddComponent<RectTransform>();
@@ -69,26 +69,9 @@ public static class OnScreenControlsHud
 
     private static OnScreenButton Button(Transform canvas, string name, Vector2 position, float size, Sprite sprite, string control)
     {
-        var go = Element(canvas, name, new Vector2(1f, 0f), position, size, sprite);
+        var go = HudPicture.Create(canvas, name, new Vector2(1f, 0f), position, size, sprite);
         var button = go.AddComponent<OnScreenButton>();
         button.ControlPath = control;
         return button;
-    }
-
-    private static GameObject Element(Transform canvas, string name, Vector2 anchor, Vector2 position, float size, Sprite sprite)
-    {
-        ArgumentNullException.ThrowIfNull(canvas);
-        var go = canvas.GameObject.Scene.CreateObject(name, canvas);
-        go.Layer = LayerTable.UI;
-        var rect = go.AddComponent<RectTransform>();
-        rect.Anchor(anchor);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(size, size);
-        rect.AnchoredPosition = position;
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        image.RaycastTarget = true;
-        return go;
     }
 }

@@ -55,4 +55,24 @@ public class DamageEffectTests
         host.RunSeconds(0.1f);
         Assert.Equal(Fur, body.Material.Color);
     }
+
+    [Fact]
+    public void A_body_hit_before_its_first_frame_still_returns_to_its_own_colour()
+    {
+        // Spawned pests are hit-able from the frame they appear in, one frame before their own first frame.
+        var (host, _, _, _) = Started();
+        var scene = host.ActiveScene;
+        var body = scene.CreateObject("Spawned body").AddComponent<MeshRenderer>();
+        body.SharedMaterial = new Material("shell", Fur);
+        var effect = scene.CreateObject("Spawned pest").AddComponent<DamageEffect>();
+        effect.hitColor = Hit;
+        effect.effectTime = 0.3f;
+        effect.bodyMeshRenderer = body;
+
+        effect.PlayEffect();
+        Assert.Equal(Hit, body.Material.Color);
+        host.RunSeconds(0.32f);
+        Assert.Equal(Fur, body.Material.Color);
+        Assert.Equal(Fur, effect.defaultColor);
+    }
 }
