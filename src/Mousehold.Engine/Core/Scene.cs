@@ -222,9 +222,10 @@ public sealed class Scene
 
     private static void RunPhase(List<Component> list, int phase)
     {
-        // Components started during this pass join at the end and are not visited until the next pass.
+        // Components started during this pass join at the end and are not visited until the next pass;
+        // a scene built at once from a callback empties the list under the loop.
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < list.Count; i++)
         {
             var component = list[i];
             if (!component.IsActiveAndEnabled) continue;

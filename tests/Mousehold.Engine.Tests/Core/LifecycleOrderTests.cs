@@ -157,6 +157,35 @@ public class LifecycleOrderTests
         Assert.Empty(log);
     }
 
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    public void A_scene_built_at_once_from_a_callback_ends_the_old_scene_pass(string phase)
+    {
+        var host = TestHost.WithScenes(
+            new SceneDefinition("First", scene =>
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    var r = scene.CreateObject($"R{i}").AddComponent<Recorder>();
+                    if (i == 0)
+                    {
+                        Action<Recorder> load = self => self.Host.Scenes.LoadNow(1);
+                        if (phase == "Update") r.OnUpdate = load;
+                        else r.OnFixed = load;
+                    }
+                }
+            }),
+            new SceneDefinition("Second", scene => scene.CreateObject("S").AddComponent<Recorder>()));
+        host.Scenes.LoadNow(0);
+
+        host.RunFrame(0.02f);
+        host.RunFrame(0.02f);
+
+        Assert.Equal("Second", host.ActiveScene.Name);
+        Assert.Equal("S", Assert.Single(host.ActiveScene.RootObjects).Name);
+    }
+
     [Fact]
     public void Callbacks_may_create_and_destroy_while_a_phase_runs()
     {
