@@ -31,6 +31,7 @@ public abstract class Component
 
     internal bool Attached => _gameObject is not null;
     internal bool AwakeCalled;
+    internal bool BeingDestroyed;
     internal bool AwaitingConstruction;
     internal bool EnabledCallbackState;
     internal bool Started;
@@ -132,7 +133,7 @@ public abstract class Component
 
     internal void RunAwake()
     {
-        if (AwakeCalled || IsDestroyed) return;
+        if (AwakeCalled || IsDestroyed || IsDying) return;
         AwakeCalled = true;
         AwaitingConstruction = false;
         Awake();
@@ -148,7 +149,7 @@ public abstract class Component
             if (!AwaitingConstruction && go.ActiveInHierarchy) RunAwake();
             return;
         }
-        var shouldBeEnabled = _enabled && go.ActiveInHierarchy && !go.IsDestroyed;
+        var shouldBeEnabled = _enabled && go.ActiveInHierarchy && !IsDying;
         if (shouldBeEnabled == EnabledCallbackState) return;
         EnabledCallbackState = shouldBeEnabled;
         if (shouldBeEnabled)
@@ -161,6 +162,9 @@ public abstract class Component
             OnDisable();
         }
     }
+
+    // Its destruction has begun: nothing may awake or enable it again.
+    private bool IsDying => BeingDestroyed || GameObject.IsBeingDestroyed;
 
     internal void RunStart()
     {

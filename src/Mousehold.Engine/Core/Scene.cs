@@ -297,6 +297,7 @@ public sealed class Scene
     private void DestroyComponentNow(Component component)
     {
         if (component.IsDestroyed) return;
+        component.BeingDestroyed = true;
         component.RunDisableForDestroy();
         if (component.AwakeCalled) component.RunOnDestroy();
         component.IsDestroyed = true;
@@ -310,6 +311,8 @@ public sealed class Scene
         if (go.IsDestroyed) return;
         var subtree = new List<GameObject>();
         Collect(go, subtree);
+        // Marked first, so a disable or destroy callback cannot switch anything in the subtree back on.
+        foreach (var item in subtree) item.IsBeingDestroyed = true;
         foreach (var item in subtree)
             for (var i = 0; i < item.Components.Count; i++)
                 item.Components[i].RunDisableForDestroy();

@@ -157,6 +157,55 @@ public class LifecycleOrderTests
         Assert.Empty(log);
     }
 
+    /// <summary>Runs <see cref="OnDisabled"/> from its OnDisable, to switch things back on mid-destruction.</summary>
+    private sealed class DisableHook : Component
+    {
+        public Action? OnDisabled;
+        protected override void OnDisable() => OnDisabled?.Invoke();
+    }
+
+    [Theory]
+    [InlineData("re-enable a sibling")]
+    [InlineData("activate a child")]
+    [InlineData("add a component")]
+    public void Nothing_comes_back_to_life_while_its_object_is_being_destroyed(string revive)
+    {
+        var log = new List<string>();
+        GameObject target = null!;
+        var host = TestHost.Load(scene =>
+        {
+            target = scene.CreateObject("T");
+            var collider = target.AddComponent<Mousehold.Engine.Physics.SphereCollider>();
+            var recorder = target.AddComponent<Recorder>();
+            recorder.Events = log;
+            var child = scene.CreateObject("C", target.Transform);
+            child.AddComponent<Recorder>().Events = log;
+            child.SetActive(false);
+            // Last on the object, so what it switches on has already been switched off for the destruction.
+            target.AddComponent<DisableHook>().OnDisabled = revive switch
+            {
+                "re-enable a sibling" => () =>
+                {
+                    collider.Enabled = false;
+                    collider.Enabled = true;
+                    recorder.Enabled = false;
+                    recorder.Enabled = true;
+                },
+                "activate a child" => () => child.SetActive(true),
+                _ => () => target.AddComponent<Mousehold.Engine.Physics.SphereCollider>(),
+            };
+        });
+        host.RunFrame(0.02f);
+        log.Clear();
+
+        host.ActiveScene.Destroy(target);
+        host.RunFrame(0.02f);
+
+        Assert.Equal(new[] { "T:OnDisable", "T:OnDestroy" }, log.Where(e => !e.EndsWith("Update")).ToArray());
+        Assert.Empty(host.ActiveScene.Physics.Colliders);
+        Assert.All(target.Components, c => Assert.False(c.IsActiveAndEnabled));
+    }
+
     [Theory]
     [InlineData("FixedUpdate")]
     [InlineData("Update")]
