@@ -164,6 +164,9 @@ public sealed class Transform
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        // Would hang a destroyed object back into the scene's lists.
+        if (GameObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot re-parent destroyed object '{GameObject.Name}'.");
         if (ReferenceEquals(parent, Parent)) return;
         if (parent is not null)
         {
