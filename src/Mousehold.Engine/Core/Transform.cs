@@ -38,9 +38,6 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Grows whenever the world placement of this transform may have changed (own or a parent's edit).</summary>
-    public int Version { get; private set; }
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -221,23 +218,16 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
         PhysicsWatch?.MarkChanged();
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
+    // Goes all the way down even through dirty transforms: each watch below must hear of the move.
     private void MarkDirtyFromParent()
     {
-        Version++;
         PhysicsWatch?.MarkChanged();
-        if (_worldDirty)
-        {
-            // Children may still hold clean caches computed before this transform was dirtied.
-            foreach (var child in _children) child.MarkDirtyFromParent();
-            return;
-        }
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
