@@ -11,8 +11,8 @@ namespace Mousehold.Engine.UI;
 /// <remarks>
 /// <para>Pointers: the mouse's left button is one pointer, every touch of <see cref="InputDeviceState.Touches"/>
 /// another, and scripts add their own (<see cref="IOnScreenControlDriver"/>). The right and middle mouse
-/// buttons never press elements: the middle one is the attack binding, and attacking with the pointer over a
-/// button or the look area must neither press the button nor turn the camera. Element events never consume
+/// buttons never press elements, so actions bound to them work with the pointer resting over a button or the
+/// look area without also pressing the button or turning the camera. Element events never consume
 /// device input, so the actions still see every key and button.</para>
 /// <para>A press hit-tests the draw list from the top: the first active, enabled graphic that is a raycast
 /// target and contains the point catches it, whether or not anything handles it (so a full-screen raycast
