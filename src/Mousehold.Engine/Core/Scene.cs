@@ -16,6 +16,7 @@ public sealed class Scene
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingAwake = new();
+    private readonly Stack<int> _batchStarts = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private int _constructionDepth;
@@ -81,20 +82,33 @@ public sealed class Scene
 
     /// <summary>Defers Awake of everything created until the matching <see cref="EndConstruction"/>,
     /// so a builder can set fields first.</summary>
-    public void BeginConstruction() => _constructionDepth++;
+    public void BeginConstruction()
+    {
+        if (_constructionDepth++ == 0) _batchStarts.Push(_pendingAwake.Count);
+    }
 
     public void EndConstruction()
     {
         if (_constructionDepth == 0) throw new InvalidOperationException("EndConstruction without BeginConstruction.");
         if (--_constructionDepth > 0) return;
-        // Awake may create more objects; those are added to the list and awoken in this same pass.
-        for (var i = 0; i < _pendingAwake.Count; i++)
+        // An Awake here may build a tree of its own (Instantiate): that is a batch of its own, appended after
+        // this one and awoken before its Instantiate returns, not together with the rest of this batch.
+        var start = _batchStarts.Pop();
+        try
         {
-            var component = _pendingAwake[i];
-            component.AwaitingConstruction = false;
-            if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy) component.RunAwake();
+            for (var i = start; i < _pendingAwake.Count; i++)
+            {
+                var component = _pendingAwake[i];
+                component.AwaitingConstruction = false;
+                if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy) component.RunAwake();
+            }
         }
-        _pendingAwake.Clear();
+        finally
+        {
+            // After a throwing Awake the rest still awake when next activated or enabled.
+            for (var i = start; i < _pendingAwake.Count; i++) _pendingAwake[i].AwaitingConstruction = false;
+            _pendingAwake.RemoveRange(start, _pendingAwake.Count - start);
+        }
     }
 
     /// <summary>First component of the type on an active object, disabled components included.</summary>

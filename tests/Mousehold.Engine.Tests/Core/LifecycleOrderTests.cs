@@ -62,6 +62,35 @@ public class LifecycleOrderTests
     }
 
     [Fact]
+    public void Object_spawned_by_a_creation_step_awakes_inside_that_step_and_the_rest_of_the_scene_after_it()
+    {
+        var log = new List<string>();
+        TestHost.Load(scene =>
+        {
+            var template = new ObjectTemplate("Child", sc =>
+            {
+                var go = sc.CreateObject("Child");
+                go.AddComponent<Recorder>().Events = log;
+                return go;
+            });
+            var spawner = scene.CreateObject("Spawner").AddComponent<Recorder>();
+            spawner.Events = log;
+            spawner.OnAwake = s =>
+            {
+                s.Scene.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+                s.Events.Add("Spawner:Spawned");
+            };
+            scene.CreateObject("Later").AddComponent<Recorder>().Events = log;
+        });
+
+        Assert.Equal(new[]
+        {
+            "Spawner:Awake", "Child:Awake", "Child:OnEnable", "Spawner:Spawned", "Spawner:OnEnable",
+            "Later:Awake", "Later:OnEnable",
+        }, log);
+    }
+
+    [Fact]
     public void Disabled_component_waits_for_its_first_frame_until_enabled()
     {
         var log = new List<string>();
