@@ -65,10 +65,6 @@ internal sealed class PhysicsBody
 
     public bool IsSleeping => !IsKinematic && !Jitter.IsActive;
 
-    public Vector3 SyncedPosition => _syncedPosition;
-
-    public Quaternion SyncedRotation => _syncedRotation;
-
     public void ApplyMotion()
     {
         var kinematic = Controller is not null || Agent is not null || Rigidbody is null || Rigidbody.IsKinematic;

@@ -82,8 +82,6 @@ public sealed class PhysicsWorld : IDisposable
 
     internal CapsuleMover Mover => _mover ??= new CapsuleMover(this);
 
-    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
-
     internal IReadOnlyList<NavMeshAgent> Agents => _agents;
 
     // ---------------------------------------------------------------- queries
