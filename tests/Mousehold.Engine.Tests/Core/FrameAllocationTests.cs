@@ -36,7 +36,7 @@ public class FrameAllocationTests
     }
 
     [Fact]
-    public void Updates_physics_triggers_animators_and_repeating_calls_allocate_nothing_once_running()
+    public void Updates_physics_triggers_animators_posers_and_repeating_calls_allocate_nothing_once_running()
     {
         var busy = new List<Busy>();
         var host = TestHost.Load(scene =>
@@ -53,6 +53,12 @@ public class FrameAllocationTests
                 var b = go.AddComponent<Busy>();
                 b.Animator = go.AddComponent<Animator>();
                 b.Animator.Controller = controller;
+                var poser = go.AddComponent<ProceduralPoser>();
+                poser.Root = scene.CreateObject("Pivot", go.Transform).Transform;
+                poser.Body = scene.CreateObject("Body", poser.Root).Transform;
+                poser.Head = scene.CreateObject("Head", poser.Root).Transform;
+                for (var leg = 0; leg < 4; leg++)
+                    poser.Legs.Add(scene.CreateObject($"Leg {leg}", poser.Root).Transform);
                 busy.Add(b);
             }
             busy.Add(PhysicsScene.Trigger<Busy>(scene, "Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f)));
