@@ -41,19 +41,9 @@ public sealed class SceneManager
 
     public void LoadScene(string name) => RequestImmediate(Resolve(name), IndexOf(name));
 
-    public SceneLoadOperation LoadSceneAsync(int buildIndex)
-    {
-        var operation = new SceneLoadOperation(Resolve(buildIndex), buildIndex, AsyncLoadFrames);
-        _pendingAsync = operation;
-        return operation;
-    }
+    public SceneLoadOperation LoadSceneAsync(int buildIndex) => RequestAsync(Resolve(buildIndex), buildIndex);
 
-    public SceneLoadOperation LoadSceneAsync(string name)
-    {
-        var operation = new SceneLoadOperation(Resolve(name), IndexOf(name), AsyncLoadFrames);
-        _pendingAsync = operation;
-        return operation;
-    }
+    public SceneLoadOperation LoadSceneAsync(string name) => RequestAsync(Resolve(name), IndexOf(name));
 
     /// <summary>Builds a scene at once, outside the frame loop: the first scene of a run, and tests.</summary>
     public Scene LoadNow(int buildIndex) => Switch(Resolve(buildIndex), buildIndex);
@@ -94,6 +84,13 @@ public sealed class SceneManager
         _pendingImmediate = target;
         _pendingImmediateIndex = index;
         _pendingAsync = null;
+    }
+
+    private SceneLoadOperation RequestAsync(SceneDefinition target, int index)
+    {
+        var operation = new SceneLoadOperation(target, index, AsyncLoadFrames);
+        _pendingAsync = operation;
+        return operation;
     }
 
     private Scene Switch(SceneDefinition target, int buildIndex)
