@@ -55,7 +55,18 @@ public sealed class Scene
         if (IsUnloaded) throw new InvalidOperationException($"Cannot create '{name}' in unloaded scene '{Name}'.");
         var go = new GameObject(this, name);
         _roots.Add(go);
-        if (parent is not null) go.Transform.SetParent(parent, false);
+        if (parent is null) return go;
+        try
+        {
+            go.Transform.SetParent(parent, false);
+        }
+        catch (InvalidOperationException)
+        {
+            // A parent that cannot take it (destroyed, another scene's) must not leave an empty root behind.
+            _roots.Remove(go);
+            go.IsBeingDestroyed = go.IsDestroyed = true;
+            throw;
+        }
         return go;
     }
 

@@ -122,6 +122,29 @@ public class TransformTests
         Assert.Equal(new[] { "Other" }, scene.AllObjects().Select(go => go.Name).ToArray());
     }
 
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("of another scene")]
+    public void Creating_under_a_parent_that_cannot_take_it_leaves_nothing_behind(string parentKind)
+    {
+        var host = TestHost.Load(scene => scene.CreateObject("Parent"));
+        var scene = host.ActiveScene;
+        Transform parent;
+        if (parentKind == "destroyed")
+        {
+            parent = scene.FindByName("Parent")!.Transform;
+            scene.Destroy(parent.GameObject);
+            host.RunFrame(0.02f);
+        }
+        else
+        {
+            parent = NewScene().CreateObject("Elsewhere").Transform;
+        }
+
+        Assert.Throws<InvalidOperationException>(() => scene.CreateObject("Orphan", parent));
+        Assert.DoesNotContain(scene.AllObjects(), go => go.Name == "Orphan");
+    }
+
     [Fact]
     public void Active_in_hierarchy_follows_parents_and_reparenting()
     {
