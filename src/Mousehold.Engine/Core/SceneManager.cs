@@ -95,7 +95,11 @@ public sealed class SceneManager
 
     private Scene Switch(SceneDefinition target, int buildIndex)
     {
+        // Loads the old scene asks for while it is torn down (from OnDisable or OnDestroy) are stale:
+        // they would run after this switch and replace the scene it builds.
+        var (immediate, immediateIndex, async) = (_pendingImmediate, _pendingImmediateIndex, _pendingAsync);
         _active?.Unload();
+        (_pendingImmediate, _pendingImmediateIndex, _pendingAsync) = (immediate, immediateIndex, async);
         var scene = new Scene(_host, target.Name, buildIndex);
         _active = scene;
         SceneLoads++;
