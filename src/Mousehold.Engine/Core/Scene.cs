@@ -53,20 +53,10 @@ public sealed class Scene
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         if (IsUnloaded) throw new InvalidOperationException($"Cannot create '{name}' in unloaded scene '{Name}'.");
+        parent?.CheckCanTake(name, this);
         var go = new GameObject(this, name);
         _roots.Add(go);
-        if (parent is null) return go;
-        try
-        {
-            go.Transform.SetParent(parent, false);
-        }
-        catch (InvalidOperationException)
-        {
-            // A parent that cannot take it (destroyed, another scene's) must not leave an empty root behind.
-            _roots.Remove(go);
-            go.IsBeingDestroyed = go.IsDestroyed = true;
-            throw;
-        }
+        if (parent is not null) go.Transform.SetParent(parent, false);
         return go;
     }
 
@@ -75,6 +65,7 @@ public sealed class Scene
     public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        parent?.CheckCanTake(template.Name, this);
         GameObject root;
         BeginConstruction();
         try

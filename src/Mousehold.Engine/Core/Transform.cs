@@ -167,13 +167,10 @@ public sealed class Transform
         if (ReferenceEquals(parent, Parent)) return;
         if (parent is not null)
         {
-            if (!ReferenceEquals(parent.GameObject.Scene, GameObject.Scene))
-                throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' to '{parent.GameObject.Name}': they belong to different scenes.");
+            parent.CheckCanTake(GameObject.Name, GameObject.Scene);
             for (var t = parent; t is not null; t = t.Parent)
                 if (ReferenceEquals(t, this))
                     throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' to its own descendant '{parent.GameObject.Name}'.");
-            if (parent.GameObject.IsDestroyed)
-                throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' to destroyed object '{parent.GameObject.Name}'.");
         }
 
         var worldPosition = Position;
@@ -211,6 +208,16 @@ public sealed class Transform
 
     /// <summary>The path of names from the scene's top level, separated by '/'.</summary>
     public string Path => Parent is null ? GameObject.Name : Parent.Path + "/" + GameObject.Name;
+
+    /// <summary>Throws unless an object of <paramref name="scene"/> may hang under this transform; scenes check
+    /// before they build an object under it, so a refusal leaves nothing half-made behind.</summary>
+    internal void CheckCanTake(string childName, Scene scene)
+    {
+        if (!ReferenceEquals(GameObject.Scene, scene))
+            throw new InvalidOperationException($"Cannot parent '{childName}' to '{GameObject.Name}': they belong to different scenes.");
+        if (GameObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot parent '{childName}' to destroyed object '{GameObject.Name}'.");
+    }
 
     internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
 

@@ -123,9 +123,11 @@ public class TransformTests
     }
 
     [Theory]
-    [InlineData("destroyed")]
-    [InlineData("of another scene")]
-    public void Creating_under_a_parent_that_cannot_take_it_leaves_nothing_behind(string parentKind)
+    [InlineData("destroyed", false)]
+    [InlineData("of another scene", false)]
+    [InlineData("destroyed", true)]
+    [InlineData("of another scene", true)]
+    public void Creating_under_a_parent_that_cannot_take_it_leaves_nothing_behind(string parentKind, bool fromTemplate)
     {
         var host = TestHost.Load(scene => scene.CreateObject("Parent"));
         var scene = host.ActiveScene;
@@ -141,7 +143,12 @@ public class TransformTests
             parent = NewScene().CreateObject("Elsewhere").Transform;
         }
 
-        Assert.Throws<InvalidOperationException>(() => scene.CreateObject("Orphan", parent));
+        var template = new ObjectTemplate("Orphan", sc => sc.CreateObject("Orphan"));
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            if (fromTemplate) scene.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+            else scene.CreateObject("Orphan", parent);
+        });
         Assert.DoesNotContain(scene.AllObjects(), go => go.Name == "Orphan");
     }
 
