@@ -18,7 +18,8 @@ namespace Mousehold.Engine;
 /// enabled and active, before its first <see cref="FixedUpdate"/> and <see cref="Update"/>.</item>
 /// <item>Each frame: due Starts; the physics steps the elapsed game time calls for (every FixedUpdate, then the
 /// physics world steps and delivers trigger callbacks); every Update; due delayed calls and routines; every
-/// LateUpdate; the destruction of what was destroyed during the frame (OnDisable, then OnDestroy).</item>
+/// LateUpdate; the destruction of what was destroyed during the frame (OnDisable, then OnDestroy). Once
+/// destruction has begun, nothing in the destroyed subtree awakes or enables again, whatever its callbacks do.</item>
 /// <item><see cref="OnApplicationQuit"/> when the application closes.</item>
 /// </list>
 /// Trigger callbacks reach enabled components on an active object from the moment their colliders exist,
