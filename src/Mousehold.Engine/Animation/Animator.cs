@@ -95,9 +95,14 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
-            if (_controller!.TryGetParameter(condition.Parameter, out var type, out _) && type == AnimatorParameterType.Trigger)
-                _values[condition.Parameter] = 0f;
+        // Indexed, like ConditionsHold: an enumerator over the interface would be boxed on every transition.
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var parameter = conditions[i].Parameter;
+            if (_controller!.TryGetParameter(parameter, out var type, out _) && type == AnimatorParameterType.Trigger)
+                _values[parameter] = 0f;
+        }
         PreviousState = _current;
         BlendSeconds = transition.BlendSeconds;
         SecondsSinceTransition = 0f;

@@ -97,7 +97,7 @@ public sealed class ProceduralPoser : Component
 
     /// <summary>
     /// The pose for a state: its mapping, else the first word found in its name (any case): die, dead, death;
-    /// sleep; hit, hurt, damage; attack, bite; eat, drink, chew; jump; fall, air; run, wheel, sprint; walk,
+    /// sleep; hit, hurt, damage; attack, bite; eat, drink, chew; jump; fall, air; run, sprint; walk,
     /// move, locomotion; anything else idles.
     /// </summary>
     public PoseKind PoseFor(string stateName)
@@ -121,7 +121,7 @@ public sealed class ProceduralPoser : Component
         if (Has(name, "eat") || Has(name, "drink") || Has(name, "chew")) return PoseKind.Eat;
         if (Has(name, "jump")) return PoseKind.Jump;
         if (Has(name, "fall") || Has(name, "air")) return PoseKind.Fall;
-        if (Has(name, "run") || Has(name, "wheel") || Has(name, "sprint")) return PoseKind.Run;
+        if (Has(name, "run") || Has(name, "sprint")) return PoseKind.Run;
         if (Has(name, "walk") || Has(name, "move") || Has(name, "locomotion")) return PoseKind.Walk;
         return PoseKind.Idle;
     }

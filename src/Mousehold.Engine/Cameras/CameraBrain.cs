@@ -29,10 +29,13 @@ public sealed class CameraBrain : Component
         }
     }
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         foreach (var camera in Scene.FindObjectsOfType<VirtualCamera>())
+        {
             Register(camera);
+            camera.UseBrain(this);
+        }
     }
 
     internal void Register(VirtualCamera camera)

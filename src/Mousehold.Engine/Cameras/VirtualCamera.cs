@@ -51,17 +51,11 @@ public abstract class VirtualCamera : Component
 
     internal int ActivationStamp { get; set; }
 
-    private CameraBrain? Brain
-    {
-        get
-        {
-            if (_brain is { IsDestroyed: false, IsActiveAndEnabled: true })
-                return _brain;
-            _brain = Scene.FindObjectOfType<CameraBrain>();
-            _brain?.Register(this);
-            return _brain is { IsActiveAndEnabled: true } ? _brain : null;
-        }
-    }
+    // Found once when this camera is enabled; a brain enabled later announces itself (UseBrain), so the
+    // per-frame check needs no scene search, brain or not.
+    private CameraBrain? Brain => _brain is { IsDestroyed: false, IsActiveAndEnabled: true } ? _brain : null;
+
+    internal void UseBrain(CameraBrain brain) => _brain = brain;
 
     /// <summary>The placement for this frame in world space; false when there is nothing to place (no target yet).</summary>
     protected abstract bool ComputePose(float deltaTime, out Vector3 position, out Quaternion rotation);

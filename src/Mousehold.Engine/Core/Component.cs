@@ -18,7 +18,8 @@ namespace Mousehold.Engine;
 /// enabled and active, before its first <see cref="FixedUpdate"/> and <see cref="Update"/>.</item>
 /// <item>Each frame: due Starts; the physics steps the elapsed game time calls for (every FixedUpdate, then the
 /// physics world steps and delivers trigger callbacks); every Update; due delayed calls and routines; every
-/// LateUpdate; the destruction of what was destroyed during the frame (OnDisable, then OnDestroy).</item>
+/// LateUpdate; the destruction of what was destroyed during the frame (OnDisable, then OnDestroy). Once
+/// destruction has begun, nothing in the destroyed subtree awakes or enables again, whatever its callbacks do.</item>
 /// <item><see cref="OnApplicationQuit"/> when the application closes.</item>
 /// </list>
 /// Trigger callbacks reach enabled components on an active object from the moment their colliders exist,
@@ -31,6 +32,7 @@ public abstract class Component
 
     internal bool Attached => _gameObject is not null;
     internal bool AwakeCalled;
+    internal bool BeingDestroyed;
     internal bool AwaitingConstruction;
     internal bool EnabledCallbackState;
     internal bool Started;
@@ -132,7 +134,7 @@ public abstract class Component
 
     internal void RunAwake()
     {
-        if (AwakeCalled || IsDestroyed) return;
+        if (AwakeCalled || IsDestroyed || IsDying) return;
         AwakeCalled = true;
         AwaitingConstruction = false;
         Awake();
@@ -148,7 +150,7 @@ public abstract class Component
             if (!AwaitingConstruction && go.ActiveInHierarchy) RunAwake();
             return;
         }
-        var shouldBeEnabled = _enabled && go.ActiveInHierarchy && !go.IsDestroyed;
+        var shouldBeEnabled = _enabled && go.ActiveInHierarchy && !IsDying;
         if (shouldBeEnabled == EnabledCallbackState) return;
         EnabledCallbackState = shouldBeEnabled;
         if (shouldBeEnabled)
@@ -161,6 +163,9 @@ public abstract class Component
             OnDisable();
         }
     }
+
+    // Its destruction has begun: nothing may awake or enable it again.
+    private bool IsDying => BeingDestroyed || GameObject.IsBeingDestroyed;
 
     internal void RunStart()
     {

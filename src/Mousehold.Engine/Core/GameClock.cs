@@ -9,6 +9,8 @@ public sealed class GameClock
 {
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
+    private float _maximumDeltaTime = 0.25f;
+    private int _maxFixedStepsPerFrame = 8;
 
     internal double FrameGameTime;
     internal double FixedGameTime;
@@ -55,10 +57,28 @@ public sealed class GameClock
     public int FrameCount { get; internal set; }
 
     /// <summary>Longest frame the simulation accepts; a longer stall is simulated as this long.</summary>
-    public float MaximumDeltaTime { get; set; } = 0.25f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set
+        {
+            // NaN would turn game time into NaN for good.
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The longest frame must be positive.");
+            _maximumDeltaTime = value;
+        }
+    }
 
     /// <summary>Cap on catch-up physics steps in one frame, so a slow frame cannot snowball.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    public int MaxFixedStepsPerFrame
+    {
+        get => _maxFixedStepsPerFrame;
+        set
+        {
+            // Below one the host could never step, or never stop catching up.
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "At least one physics step per frame is needed.");
+            _maxFixedStepsPerFrame = value;
+        }
+    }
 
     public bool IsInFixedStep => InFixedStep;
 }

@@ -37,6 +37,9 @@ public sealed class GameObject
     /// <summary>Set from the moment destruction is requested until it happens.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>Set while the disable and destroy callbacks of its destruction run, and after.</summary>
+    internal bool IsBeingDestroyed;
+
     public int Layer
     {
         get => _layer;

@@ -16,6 +16,7 @@ public sealed class Scene
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingAwake = new();
+    private readonly Stack<int> _batchStarts = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private int _constructionDepth;
@@ -52,6 +53,7 @@ public sealed class Scene
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         if (IsUnloaded) throw new InvalidOperationException($"Cannot create '{name}' in unloaded scene '{Name}'.");
+        parent?.CheckCanTake(name, this);
         var go = new GameObject(this, name);
         _roots.Add(go);
         if (parent is not null) go.Transform.SetParent(parent, false);
@@ -63,6 +65,7 @@ public sealed class Scene
     public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        parent?.CheckCanTake(template.Name, this);
         GameObject root;
         BeginConstruction();
         try
@@ -81,20 +84,33 @@ public sealed class Scene
 
     /// <summary>Defers Awake of everything created until the matching <see cref="EndConstruction"/>,
     /// so a builder can set fields first.</summary>
-    public void BeginConstruction() => _constructionDepth++;
+    public void BeginConstruction()
+    {
+        if (_constructionDepth++ == 0) _batchStarts.Push(_pendingAwake.Count);
+    }
 
     public void EndConstruction()
     {
         if (_constructionDepth == 0) throw new InvalidOperationException("EndConstruction without BeginConstruction.");
         if (--_constructionDepth > 0) return;
-        // Awake may create more objects; those are added to the list and awoken in this same pass.
-        for (var i = 0; i < _pendingAwake.Count; i++)
+        // An Awake here may build a tree of its own (Instantiate): that is a batch of its own, appended after
+        // this one and awoken before its Instantiate returns, not together with the rest of this batch.
+        var start = _batchStarts.Pop();
+        try
         {
-            var component = _pendingAwake[i];
-            component.AwaitingConstruction = false;
-            if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy) component.RunAwake();
+            for (var i = start; i < _pendingAwake.Count; i++)
+            {
+                var component = _pendingAwake[i];
+                component.AwaitingConstruction = false;
+                if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy) component.RunAwake();
+            }
         }
-        _pendingAwake.Clear();
+        finally
+        {
+            // After a throwing Awake the rest still awake when next activated or enabled.
+            for (var i = start; i < _pendingAwake.Count; i++) _pendingAwake[i].AwaitingConstruction = false;
+            _pendingAwake.RemoveRange(start, _pendingAwake.Count - start);
+        }
     }
 
     /// <summary>First component of the type on an active object, disabled components included.</summary>
@@ -222,9 +238,10 @@ public sealed class Scene
 
     private static void RunPhase(List<Component> list, int phase)
     {
-        // Components started during this pass join at the end and are not visited until the next pass.
+        // Components started during this pass join at the end and are not visited until the next pass;
+        // a scene built at once from a callback empties the list under the loop.
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < list.Count; i++)
         {
             var component = list[i];
             if (!component.IsActiveAndEnabled) continue;
@@ -296,6 +313,7 @@ public sealed class Scene
     private void DestroyComponentNow(Component component)
     {
         if (component.IsDestroyed) return;
+        component.BeingDestroyed = true;
         component.RunDisableForDestroy();
         if (component.AwakeCalled) component.RunOnDestroy();
         component.IsDestroyed = true;
@@ -309,6 +327,8 @@ public sealed class Scene
         if (go.IsDestroyed) return;
         var subtree = new List<GameObject>();
         Collect(go, subtree);
+        // Marked first, so a disable or destroy callback cannot switch anything in the subtree back on.
+        foreach (var item in subtree) item.IsBeingDestroyed = true;
         foreach (var item in subtree)
             for (var i = 0; i < item.Components.Count; i++)
                 item.Components[i].RunDisableForDestroy();

@@ -41,19 +41,9 @@ public sealed class SceneManager
 
     public void LoadScene(string name) => RequestImmediate(Resolve(name), IndexOf(name));
 
-    public SceneLoadOperation LoadSceneAsync(int buildIndex)
-    {
-        var operation = new SceneLoadOperation(Resolve(buildIndex), buildIndex, AsyncLoadFrames);
-        _pendingAsync = operation;
-        return operation;
-    }
+    public SceneLoadOperation LoadSceneAsync(int buildIndex) => RequestAsync(Resolve(buildIndex), buildIndex);
 
-    public SceneLoadOperation LoadSceneAsync(string name)
-    {
-        var operation = new SceneLoadOperation(Resolve(name), IndexOf(name), AsyncLoadFrames);
-        _pendingAsync = operation;
-        return operation;
-    }
+    public SceneLoadOperation LoadSceneAsync(string name) => RequestAsync(Resolve(name), IndexOf(name));
 
     /// <summary>Builds a scene at once, outside the frame loop: the first scene of a run, and tests.</summary>
     public Scene LoadNow(int buildIndex) => Switch(Resolve(buildIndex), buildIndex);
@@ -96,9 +86,20 @@ public sealed class SceneManager
         _pendingAsync = null;
     }
 
+    private SceneLoadOperation RequestAsync(SceneDefinition target, int index)
+    {
+        var operation = new SceneLoadOperation(target, index, AsyncLoadFrames);
+        _pendingAsync = operation;
+        return operation;
+    }
+
     private Scene Switch(SceneDefinition target, int buildIndex)
     {
+        // Loads the old scene asks for while it is torn down (from OnDisable or OnDestroy) are stale:
+        // they would run after this switch and replace the scene it builds.
+        var (immediate, immediateIndex, async) = (_pendingImmediate, _pendingImmediateIndex, _pendingAsync);
         _active?.Unload();
+        (_pendingImmediate, _pendingImmediateIndex, _pendingAsync) = (immediate, immediateIndex, async);
         var scene = new Scene(_host, target.Name, buildIndex);
         _active = scene;
         SceneLoads++;

@@ -38,9 +38,6 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Grows whenever the world placement of this transform may have changed (own or a parent's edit).</summary>
-    public int Version { get; private set; }
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -164,16 +161,16 @@ public sealed class Transform
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        // Would hang a destroyed object back into the scene's lists.
+        if (GameObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot re-parent destroyed object '{GameObject.Name}'.");
         if (ReferenceEquals(parent, Parent)) return;
         if (parent is not null)
         {
-            if (!ReferenceEquals(parent.GameObject.Scene, GameObject.Scene))
-                throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' to '{parent.GameObject.Name}': they belong to different scenes.");
+            parent.CheckCanTake(GameObject.Name, GameObject.Scene);
             for (var t = parent; t is not null; t = t.Parent)
                 if (ReferenceEquals(t, this))
                     throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' to its own descendant '{parent.GameObject.Name}'.");
-            if (parent.GameObject.IsDestroyed)
-                throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' to destroyed object '{parent.GameObject.Name}'.");
         }
 
         var worldPosition = Position;
@@ -212,29 +209,32 @@ public sealed class Transform
     /// <summary>The path of names from the scene's top level, separated by '/'.</summary>
     public string Path => Parent is null ? GameObject.Name : Parent.Path + "/" + GameObject.Name;
 
+    /// <summary>Throws unless an object of <paramref name="scene"/> may hang under this transform; scenes check
+    /// before they build an object under it, so a refusal leaves nothing half-made behind.</summary>
+    internal void CheckCanTake(string childName, Scene scene)
+    {
+        if (!ReferenceEquals(GameObject.Scene, scene))
+            throw new InvalidOperationException($"Cannot parent '{childName}' to '{GameObject.Name}': they belong to different scenes.");
+        if (GameObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot parent '{childName}' to destroyed object '{GameObject.Name}'.");
+    }
+
     internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
 
     internal void ClearParentForDestroy() => Parent = null;
 
     private void MarkDirty()
     {
-        Version++;
         PhysicsWatch?.MarkChanged();
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
+    // Goes all the way down even through dirty transforms: each watch below must hear of the move.
     private void MarkDirtyFromParent()
     {
-        Version++;
         PhysicsWatch?.MarkChanged();
-        if (_worldDirty)
-        {
-            // Children may still hold clean caches computed before this transform was dirtied.
-            foreach (var child in _children) child.MarkDirtyFromParent();
-            return;
-        }
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }

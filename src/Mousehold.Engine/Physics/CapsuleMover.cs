@@ -264,9 +264,8 @@ internal sealed class CapsuleMover
 
     private bool Walkable(Vector3 normal) => normal.Y >= _cosSlope - 1e-4f;
 
-    private bool Sweep(Vector3 center, Vector3 direction, float distance, out SweepHit hit) => _cylinder
-        ? _world.SweepCylinder(center, _radius, _halfLength, direction, distance, _sweepFilter, out hit)
-        : _world.SweepCapsule(center, _radius, _halfLength, direction, distance, _sweepFilter, out hit);
+    private bool Sweep(Vector3 center, Vector3 direction, float distance, out SweepHit hit) =>
+        _world.SweepUpright(_cylinder, center, _radius, _halfLength, direction, distance, _sweepFilter, out hit);
 
     private bool Penetration(Vector3 center, ColliderShape shape, out Vector3 normal, out float depth)
     {

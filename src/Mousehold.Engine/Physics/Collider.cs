@@ -27,7 +27,6 @@ public abstract class Collider : Component
     internal int Serial = -1;
     internal int MovedEpoch = -1;
     internal int RegisterCount;
-    internal Vector3 AppliedScale;
     internal Vector3 AppliedPosition;
     internal Quaternion AppliedRotation;
 

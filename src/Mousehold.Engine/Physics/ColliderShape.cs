@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -35,6 +36,18 @@ internal sealed class ColliderShape : RigidBodyShape
     public float HalfLength => _halfLength;
 
     public ReadOnlySpan<JVector> Points => _points;
+
+    /// <summary>The local box around <see cref="Points"/> (the hull of a mesh collider).</summary>
+    public void PointBounds(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        foreach (var p in _points)
+        {
+            min = Vector3.Min(min, p.ToNumerics());
+            max = Vector3.Max(max, p.ToNumerics());
+        }
+    }
 
     /// <summary>Sets the geometry; returns false when nothing changed.</summary>
     public bool SetBox(JVector halfExtents) => Set(ShapeKind.Box, halfExtents, 0f, 0f);

@@ -41,6 +41,4 @@ public sealed class LayerCollisionMatrix
     }
 
     internal bool CollidesUnchecked(int layerA, int layerB) => (_rows[layerA] & (1 << layerB)) != 0;
-
-    internal int RowUnchecked(int layer) => _rows[layer];
 }

@@ -65,10 +65,6 @@ internal sealed class PhysicsBody
 
     public bool IsSleeping => !IsKinematic && !Jitter.IsActive;
 
-    public Vector3 SyncedPosition => _syncedPosition;
-
-    public Quaternion SyncedRotation => _syncedRotation;
-
     public void ApplyMotion()
     {
         var kinematic = Controller is not null || Agent is not null || Rigidbody is null || Rigidbody.IsKinematic;
@@ -289,13 +285,7 @@ internal sealed class PhysicsBody
                 break;
             default:
             {
-                var min = new Vector3(float.PositiveInfinity);
-                var max = new Vector3(float.NegativeInfinity);
-                foreach (var p in shape.Points)
-                {
-                    min = Vector3.Min(min, p.ToNumerics());
-                    max = Vector3.Max(max, p.ToNumerics());
-                }
+                shape.PointBounds(out var min, out var max);
                 half = (max - min) * 0.5f;
                 break;
             }

@@ -80,13 +80,7 @@ public sealed class PhysicsDebugView
                 break;
             default:
             {
-                var min = new Vector3(float.PositiveInfinity);
-                var max = new Vector3(float.NegativeInfinity);
-                foreach (var p in shape.Points)
-                {
-                    min = Vector3.Min(min, p.ToNumerics());
-                    max = Vector3.Max(max, p.ToNumerics());
-                }
+                shape.PointBounds(out var min, out var max);
                 var boxCenter = center + Vector3.Transform((min + max) * 0.5f, rotation);
                 AddBox(boxCenter, rotation, (max - min) * 0.5f, color, lines);
                 break;

@@ -82,8 +82,6 @@ public sealed class PhysicsWorld : IDisposable
 
     internal CapsuleMover Mover => _mover ??= new CapsuleMover(this);
 
-    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
-
     internal IReadOnlyList<NavMeshAgent> Agents => _agents;
 
     // ---------------------------------------------------------------- queries
@@ -373,7 +371,8 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    internal bool SweepCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float distance, in QueryFilter filter, out SweepHit hit)
+    /// <summary>Sweeps an upright capsule, or with <paramref name="cylinder"/> an upright cylinder of that half height.</summary>
+    internal bool SweepUpright(bool cylinder, Vector3 center, float radius, float halfLength, Vector3 direction, float distance, in QueryFilter filter, out SweepHit hit)
     {
         hit = default;
         if (_jitter is null) return false;
@@ -381,22 +380,15 @@ public sealed class PhysicsWorld : IDisposable
         var orientation = JQuaternion.Identity;
         var position = center.ToJ();
         var dir = direction.ToJ();
-        if (!Tree.SweepCastCapsule(radius, halfLength, in orientation, in position, in dir, distance, _sweepPre, _sweepPost,
-                out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
-        return MakeSweepHit(proxy, pointB, normal, lambda, out hit);
-    }
-
-    internal bool SweepCylinder(Vector3 center, float radius, float halfHeight, Vector3 direction, float distance, in QueryFilter filter, out SweepHit hit)
-    {
-        hit = default;
-        if (_jitter is null) return false;
-        _filter = filter;
-        var orientation = JQuaternion.Identity;
-        var position = center.ToJ();
-        var dir = direction.ToJ();
-        if (!Tree.SweepCastCylinder(radius, halfHeight, in orientation, in position, in dir, distance, _sweepPre, _sweepPost,
-                out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
-        return MakeSweepHit(proxy, pointB, normal, lambda, out hit);
+        IDynamicTreeProxy? proxy;
+        JVector pointB, normal;
+        float lambda;
+        var found = cylinder
+            ? Tree.SweepCastCylinder(radius, halfLength, in orientation, in position, in dir, distance, _sweepPre, _sweepPost,
+                out proxy, out _, out pointB, out normal, out lambda)
+            : Tree.SweepCastCapsule(radius, halfLength, in orientation, in position, in dir, distance, _sweepPre, _sweepPost,
+                out proxy, out _, out pointB, out normal, out lambda);
+        return found && MakeSweepHit(proxy, pointB, normal, lambda, out hit);
     }
 
     /// <summary>Colliders accepted by <paramref name="filter"/> whose bounds meet the box, for narrow tests by the caller.</summary>

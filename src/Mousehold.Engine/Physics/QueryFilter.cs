@@ -12,8 +12,6 @@ internal struct QueryFilter
     /// <summary>Movers pass out of dynamic bodies they start inside instead of being stopped by them.</summary>
     public bool PassThroughOverlappedDynamic;
 
-    public static QueryFilter Solids(LayerMask mask) => new() { Mask = mask };
-
     public readonly bool Accepts(Collider c) =>
         c.Registered &&
         Mask.Contains(c.Layer) &&

@@ -11,8 +11,8 @@ namespace Mousehold.Engine.UI;
 /// <remarks>
 /// <para>Pointers: the mouse's left button is one pointer, every touch of <see cref="InputDeviceState.Touches"/>
 /// another, and scripts add their own (<see cref="IOnScreenControlDriver"/>). The right and middle mouse
-/// buttons never press elements: the middle one is the attack binding, and attacking with the pointer over a
-/// button or the look area must neither press the button nor turn the camera. Element events never consume
+/// buttons never press elements, so actions bound to them work with the pointer resting over a button or the
+/// look area without also pressing the button or turning the camera. Element events never consume
 /// device input, so the actions still see every key and button.</para>
 /// <para>A press hit-tests the draw list from the top: the first active, enabled graphic that is a raycast
 /// target and contains the point catches it, whether or not anything handles it (so a full-screen raycast
@@ -363,12 +363,7 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
         data.PointerPress = pointer.DownTarget ?? pointer.ClickTarget ?? pointer.UpTarget ?? pointer.DragTarget ?? hit;
 
         if (pointer.DownTarget is { } target)
-        {
-            var components = target.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is IPointerDownHandler handler && components[i].IsActiveAndEnabled)
-                    handler.OnPointerDown(data);
-        }
+            Deliver<IPointerDownHandler>(target, data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void Drag(Pointer pointer, Vector2 from, Vector2 to)
@@ -379,11 +374,8 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
         data.ScreenPosition = to;
         data.Position = canvas.ScreenToCanvas(to);
         data.Delta = data.Position - previous;
-        if (pointer.DragTarget is not { } target) return;
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is IDragHandler handler && components[i].IsActiveAndEnabled)
-                handler.OnDrag(data);
+        if (pointer.DragTarget is { } target)
+            Deliver<IDragHandler>(target, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(Pointer pointer, Vector2 screen)
@@ -401,14 +393,9 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
         var click = pointer.ClickTarget;
         pointer.ForgetTargets();
 
+        // Delivered even to a hidden or disabled element: a press that began must end.
         if (up is not null)
-        {
-            // Delivered even to a hidden or disabled element: a press that began must end.
-            var components = up.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is IPointerUpHandler handler && !components[i].IsDestroyed)
-                    handler.OnPointerUp(data);
-        }
+            Deliver<IPointerUpHandler>(up, data, static (h, d) => h.OnPointerUp(d), evenIfOff: true);
 
         Canvas? releaseCanvas = null;
         var hit = click is null || click.IsDestroyed ? null : HitTest(screen, out releaseCanvas);
@@ -417,10 +404,7 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
             pointer.ForgetPress();
             return;
         }
-        var clickComponents = click!.Components;
-        for (var i = 0; i < clickComponents.Count; i++)
-            if (clickComponents[i] is IPointerClickHandler handler && clickComponents[i].IsActiveAndEnabled)
-                handler.OnPointerClick(data);
+        Deliver<IPointerClickHandler>(click!, data, static (h, d) => h.OnPointerClick(d));
         pointer.ForgetPress();
     }
 
@@ -439,6 +423,16 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
         }
         canvas = null;
         return null;
+    }
+
+    // Indexed and re-checked per component: a handler may add, disable or destroy others on its object.
+    private static void Deliver<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> send, bool evenIfOff = false)
+        where T : class
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T handler && (evenIfOff ? !components[i].IsDestroyed : components[i].IsActiveAndEnabled))
+                send(handler, data);
     }
 
     private static GameObject? FindHandler<T>(GameObject start, GameObject stop) where T : class

@@ -57,6 +57,27 @@ public class CameraSwitchTests
         Assert.Equal(35f, rig.Main.FieldOfView);
     }
 
+    [Theory]
+    [InlineData("added")]
+    [InlineData("re-enabled")]
+    public void A_brain_that_arrives_after_the_virtual_cameras_takes_charge(string arrival)
+    {
+        var rig = Build(withBrain: arrival == "re-enabled", fixedActive: true);
+        rig.FreeLook.Priority = 10;
+        var brain = rig.Main.GetComponent<CameraBrain>();
+        if (brain is not null) brain.Enabled = false;
+        rig.Host.Run(2);
+        Assert.True(rig.FreeLook.IsLive);
+        Assert.True(rig.Fixed.IsLive);
+
+        if (brain is null) rig.Main.GameObject.AddComponent<CameraBrain>();
+        else brain.Enabled = true;
+        rig.Host.Run(1);
+
+        Assert.False(rig.Fixed.IsLive);
+        Assert.Equal(rig.FreeLook.DesiredPosition(rig.Mouse.Position), rig.Main.Transform.Position);
+    }
+
     [Fact]
     public void The_brain_gives_the_main_camera_to_the_highest_priority_and_then_to_the_last_enabled()
     {

@@ -124,7 +124,7 @@ public class FreeLookRigTests
         var (host, _, rig, main) = RigScene(scene => scene.CreateObject("Look").AddComponent<AxisTurner>());
         var look = host.ActiveScene.FindObjectOfType<AxisTurner>()!;
         look.Rig = rig;
-        look.Input = new Vector2(1f, 0f);
+        look.Look = new Vector2(1f, 0f);
         host.Run(60, 1f / 60f);
 
         Assert.Equal(250f, rig.HorizontalAxis, 0.05f);
@@ -132,7 +132,7 @@ public class FreeLookRigTests
         host.Run(60, 1f / 60f);
         Assert.Equal(140f, rig.HorizontalAxis, 0.1f);
 
-        look.Input = new Vector2(0f, 1f);
+        look.Look = new Vector2(0f, 1f);
         host.Run(12, 1f / 60f);
         Assert.Equal(1f, rig.VerticalAxis);
     }
@@ -147,12 +147,12 @@ public class FreeLookRigTests
     private sealed class AxisTurner : Component
     {
         public FreeLookRig? Rig;
-        public Vector2 Input;
+        public Vector2 Look;
 
         protected override void Update()
         {
-            Rig!.HorizontalAxis += Time.DeltaTime * Input.X * 0.5f * 500f;
-            Rig.VerticalAxis += Time.DeltaTime * Input.Y * 0.5f * 5f;
+            Rig!.HorizontalAxis += Time.DeltaTime * Look.X * 0.5f * 500f;
+            Rig.VerticalAxis += Time.DeltaTime * Look.Y * 0.5f * 5f;
         }
     }
 }

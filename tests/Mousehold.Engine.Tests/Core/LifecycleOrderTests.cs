@@ -62,6 +62,35 @@ public class LifecycleOrderTests
     }
 
     [Fact]
+    public void Object_spawned_by_a_creation_step_awakes_inside_that_step_and_the_rest_of_the_scene_after_it()
+    {
+        var log = new List<string>();
+        TestHost.Load(scene =>
+        {
+            var template = new ObjectTemplate("Child", sc =>
+            {
+                var go = sc.CreateObject("Child");
+                go.AddComponent<Recorder>().Events = log;
+                return go;
+            });
+            var spawner = scene.CreateObject("Spawner").AddComponent<Recorder>();
+            spawner.Events = log;
+            spawner.OnAwake = s =>
+            {
+                s.Scene.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+                s.Events.Add("Spawner:Spawned");
+            };
+            scene.CreateObject("Later").AddComponent<Recorder>().Events = log;
+        });
+
+        Assert.Equal(new[]
+        {
+            "Spawner:Awake", "Child:Awake", "Child:OnEnable", "Spawner:Spawned", "Spawner:OnEnable",
+            "Later:Awake", "Later:OnEnable",
+        }, log);
+    }
+
+    [Fact]
     public void Disabled_component_waits_for_its_first_frame_until_enabled()
     {
         var log = new List<string>();
@@ -155,6 +184,84 @@ public class LifecycleOrderTests
         log.Clear();
         host.RunFrame(0.02f);
         Assert.Empty(log);
+    }
+
+    /// <summary>Runs <see cref="OnDisabled"/> from its OnDisable, to switch things back on mid-destruction.</summary>
+    private sealed class DisableHook : Component
+    {
+        public Action? OnDisabled;
+        protected override void OnDisable() => OnDisabled?.Invoke();
+    }
+
+    [Theory]
+    [InlineData("re-enable a sibling")]
+    [InlineData("activate a child")]
+    [InlineData("add a component")]
+    public void Nothing_comes_back_to_life_while_its_object_is_being_destroyed(string revive)
+    {
+        var log = new List<string>();
+        GameObject target = null!;
+        var host = TestHost.Load(scene =>
+        {
+            target = scene.CreateObject("T");
+            var collider = target.AddComponent<Mousehold.Engine.Physics.SphereCollider>();
+            var recorder = target.AddComponent<Recorder>();
+            recorder.Events = log;
+            var child = scene.CreateObject("C", target.Transform);
+            child.AddComponent<Recorder>().Events = log;
+            child.SetActive(false);
+            // Last on the object, so what it switches on has already been switched off for the destruction.
+            target.AddComponent<DisableHook>().OnDisabled = revive switch
+            {
+                "re-enable a sibling" => () =>
+                {
+                    collider.Enabled = false;
+                    collider.Enabled = true;
+                    recorder.Enabled = false;
+                    recorder.Enabled = true;
+                },
+                "activate a child" => () => child.SetActive(true),
+                _ => () => target.AddComponent<Mousehold.Engine.Physics.SphereCollider>(),
+            };
+        });
+        host.RunFrame(0.02f);
+        log.Clear();
+
+        host.ActiveScene.Destroy(target);
+        host.RunFrame(0.02f);
+
+        Assert.Equal(new[] { "T:OnDisable", "T:OnDestroy" }, log.Where(e => !e.EndsWith("Update")).ToArray());
+        Assert.Empty(host.ActiveScene.Physics.Colliders);
+        Assert.All(target.Components, c => Assert.False(c.IsActiveAndEnabled));
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    public void A_scene_built_at_once_from_a_callback_ends_the_old_scene_pass(string phase)
+    {
+        var host = TestHost.WithScenes(
+            new SceneDefinition("First", scene =>
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    var r = scene.CreateObject($"R{i}").AddComponent<Recorder>();
+                    if (i == 0)
+                    {
+                        Action<Recorder> load = self => self.Host.Scenes.LoadNow(1);
+                        if (phase == "Update") r.OnUpdate = load;
+                        else r.OnFixed = load;
+                    }
+                }
+            }),
+            new SceneDefinition("Second", scene => scene.CreateObject("S").AddComponent<Recorder>()));
+        host.Scenes.LoadNow(0);
+
+        host.RunFrame(0.02f);
+        host.RunFrame(0.02f);
+
+        Assert.Equal("Second", host.ActiveScene.Name);
+        Assert.Equal("S", Assert.Single(host.ActiveScene.RootObjects).Name);
     }
 
     [Fact]

@@ -29,6 +29,36 @@ public class SceneLoadTests
         Assert.Equal(2, host.Scenes.SceneLoads);
     }
 
+    /// <summary>Asks for the menu as its scene goes away, the way a stale "back to menu" hook would.</summary>
+    private sealed class MenuOnTeardown : Component
+    {
+        public bool Async;
+
+        protected override void OnDisable()
+        {
+            if (Async) Host.Scenes.LoadSceneAsync("Menu");
+            else Host.Scenes.LoadScene("Menu");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Loads_asked_for_by_the_teardown_of_the_old_scene_are_dropped(bool async)
+    {
+        var log = new List<string>();
+        var host = TestHost.WithScenes(Def("Menu", log), new SceneDefinition("Game", scene =>
+            scene.CreateObject("Hook").AddComponent<MenuOnTeardown>().Async = async), Def("Other", log));
+        host.Scenes.LoadNow("Game");
+        host.RunFrame(0.02f);
+
+        host.Scenes.LoadScene("Other");
+        host.Run(30);
+
+        Assert.Equal("Other", host.ActiveScene.Name);
+        Assert.Equal(2, host.Scenes.SceneLoads);
+    }
+
     [Fact]
     public void Switch_drops_delayed_calls_and_routines_of_the_old_scene()
     {

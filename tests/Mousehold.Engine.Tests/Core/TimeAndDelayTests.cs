@@ -45,6 +45,25 @@ public class TimeAndDelayTests
         Assert.Equal(5f, host.Time.UnscaledDeltaTime);
     }
 
+    [Theory]
+    [InlineData("MaximumDeltaTime", float.NaN)]
+    [InlineData("MaximumDeltaTime", 0f)]
+    [InlineData("MaximumDeltaTime", -1f)]
+    [InlineData("MaximumDeltaTime", float.PositiveInfinity)]
+    [InlineData("MaxFixedStepsPerFrame", 0f)]
+    [InlineData("MaxFixedStepsPerFrame", -1f)]
+    public void Frame_caps_that_would_poison_or_stall_the_clock_are_refused(string cap, float value)
+    {
+        var time = new GameClock();
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+        {
+            if (cap == "MaximumDeltaTime") time.MaximumDeltaTime = value;
+            else time.MaxFixedStepsPerFrame = (int)value;
+        });
+        Assert.Equal(0.25f, time.MaximumDeltaTime);
+        Assert.Equal(8, time.MaxFixedStepsPerFrame);
+    }
+
     [Fact]
     public void Time_scale_zero_stops_game_time_steps_and_delays_but_not_real_time()
     {

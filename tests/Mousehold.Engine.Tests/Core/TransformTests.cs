@@ -96,6 +96,62 @@ public class TransformTests
         Assert.Contains("'A'", e.Message);
     }
 
+    [Theory]
+    [InlineData("root", "to the top")]
+    [InlineData("root", "under another")]
+    [InlineData("child", "to the top")]
+    [InlineData("child", "under another")]
+    public void A_destroyed_object_cannot_be_parented_back_into_the_scene(string which, string where)
+    {
+        var host = TestHost.Load(scene =>
+        {
+            var parent = scene.CreateObject("Parent");
+            scene.CreateObject("Child", parent.Transform);
+            scene.CreateObject("Other");
+        });
+        var scene = host.ActiveScene;
+        var parent = scene.FindByName("Parent")!;
+        var other = scene.FindByName("Other")!;
+        var moved = which == "root" ? parent : scene.FindByName("Child")!;
+        scene.Destroy(parent);
+        host.RunFrame(0.02f);
+
+        var e = Assert.Throws<InvalidOperationException>(() =>
+            moved.Transform.SetParent(where == "to the top" ? null : other.Transform));
+        Assert.Contains("destroyed", e.Message);
+        Assert.Equal(new[] { "Other" }, scene.AllObjects().Select(go => go.Name).ToArray());
+    }
+
+    [Theory]
+    [InlineData("destroyed", false)]
+    [InlineData("of another scene", false)]
+    [InlineData("destroyed", true)]
+    [InlineData("of another scene", true)]
+    public void Creating_under_a_parent_that_cannot_take_it_leaves_nothing_behind(string parentKind, bool fromTemplate)
+    {
+        var host = TestHost.Load(scene => scene.CreateObject("Parent"));
+        var scene = host.ActiveScene;
+        Transform parent;
+        if (parentKind == "destroyed")
+        {
+            parent = scene.FindByName("Parent")!.Transform;
+            scene.Destroy(parent.GameObject);
+            host.RunFrame(0.02f);
+        }
+        else
+        {
+            parent = NewScene().CreateObject("Elsewhere").Transform;
+        }
+
+        var template = new ObjectTemplate("Orphan", sc => sc.CreateObject("Orphan"));
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            if (fromTemplate) scene.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+            else scene.CreateObject("Orphan", parent);
+        });
+        Assert.DoesNotContain(scene.AllObjects(), go => go.Name == "Orphan");
+    }
+
     [Fact]
     public void Active_in_hierarchy_follows_parents_and_reparenting()
     {
