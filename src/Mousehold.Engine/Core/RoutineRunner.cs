@@ -13,6 +13,7 @@ internal sealed class RoutineRunner
         public double ResumeGameTime = double.NegativeInfinity;
         public double ResumeRealTime = double.NegativeInfinity;
         public Func<bool>? Condition;
+        public Routine? Awaited;
     }
 
     private readonly GameClock _time;
@@ -74,6 +75,7 @@ internal sealed class RoutineRunner
             if (_time.GameTimeAsDouble < running.ResumeGameTime) continue;
             if (_time.RealSeconds < running.ResumeRealTime) continue;
             if (running.Condition is not null && !running.Condition()) continue;
+            if (running.Awaited is { IsFinished: false }) continue;
             Advance(running);
         }
         _pass.Clear();
@@ -89,6 +91,7 @@ internal sealed class RoutineRunner
     private void Advance(Running running)
     {
         running.Condition = null;
+        running.Awaited = null;
         running.ResumeGameTime = double.NegativeInfinity;
         running.ResumeRealTime = double.NegativeInfinity;
         while (running.Stack.Count > 0)
@@ -115,6 +118,10 @@ internal sealed class RoutineRunner
                     return;
                 case WaitUntil wait:
                     running.Condition = wait.Condition;
+                    return;
+                case Routine other:
+                    // Yielding a started routine waits until it ends (finished or stopped).
+                    running.Awaited = other;
                     return;
                 case IEnumerator nested:
                     running.Stack.Push(nested);

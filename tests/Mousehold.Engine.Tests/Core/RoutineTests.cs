@@ -38,6 +38,13 @@ public class RoutineTests
             Steps.Add("flag");
         }
 
+        public IEnumerator AwaitStarted()
+        {
+            Steps.Add("wait");
+            yield return StartCoroutine(Seconds(0.1f));
+            Steps.Add($"resumed@{Time.GameTime:0.00}");
+        }
+
         public IEnumerator Outer()
         {
             Steps.Add("outer");
@@ -112,6 +119,22 @@ public class RoutineTests
         h.StopCoroutine(r);
         host.Run(3);
         Assert.Single(h.Steps);
+    }
+
+    [Fact]
+    public void Yielding_a_started_routine_waits_until_it_ends()
+    {
+        var (host, h) = Make();
+        var start = host.Time.GameTime;
+        h.StartCoroutine(h.AwaitStarted());
+        host.Run(3);
+        Assert.Equal(new[] { "wait", "start" }, h.Steps);
+        host.Run(10);
+        Assert.Equal(4, h.Steps.Count);
+        float At(int i) => float.Parse(h.Steps[i][(h.Steps[i].IndexOf('@') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        // The outer routine goes on only once the inner one has ended, in that frame or the next.
+        Assert.True(At(2) >= start + 0.1f - 1e-4f);
+        Assert.InRange(At(3) - At(2), 0f, TestHost.Frame + 1e-3f);
     }
 
     [Fact]
