@@ -16,6 +16,8 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
             return "window tests run on Linux under Xvfb only";
         if (GameProcess.XvfbRun is null)
             return "xvfb-run is not installed (Debian/Ubuntu: apt-get install xvfb xauth libgl1-mesa-dri)";
+        if (GameProcess.FindOnPath("Xvfb") is null)
+            return "Xvfb is not on the PATH (it comes with the xvfb package)";
         if (GameProcess.AppPath is null)
             return "the game's build output (src/Mousehold) was not found next to this test build";
         return null;
