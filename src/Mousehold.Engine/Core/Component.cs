@@ -23,7 +23,9 @@ namespace Mousehold.Engine;
 /// <item><see cref="OnApplicationQuit"/> when the application closes.</item>
 /// </list>
 /// Trigger callbacks reach enabled components on an active object from the moment their colliders exist,
-/// which can be before Start.
+/// which can be before Start. An exception thrown from Start, a per-frame callback, a trigger callback, a
+/// delayed call or a routine is logged at error level (once per kind of callback and component) and the frame
+/// goes on; a throwing routine ends. Creation, enable, disable and destroy callbacks still throw to the caller.
 /// </summary>
 public abstract class Component
 {
@@ -170,12 +172,69 @@ public abstract class Component
     internal void RunStart()
     {
         Started = true;
-        Start();
+        try
+        {
+            Start();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e, CallbackKind.Start);
+        }
     }
 
-    internal void RunFixedUpdate() => FixedUpdate();
-    internal void RunUpdate() => Update();
-    internal void RunLateUpdate() => LateUpdate();
+    // The per-frame callbacks: a failing component is logged and the frame goes on for the others, as a
+    // player would want from one broken piece of a running game.
+    internal void RunFixedUpdate()
+    {
+        try
+        {
+            FixedUpdate();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e, CallbackKind.FixedUpdate);
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        try
+        {
+            Update();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e, CallbackKind.Update);
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try
+        {
+            LateUpdate();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e, CallbackKind.LateUpdate);
+        }
+    }
+
+    /// <summary>Logs a callback's exception at error level, the first time per callback kind of this
+    /// component, so a failure every frame does not flood the log.</summary>
+    internal void ReportFailure(Exception exception, CallbackKind kind)
+    {
+        var bit = 1 << (int)kind;
+        if ((_reportedFailures & bit) != 0) return;
+        _reportedFailures |= bit;
+        var where = _gameObject is null ? GetType().Name : $"{GetType().Name} on '{_gameObject.Path}'";
+        var log = _gameObject?.Scene.Host.Log;
+        var firstFrame = exception.StackTrace?.Split('\n', 2)[0].Trim();
+        log?.Error($"{where} failed in {kind}: {exception.GetType().Name}: {exception.Message}" +
+                   (string.IsNullOrEmpty(firstFrame) ? "" : $" ({firstFrame})") + "; it goes on, later failures of this kind are not logged.");
+    }
+
+    private int _reportedFailures;
     internal void RunOnDestroy() => OnDestroy();
     internal void RunApplicationQuit() => OnApplicationQuit();
     internal void RunDisableForDestroy()
@@ -185,7 +244,39 @@ public abstract class Component
         OnDisable();
     }
 
-    internal void DispatchTriggerEnter(Collider other) => OnTriggerEnter(other);
-    internal void DispatchTriggerStay(Collider other) => OnTriggerStay(other);
-    internal void DispatchTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void DispatchTriggerEnter(Collider other)
+    {
+        try
+        {
+            OnTriggerEnter(other);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e, CallbackKind.Trigger);
+        }
+    }
+
+    internal void DispatchTriggerStay(Collider other)
+    {
+        try
+        {
+            OnTriggerStay(other);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e, CallbackKind.Trigger);
+        }
+    }
+
+    internal void DispatchTriggerExit(Collider other)
+    {
+        try
+        {
+            OnTriggerExit(other);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e, CallbackKind.Trigger);
+        }
+    }
 }

@@ -77,7 +77,14 @@ internal sealed class DelayedCalls
             if (entry.Cancelled || entry.Target.IsDestroyed) { entry.Cancelled = true; continue; }
             if (entry.Period > 0f) entry.Due += entry.Period;
             else entry.Cancelled = true;
-            entry.Method.Invoke(entry.Target, null);
+            try
+            {
+                entry.Method.Invoke(entry.Target, null);
+            }
+            catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
+            {
+                entry.Target.ReportFailure(e.InnerException, CallbackKind.DelayedCall);
+            }
         }
         _due.Clear();
         _pending.RemoveAll(static e => e.Cancelled);

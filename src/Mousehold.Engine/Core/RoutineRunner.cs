@@ -98,7 +98,19 @@ internal sealed class RoutineRunner
         {
             if (running.Handle.IsFinished) return;
             var top = running.Stack.Peek();
-            if (!top.MoveNext())
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                // A routine that throws ends there; its owner and the other routines go on.
+                running.Handle.IsFinished = true;
+                running.Handle.Owner.ReportFailure(e, CallbackKind.Routine);
+                return;
+            }
+            if (!more)
             {
                 running.Stack.Pop();
                 continue;
