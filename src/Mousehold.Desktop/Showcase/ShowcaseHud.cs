@@ -6,7 +6,8 @@ namespace Mousehold.Desktop.Showcase;
 
 /// <summary>
 /// The showcase's interface: a title with letters beyond ASCII, a panel naming the mouse's pose with a bar
-/// and a dial for how far the pose has run, and a row of vector sprites (circle, ring, star, arrow, line).
+/// and a dial for how far the pose has run, a row of vector sprites (circle, ring, star, arrow, line), and a
+/// control panel with a button (the mouse squeaks) and a slider with a handle (how fast the camera circles).
 /// </summary>
 internal static class ShowcaseHud
 {
@@ -15,7 +16,8 @@ internal static class ShowcaseHud
     private static readonly Color Accent = Color.FromBytes(226, 120, 96);
     private static readonly Color Track = Color.FromBytes(120, 96, 80, 90);
 
-    public static void Build(Scene scene, ShowcaseDirector director)
+    /// <summary>Builds the interface; the returned slider is the camera's turn speed, for the scene to wire.</summary>
+    public static Slider Build(Scene scene, ShowcaseDirector director)
     {
         var canvasObject = scene.CreateObject("Showcase Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -63,6 +65,49 @@ internal static class ShowcaseHud
         caption2.Hint = hint;
         caption2.Bar = bar;
         caption2.Dial = dial;
+
+        return BuildControls(scene, root, director);
+    }
+
+    private static Slider BuildControls(Scene scene, Transform root, ShowcaseDirector director)
+    {
+        var panel = Element(scene, "Controls", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -150f), new Vector2(420f, 250f));
+        Picture(panel, Panel).CornerRadius = 28f;
+
+        var buttonRect = Element(scene, "Squeak Button", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(360f, 84f));
+        var face = Picture(buttonRect, Accent);
+        face.CornerRadius = 22f;
+        face.RaycastTarget = true;
+        Text(Element(scene, "Label", buttonRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 84f)),
+            "Squeak!", 40f, Color.White, TextAlignment.Center).RaycastTarget = false;
+        var button = buttonRect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.Clicked += () =>
+        {
+            if (director.Voice is null) return;
+            director.Voice.Clip = director.Squeak;
+            director.Voice.Play();
+        };
+
+        Text(Element(scene, "Speed Caption", panel.Transform, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 74f), new Vector2(360f, 40f)),
+            "Camera speed", 30f, Ink, TextAlignment.Left);
+        var trackRect = Element(scene, "Speed Slider", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(340f, 22f));
+        var track = Picture(trackRect, Track);
+        track.CornerRadius = 11f;
+        track.RaycastTarget = true;
+        // The slider stretches the fill between its anchors, so it carries no width of its own.
+        var fillRect = Element(scene, "Fill", trackRect.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 22f));
+        Picture(fillRect, Accent).CornerRadius = 11f;
+        var handleRect = Element(scene, "Handle", trackRect.Transform, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+        Picture(handleRect, Color.White, SpriteLibrary.Circle());
+        var slider = trackRect.GameObject.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 60f;
+        slider.FillRect = fillRect;
+        slider.HandleRect = handleRect;
+        slider.Interactable = true;
+        slider.Value = 16f;
+        return slider;
     }
 
     private static Vector2[] Star(Vector2 centre, float outer, float inner)

@@ -56,7 +56,7 @@ public static class ShowcaseScene
         director.Squeak = new AudioClip("Squeak", ToneSynth.Chirp(SampleRate, 0.22f, 1400f, 2600f), SampleRate);
         director.Squeal = new AudioClip("Squeal", ToneSynth.Chirp(SampleRate, 0.35f, 2400f, 900f), SampleRate);
         director.Crunch = new AudioClip("Crunch", ToneSynth.Crunch(SampleRate, 1f), SampleRate);
-        ShowcaseHud.Build(scene, director);
+        var speed = ShowcaseHud.Build(scene, director);
 
         var (beetle, _) = ShowcaseModels.BuildBeetle(scene, new Vector3(3.4f, RugTop, 0f));
         var beetleAnimator = beetle.AddComponent<Animator>();
@@ -85,7 +85,10 @@ public static class ShowcaseScene
         rig.BottomRig = new CameraOrbit(0.5f, 3.0f);
         rig.HorizontalAxis = 145f;
         rig.VerticalAxis = 0.42f;
-        rigObject.AddComponent<ShowcaseOrbit>().Rig = rig;
+        var orbit = rigObject.AddComponent<ShowcaseOrbit>();
+        orbit.Rig = rig;
+        orbit.TurnSpeed = speed.Value;
+        speed.ValueChanged += value => orbit.TurnSpeed = value;
     }
 
     private const float CircleStart = 1.4f;
