@@ -90,7 +90,7 @@ public static class GameLauncher
             var sink = new DeviceScriptSink(host, ui);
             return options.Headless
                 ? RunHeadless(host, sink, script, options, stdout, stdin)
-                : RunWindow(host, sink, script, options, dataDir, log, stderr);
+                : RunWindow(host, sink, script, options, dataDir, log, stdout, stderr);
         }
         catch (Exception e)
         {
@@ -135,7 +135,7 @@ public static class GameLauncher
         return ExitOk;
     }
 
-    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, TextWriter stderr)
+    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, TextWriter stdout, TextWriter stderr)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -155,7 +155,18 @@ public static class GameLauncher
             runner.Bench(benchFrames);
             return ExitOk;
         }
+        // Dumps work in the window as in a headless run: every N frames without objects, then the final one.
+        using var dumpTarget = OpenDump(options.DumpPath, stdout);
+        var sections = GameContent.DumpSections;
+        var framesSeen = 0;
+        if (dumpTarget is not null && options.DumpEvery > 0)
+            host.FrameEnded += h =>
+            {
+                if (++framesSeen % options.DumpEvery == 0)
+                    dumpTarget.WriteLine(DumpWriter.ToJson(h, sections, includeObjects: false));
+            };
         runner.Run(script, sink);
+        dumpTarget?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
     }
 

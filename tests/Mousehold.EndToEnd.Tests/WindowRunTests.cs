@@ -59,17 +59,24 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact]
-    public void F12_saves_a_screenshot_into_the_data_folder_and_quit_in_a_script_ends_the_run()
+    public void F12_saves_a_screenshot_into_the_data_folder_and_quit_in_a_script_ends_the_run_with_its_dump()
     {
         var script = WriteScript("""
             10 key down f12
             11 key up f12
             40 quit
             """);
-        var run = RunWindow(["--scene", "Showcase", "--script", script], screenshot: null);
+        var dump = Path.Combine(_dataDir, "dump.json");
+        var run = RunWindow(["--scene", "Showcase", "--script", script, "--dump", dump], screenshot: null);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("ended by scriptquit", run.Stderr);
+        // The dump is written at a script's quit in the window as in a headless run.
+        using (var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump)))
+        {
+            Assert.Equal("Showcase", document.RootElement.GetProperty("scene").GetProperty("name").GetString());
+            Assert.Equal(40, document.RootElement.GetProperty("frame").GetInt32());
+        }
         var saved = Directory.GetFiles(Path.Combine(_dataDir, "screenshots"), "*.png");
         var only = Assert.Single(saved);
         Assert.True(PngPicture.Load(only).DistinctColours() > 100);
