@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Mousehold.Game.Tests;
 
 /// <summary>References point one way: the engine knows neither the game nor raylib, and the game never sees
