@@ -131,6 +131,26 @@ public class GameSceneMovementTests
         Assert.InRange(run.Rig.HorizontalAxis, 200f, 260f);
     }
 
+    // A quick flick of the mouse moves the pointer 60 pixels a frame or more; it must turn the camera as
+    // far as the same drag made slowly, or fast turns feel as if the mouse were slipping.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(5)]
+    [InlineData(2)]
+    public void A_mouse_drag_turns_the_camera_by_its_length_however_fast_it_is(int frames)
+    {
+        var run = new Run();
+        var start = run.Rig.HorizontalAxis;
+        var script = new List<string> { "0 mouse move 700 300", "1 mouse down left" };
+        for (var i = 1; i <= frames; i++)
+            script.Add($"{1 + i} mouse move {700 + 300 * i / frames} 300");
+        script.Add($"{frames + 4} mouse up left");
+        run.Play(string.Join('\n', script));
+
+        // 300 of 1280 pixels are 450 of 1920 canvas units: 450 / 1200 of a second at full deflection, 250 degrees a second.
+        Assert.Equal(start + 450f / 1200f * 250f, run.Rig.HorizontalAxis, 1f);
+    }
+
     [Theory]
     [InlineData(1f, 1f, 200f, 0.5f)]
     [InlineData(1f, 8f, 270f, 1f)]
