@@ -46,6 +46,13 @@ public sealed class OnScreenLookArea : OnScreenControl, IPointerDownHandler, IDr
         set => _maxDeflection = Positive(value, nameof(MaxDeflection));
     }
 
+    /// <summary>
+    /// When set, a mouse press that lands on no element at all (outside this area's rect too) starts a look
+    /// drag here, so with a mouse the whole empty screen turns the camera; fingers keep to the area's rect,
+    /// leaving the rest of a touch screen to the move stick.
+    /// </summary>
+    public bool TakesMouseAnywhere { get; set; }
+
     /// <summary>The value sent this frame; right and up are positive.</summary>
     public Vector2 Deflection { get; private set; }
 

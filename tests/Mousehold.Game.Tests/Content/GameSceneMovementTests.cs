@@ -132,18 +132,20 @@ public class GameSceneMovementTests
     }
 
     // A quick flick of the mouse moves the pointer 60 pixels a frame or more; it must turn the camera as
-    // far as the same drag made slowly, or fast turns feel as if the mouse were slipping.
+    // far as the same drag made slowly, or fast turns feel as if the mouse were slipping. With the mouse,
+    // empty space left of the look area (x 100..400, between the meters and the stick) turns it too.
     [Theory]
-    [InlineData(30)]
-    [InlineData(5)]
-    [InlineData(2)]
-    public void A_mouse_drag_turns_the_camera_by_its_length_however_fast_it_is(int frames)
+    [InlineData(30, 700)]
+    [InlineData(5, 700)]
+    [InlineData(2, 700)]
+    [InlineData(30, 100)]
+    public void A_mouse_drag_turns_the_camera_by_its_length_however_fast_it_is(int frames, int fromX)
     {
         var run = new Run();
         var start = run.Rig.HorizontalAxis;
-        var script = new List<string> { "0 mouse move 700 300", "1 mouse down left" };
+        var script = new List<string> { $"0 mouse move {fromX} 300", "1 mouse down left" };
         for (var i = 1; i <= frames; i++)
-            script.Add($"{1 + i} mouse move {700 + 300 * i / frames} 300");
+            script.Add($"{1 + i} mouse move {fromX + 300 * i / frames} 300");
         script.Add($"{frames + 4} mouse up left");
         run.Play(string.Join('\n', script));
 
