@@ -175,6 +175,31 @@ public class GameSceneMovementTests
         Assert.InRange(camera.Y, 0f, Apartment.WallHeight);
     }
 
+    // Walking along the living-room side of the dividing wall with the camera looking back west: the
+    // camera sits behind the wall, then in the doorway, then behind the wall again. It must come in at once
+    // where the wall would cut the view, but no frame may pop it back out.
+    [Theory]
+    [InlineData(20f, 12.2f, 270f, "a")]
+    [InlineData(20f, 3.8f, 270f, "d")]
+    public void Walking_past_a_doorway_edge_does_not_pop_the_camera_out(float x, float z, float heading, string key)
+    {
+        var run = new Run();
+        run.Place(new Vector3(x, 0f, z), heading);
+        run.Play($"0 key down {key}\n1 quit");
+        var worst = 0f;
+        var last = Vector3.Distance(run.Camera.Position, run.Player.Transform.Position);
+        var start = run.Player.Transform.Position;
+        for (var i = 0; i < 240; i++)
+        {
+            run.Runner.Step();
+            var distance = Vector3.Distance(run.Camera.Position, run.Player.Transform.Position);
+            worst = MathF.Max(worst, distance - last);
+            last = distance;
+        }
+        Assert.True(Vector3.Distance(start, run.Player.Transform.Position) > 6f, "the mouse walked along the wall");
+        Assert.True(worst < 0.1f, $"the camera jumped out by {worst} in one frame");
+    }
+
     [Fact]
     public void The_touch_controls_sit_like_a_phone_game()
     {
