@@ -47,6 +47,14 @@ public abstract class VirtualCamera : Component
     /// that follows the camera's flattened forward slows as the view steepens, so it stays short of straight down.</summary>
     public float MaximumElevation { get; set; } = 80f;
 
+    /// <summary>How fast, in units per second, the camera goes back out towards its wanted distance once what
+    /// held it in is gone (the mouse walking past a doorway's edge), so the view does not pop; it always comes
+    /// in at once. 0 or less goes back out at once too.</summary>
+    public float RecoverySpeed { get; set; } = 4f;
+
+    // Share of the wanted distance the camera was held to last frame; 1 when nothing held it.
+    private float _heldShare = 1f;
+
     public bool IsLive => Brain is not { } brain || ReferenceEquals(brain.LiveCamera, this);
 
     internal int ActivationStamp { get; set; }
@@ -128,7 +136,12 @@ public abstract class VirtualCamera : Component
                     break;
             }
         }
-        return aim + direction * reach;
+        // Out again gradually, as a share of the wanted distance, so orbit changes of a free view are not slowed.
+        var share = reach / distance;
+        if (RecoverySpeed > 0f && share > _heldShare)
+            share = MathF.Min(share, _heldShare + RecoverySpeed * Time.DeltaTime / distance);
+        _heldShare = share;
+        return aim + direction * (share * distance);
     }
 
     // How far out along the direction the camera can go: in front of the first solid by the collision

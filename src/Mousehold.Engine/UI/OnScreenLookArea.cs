@@ -24,7 +24,7 @@ public sealed class OnScreenLookArea : OnScreenControl, IPointerDownHandler, IDr
     private int _pointerId = NoPointer;
     private Vector2 _dragged;
     private float _fullDeflectionSpeed = 1200f;
-    private float _maxDeflection = 4f;
+    private float _maxDeflection = 16f;
 
     public OnScreenLookArea() : base("<Gamepad>/rightStick")
     {
@@ -37,13 +37,21 @@ public sealed class OnScreenLookArea : OnScreenControl, IPointerDownHandler, IDr
         set => _fullDeflectionSpeed = Positive(value, nameof(FullDeflectionSpeed));
     }
 
-    /// <summary>Cap on the deflection's length, so a jump of the pointer (a window regaining focus, a very
-    /// short frame) cannot spin the camera round.</summary>
+    /// <summary>Cap on the deflection's length, so a jump of the pointer (a window regaining focus) cannot
+    /// spin the camera round. The default, 16, lets through a mouse flicked across a third of the window in
+    /// two frames at 60 per second, so a quick flick turns the camera as far as a slow drag of the same length.</summary>
     public float MaxDeflection
     {
         get => _maxDeflection;
         set => _maxDeflection = Positive(value, nameof(MaxDeflection));
     }
+
+    /// <summary>
+    /// When set, a mouse press that lands on no element at all (outside this area's rect too) starts a look
+    /// drag here, so with a mouse the whole empty screen turns the camera; fingers keep to the area's rect,
+    /// leaving the rest of a touch screen to the move stick.
+    /// </summary>
+    public bool TakesMouseAnywhere { get; set; }
 
     /// <summary>The value sent this frame; right and up are positive.</summary>
     public Vector2 Deflection { get; private set; }

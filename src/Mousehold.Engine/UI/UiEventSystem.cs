@@ -334,6 +334,12 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
     private void Press(Pointer pointer, Vector2 screen)
     {
         var hit = HitTest(screen, out var canvas);
+        if ((hit is null || canvas is null) && pointer.Id == PointerEventData.MousePointerId && MouseLookArea() is { } area)
+        {
+            // A mouse drag anywhere off the other elements looks around, not only over the look area's own rect.
+            BeginPress(pointer, area.GameObject, area.Canvas, screen);
+            return;
+        }
         if (hit is null || canvas is null)
         {
             pointer.ForgetPress();
@@ -476,6 +482,17 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
             first ??= stick;
         }
         return first;
+    }
+
+    private (GameObject GameObject, Canvas Canvas)? MouseLookArea()
+    {
+        if (!_host.Scenes.HasActiveScene) return null;
+        foreach (var area in _host.ActiveScene.FindObjectsOfType<OnScreenLookArea>())
+        {
+            if (area.IsActiveAndEnabled && area.TakesMouseAnywhere && area.GetComponent<RectTransform>()?.Canvas is { IsActiveAndEnabled: true } canvas)
+                return (area.GameObject, canvas);
+        }
+        return null;
     }
 
     private T? FindActive<T>() where T : Component

@@ -39,7 +39,10 @@ public static class OnScreenControlsHud
         var image = go.AddComponent<Image>();
         image.Color = new Color(1f, 1f, 1f, 0f);
         image.RaycastTarget = true;
-        return go.AddComponent<OnScreenLookArea>();
+        var area = go.AddComponent<OnScreenLookArea>();
+        // A desktop player drags wherever the screen is empty, the left half too.
+        area.TakesMouseAnywhere = true;
+        return area;
     }
 
     public static OnScreenStick CreateMoveStick(Transform canvas)

@@ -81,4 +81,25 @@ public class CameraCollisionTests
         host.Run(1);
         Assert.Equal(-1.5f + rig.CollisionRadius * 0.25f, main.Transform.Position.Z, 3);
     }
+
+    // Walking past the edge of a doorway frees the camera's view in one frame; jumping straight back out
+    // to the orbit is a visible pop, so it glides out, while it still comes in at once to stay out of walls.
+    [Fact]
+    public void A_camera_freed_from_a_wall_glides_back_out_to_its_orbit_and_comes_in_at_once()
+    {
+        var (host, rig, main) = Scene(LayerMask.FromLayers(WallLayer));
+        var held = -1.5f + rig.CollisionRadius;
+        Assert.Equal(held, main.Transform.Position.Z, 2);
+
+        host.ActiveScene.FindByName("Wall")!.SetActive(false);
+        host.Run(1);
+        var first = main.Transform.Position.Z;
+        Assert.InRange(first, -4f + 0.5f, held - 0.01f);
+        host.Run(60);
+        Assert.Equal(-4f, main.Transform.Position.Z, 3);
+
+        host.ActiveScene.FindByName("Wall")!.SetActive(true);
+        host.Run(1);
+        Assert.Equal(held, main.Transform.Position.Z, 2);
+    }
 }

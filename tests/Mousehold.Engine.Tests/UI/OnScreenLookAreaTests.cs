@@ -73,6 +73,52 @@ public class OnScreenLookAreaTests
         UiRig.AssertNear(new Vector2(0f, -area.MaxDeflection), area.Deflection);
     }
 
+    // The area covers the right half; the press lands on the empty left half.
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_press_on_empty_space_beside_the_area_looks_only_with_the_mouse_and_when_the_area_takes_it(bool mouse, bool takesMouseAnywhere, bool looks)
+    {
+        var rig = new UiRig(hud =>
+        {
+            var area = hud.LookArea();
+            area.GameObject.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0.5f, 0f);
+            area.GameObject.GetComponent<OnScreenLookArea>()!.TakesMouseAnywhere = takesMouseAnywhere;
+        });
+        var area = rig.Get<OnScreenLookArea>("LookArea");
+        var at = UiRig.Screen(300f, 600f);
+        void Point(Vector2 screen)
+        {
+            if (mouse) rig.Mouse(screen, leftDown: true);
+            else
+            {
+                rig.Touch(0, screen);
+                rig.Frame();
+            }
+        }
+
+        Point(at);
+        for (var i = 0; i < 3; i++)
+        {
+            at += new Vector2(10f, -4f);
+            Point(at);
+        }
+        Assert.Equal(looks, area.IsHeld);
+        UiRig.AssertNear(looks ? new Vector2(0.75f, 0.3f) : Vector2.Zero, area.Deflection);
+    }
+
+    [Fact]
+    public void A_mouse_press_on_a_button_still_presses_the_button_when_the_area_takes_the_mouse_anywhere()
+    {
+        var rig = LookRig();
+        rig.Get<OnScreenLookArea>("LookArea").TakesMouseAnywhere = true;
+        rig.Mouse(rig.CentreOf("Jump"), leftDown: true);
+        rig.Mouse(rig.CentreOf("Jump") + new Vector2(-30f, 0f), leftDown: true);
+        Assert.False(rig.Get<OnScreenLookArea>("LookArea").IsHeld);
+        Assert.True(rig.Host.Input.IsControlPressed("<Gamepad>/buttonSouth"));
+    }
+
     [Fact]
     public void A_press_on_a_button_over_the_look_area_does_not_look()
     {

@@ -131,6 +131,28 @@ public class GameSceneMovementTests
         Assert.InRange(run.Rig.HorizontalAxis, 200f, 260f);
     }
 
+    // A quick flick of the mouse moves the pointer 60 pixels a frame or more; it must turn the camera as
+    // far as the same drag made slowly, or fast turns feel as if the mouse were slipping. With the mouse,
+    // empty space left of the look area (x 100..400, between the meters and the stick) turns it too.
+    [Theory]
+    [InlineData(30, 700)]
+    [InlineData(5, 700)]
+    [InlineData(2, 700)]
+    [InlineData(30, 100)]
+    public void A_mouse_drag_turns_the_camera_by_its_length_however_fast_it_is(int frames, int fromX)
+    {
+        var run = new Run();
+        var start = run.Rig.HorizontalAxis;
+        var script = new List<string> { $"0 mouse move {fromX} 300", "1 mouse down left" };
+        for (var i = 1; i <= frames; i++)
+            script.Add($"{1 + i} mouse move {fromX + 300 * i / frames} 300");
+        script.Add($"{frames + 4} mouse up left");
+        run.Play(string.Join('\n', script));
+
+        // 300 of 1280 pixels are 450 of 1920 canvas units: 450 / 1200 of a second at full deflection, 250 degrees a second.
+        Assert.Equal(start + 450f / 1200f * 250f, run.Rig.HorizontalAxis, 1f);
+    }
+
     [Theory]
     [InlineData(1f, 1f, 200f, 0.5f)]
     [InlineData(1f, 8f, 270f, 1f)]
@@ -151,6 +173,31 @@ public class GameSceneMovementTests
         Assert.InRange(camera.X, 0f, 38f);
         Assert.InRange(camera.Z, 0f, 16f);
         Assert.InRange(camera.Y, 0f, Apartment.WallHeight);
+    }
+
+    // Walking along the living-room side of the dividing wall with the camera looking back west: the
+    // camera sits behind the wall, then in the doorway, then behind the wall again. It must come in at once
+    // where the wall would cut the view, but no frame may pop it back out.
+    [Theory]
+    [InlineData(20f, 12.2f, 270f, "a")]
+    [InlineData(20f, 3.8f, 270f, "d")]
+    public void Walking_past_a_doorway_edge_does_not_pop_the_camera_out(float x, float z, float heading, string key)
+    {
+        var run = new Run();
+        run.Place(new Vector3(x, 0f, z), heading);
+        run.Play($"0 key down {key}\n1 quit");
+        var worst = 0f;
+        var last = Vector3.Distance(run.Camera.Position, run.Player.Transform.Position);
+        var start = run.Player.Transform.Position;
+        for (var i = 0; i < 240; i++)
+        {
+            run.Runner.Step();
+            var distance = Vector3.Distance(run.Camera.Position, run.Player.Transform.Position);
+            worst = MathF.Max(worst, distance - last);
+            last = distance;
+        }
+        Assert.True(Vector3.Distance(start, run.Player.Transform.Position) > 6f, "the mouse walked along the wall");
+        Assert.True(worst < 0.1f, $"the camera jumped out by {worst} in one frame");
     }
 
     [Fact]
