@@ -85,60 +85,34 @@ public sealed class WindowRunTests : IDisposable
     [WindowFact]
     public void Closing_the_window_as_a_window_manager_would_ends_the_run_cleanly()
     {
-        // xvfb-run hides its display number, so this test starts its own server to reach the window.
-        var xvfb = GameProcess.FindOnPath("Xvfb")!;
-        var number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        var display = $":{number}";
-        using var server = Process.Start(new ProcessStartInfo(xvfb, [display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-        {
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        Process? game = null;
-        try
-        {
-            X11Client? x = null;
-            for (var i = 0; i < 100 && (x = X11Client.Open(display)) is null; i++)
-                Thread.Sleep(100);
-            Assert.True(x is not null, $"could not reach the virtual display {display}");
-            using var client = x;
+        using var display = VirtualDisplay.Start();
+        var window = display.StartGame("--data-dir", _dataDir, "--fps", "30");
+        // Let it draw a few frames, then press the close button.
+        Thread.Sleep(1500);
+        display.Client.RequestClose(window);
 
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { GameProcess.AppPath!, "--data-dir", _dataDir, "--fps", "30" })
-                start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = display;
-            game = Process.Start(start)!;
-            var stderr = game.StandardError.ReadToEndAsync();
-            _ = game.StandardOutput.ReadToEndAsync();
+        var (exitCode, errors) = display.WaitForGame(TimeSpan.FromSeconds(60));
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("ended by windowclosed", errors);
+    }
 
-            ulong window = 0;
-            for (var i = 0; i < 600 && window == 0 && !game.HasExited; i++)
-            {
-                Thread.Sleep(100);
-                window = client.FindWindow("Mousehold");
-            }
-            Assert.True(window != 0, "the game's window never appeared");
-            // Let it draw a few frames, then press the close button.
-            Thread.Sleep(1500);
-            client.RequestClose(window);
+    [WindowFact]
+    public void A_key_tapped_between_two_frames_still_counts()
+    {
+        using var display = VirtualDisplay.Start();
+        var dump = Path.Combine(_dataDir, "tap.json");
+        var window = display.StartGame("--scene", "Game", "--data-dir", _dataDir, "--fps", "30", "--dump", dump);
+        Thread.Sleep(2000);
+        // xdotool presses and releases at once, far quicker than a frame: Escape opens the pause panel.
+        display.XDoTool("mousemove", "640", "360");
+        display.XDoTool("key", "Escape");
+        Thread.Sleep(1000);
+        display.Client.RequestClose(window);
 
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end after its window was closed");
-            Assert.True(game.ExitCode == 0, stderr.Result);
-            Assert.Contains("ended by windowclosed", stderr.Result);
-        }
-        finally
-        {
-            if (game is { HasExited: false })
-                game.Kill(entireProcessTree: true);
-            game?.Dispose();
-            if (!server.HasExited)
-                server.Kill();
-        }
+        var (exitCode, errors) = display.WaitForGame(TimeSpan.FromSeconds(60));
+        Assert.True(exitCode == 0, errors);
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.True(document.RootElement.GetProperty("game").GetProperty("pausePanel").GetProperty("shown").GetBoolean(), errors);
     }
 
     [Fact]

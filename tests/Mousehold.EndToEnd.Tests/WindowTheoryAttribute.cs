@@ -16,6 +16,8 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
             return "window tests run on Linux under Xvfb only";
         if (GameProcess.XvfbRun is null)
             return "xvfb-run is not installed (Debian/Ubuntu: apt-get install xvfb xauth libgl1-mesa-dri)";
+        if (GameProcess.FindOnPath("xdotool") is null)
+            return "xdotool is not installed (Debian/Ubuntu: apt-get install xdotool)";
         if (GameProcess.FindOnPath("Xvfb") is null)
             return "Xvfb is not on the PATH (it comes with the xvfb package)";
         if (GameProcess.AppPath is null)

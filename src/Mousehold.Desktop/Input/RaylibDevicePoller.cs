@@ -24,6 +24,9 @@ public sealed class RaylibDevicePoller
 
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
 
+    // raylib key code -> engine key index (or -1), for the queue of presses.
+    private static readonly int[] KeyIndexByCode = BuildKeyIndex();
+
     private static readonly (EngineMouseButton Engine, RaylibMouseButton Raylib)[] MouseMap =
     [
         (EngineMouseButton.Left, RaylibMouseButton.Left),
@@ -74,6 +77,17 @@ public sealed class RaylibDevicePoller
                 continue;
             _keys[i] = down;
             devices.SetKey((Key)i, down);
+        }
+
+        // A tap pressed and released between two frames never shows as held; raylib still queues the press.
+        // It goes in as held for this frame and is released at the next poll, so the press is not lost.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var i = code >= 0 && code < KeyIndexByCode.Length ? KeyIndexByCode[code] : -1;
+            if (i < 0 || _keys[i])
+                continue;
+            _keys[i] = true;
+            devices.SetKey((Key)i, true);
         }
 
         for (var i = 0; i < MouseMap.Length; i++)
@@ -169,6 +183,16 @@ public sealed class RaylibDevicePoller
     private static float Trigger(float axis) => Math.Clamp((axis + 1f) * 0.5f, 0f, 1f);
 
     /// <summary>raylib's key for every engine key, indexed by the engine key's number.</summary>
+    private static int[] BuildKeyIndex()
+    {
+        var index = new int[512];
+        Array.Fill(index, -1);
+        for (var i = 0; i < KeyMap.Length; i++)
+            if (KeyMap[i] != KeyboardKey.Null && (int)KeyMap[i] < index.Length)
+                index[(int)KeyMap[i]] = i;
+        return index;
+    }
+
     private static KeyboardKey[] BuildKeyMap()
     {
         var map = new KeyboardKey[Enum.GetValues<Key>().Length];
