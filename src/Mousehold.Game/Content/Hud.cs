@@ -58,8 +58,9 @@ internal sealed class Hud
     {
         // The button first: the panel, drawn after it, dims and covers it while the game is paused.
         var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(96f, 96f));
-        _ui.Image(buttonRect, Palette.ButtonFace, cornerRadius: 22f, raycastTarget: true);
-        _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonText, _assets.Icons.Pause);
+        // The round dark backdrop of the other buttons: a cream face vanished against the cream walls.
+        _ui.Image(buttonRect, Color.White, IconSprites.ButtonBackdrop(), raycastTarget: true);
+        _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonFace, _assets.Icons.Pause);
         var pauseButton = buttonRect.GameObject.AddComponent<Button>();
 
         var panelRect = _ui.Stretched("PausePanel", Canvas.Transform);
