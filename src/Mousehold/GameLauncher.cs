@@ -69,8 +69,11 @@ public static class GameLauncher
             var seed = options.Seed ?? Environment.TickCount;
             host = new GameHost(new GameHostOptions
             {
-                // The window's test room goes last, so the game's own scene indices stay as they are.
-                Scenes = [.. GameContent.Scenes, ShowcaseScene.Definition],
+                // The window's test room joins only when asked for, and last, so the game's own scene list
+                // (and the scene after the game's) stays as it is.
+                Scenes = options.Scene == ShowcaseScene.Name
+                    ? [.. GameContent.Scenes, ShowcaseScene.Definition]
+                    : GameContent.Scenes,
                 Log = log,
                 Store = store,
                 Seed = seed,
@@ -194,7 +197,7 @@ public static class GameLauncher
             if (index >= 0) return true;
         }
         var names = string.Join(", ", host.Scenes.BuildList.Select((s, i) => $"{i} {s.Name}"));
-        error = $"unknown scene '{requested}'; the scenes are: {names}";
+        error = $"unknown scene '{requested}'; the scenes are: {names}, and {ShowcaseScene.Name} (the window's test room, by name)";
         return false;
     }
 
