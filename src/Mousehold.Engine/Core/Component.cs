@@ -184,39 +184,20 @@ public abstract class Component
 
     // The per-frame callbacks: a failing component is logged and the frame goes on for the others, as a
     // player would want from one broken piece of a running game.
-    internal void RunFixedUpdate()
+    internal void RunFrameCallback(CallbackKind kind)
     {
         try
         {
-            FixedUpdate();
+            switch (kind)
+            {
+                case CallbackKind.FixedUpdate: FixedUpdate(); break;
+                case CallbackKind.Update: Update(); break;
+                default: LateUpdate(); break;
+            }
         }
         catch (Exception e)
         {
-            ReportFailure(e, CallbackKind.FixedUpdate);
-        }
-    }
-
-    internal void RunUpdate()
-    {
-        try
-        {
-            Update();
-        }
-        catch (Exception e)
-        {
-            ReportFailure(e, CallbackKind.Update);
-        }
-    }
-
-    internal void RunLateUpdate()
-    {
-        try
-        {
-            LateUpdate();
-        }
-        catch (Exception e)
-        {
-            ReportFailure(e, CallbackKind.LateUpdate);
+            ReportFailure(e, kind);
         }
     }
 
@@ -244,35 +225,16 @@ public abstract class Component
         OnDisable();
     }
 
-    internal void DispatchTriggerEnter(Collider other)
+    internal void DispatchTrigger(TriggerEventKind kind, Collider other)
     {
         try
         {
-            OnTriggerEnter(other);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(e, CallbackKind.Trigger);
-        }
-    }
-
-    internal void DispatchTriggerStay(Collider other)
-    {
-        try
-        {
-            OnTriggerStay(other);
-        }
-        catch (Exception e)
-        {
-            ReportFailure(e, CallbackKind.Trigger);
-        }
-    }
-
-    internal void DispatchTriggerExit(Collider other)
-    {
-        try
-        {
-            OnTriggerExit(other);
+            switch (kind)
+            {
+                case TriggerEventKind.Enter: OnTriggerEnter(other); break;
+                case TriggerEventKind.Stay: OnTriggerStay(other); break;
+                default: OnTriggerExit(other); break;
+            }
         }
         catch (Exception e)
         {

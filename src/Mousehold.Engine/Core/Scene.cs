@@ -247,9 +247,9 @@ public sealed class Scene
             if (!component.IsActiveAndEnabled) continue;
             switch (phase)
             {
-                case 0: component.RunFixedUpdate(); break;
-                case 1: component.RunUpdate(); break;
-                default: component.RunLateUpdate(); break;
+                case 0: component.RunFrameCallback(CallbackKind.FixedUpdate); break;
+                case 1: component.RunFrameCallback(CallbackKind.Update); break;
+                default: component.RunFrameCallback(CallbackKind.LateUpdate); break;
             }
         }
     }

@@ -140,12 +140,7 @@ internal sealed class TriggerTracker
         {
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
-            switch (kind)
-            {
-                case TriggerEventKind.Enter: component.DispatchTriggerEnter(other); break;
-                case TriggerEventKind.Stay: component.DispatchTriggerStay(other); break;
-                default: component.DispatchTriggerExit(other); break;
-            }
+            component.DispatchTrigger(kind, other);
             if (!Alive(e)) return;
         }
     }
