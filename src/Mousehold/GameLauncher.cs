@@ -87,6 +87,8 @@ public static class GameLauncher
                 return ExitUsage;
             }
             log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
+            if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
+                log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
             host.Scenes.LoadNow(firstScene);
 
             var ui = UiEventSystem.Install(host);

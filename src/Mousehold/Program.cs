@@ -3,7 +3,7 @@ using Mousehold;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
 var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600; the window runs until closed)." };
-var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots).", DefaultValueFactory = _ => 1f / 60f };
+var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots). A frame advances game time by 0.25 s at most.", DefaultValueFactory = _ => 1f / 60f };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for a reproducible run." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
