@@ -36,7 +36,7 @@ public interface IKeyValueStore
 
     /// <summary>
     /// True while some change has not reached permanent storage, e.g. after a flush that failed; lets a caller
-    /// tell the player whether a save really landed on disk.
+    /// tell the player whether a save really landed on disk. A store that cannot tell says false.
     /// </summary>
-    bool HasUnflushedChanges { get; }
+    bool HasUnflushedChanges => false;
 }
