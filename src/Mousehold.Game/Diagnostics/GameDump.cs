@@ -16,6 +16,9 @@ public static class GameDump
         new PausePanelDumpSection(),
         new QuestDumpSection(),
         new XpDumpSection(),
+        new SaveDumpSection(),
+        new SleepDumpSection(),
+        new SettingsDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>
