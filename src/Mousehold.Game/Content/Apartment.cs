@@ -130,7 +130,15 @@ internal sealed class Apartment
     {
         var home = _b.Group("MouseHome", _root, new Vector3(2.4f, 0f, 2.4f)).Transform;
         var house = _b.Group("MouseHouse", home, Vector3.Zero).Transform;
-        _b.BoxOnFloor("Walls", house, Vector3.Zero, new Vector3(2.5f, 1.9f, 2.5f), Palette.LightWood);
+        // Hollow, with a doorway under the round door, so the mouse can go in to sleep.
+        const float t = 0.12f;
+        _b.BoxOnFloor("BackWall", house, new Vector3(0f, 0f, -1.25f + t / 2f), new Vector3(2.5f, 1.9f, t), Palette.LightWood);
+        _b.BoxOnFloor("LeftWall", house, new Vector3(-1.25f + t / 2f, 0f, 0f), new Vector3(t, 1.9f, 2.5f), Palette.LightWood);
+        _b.BoxOnFloor("RightWall", house, new Vector3(1.25f - t / 2f, 0f, 0f), new Vector3(t, 1.9f, 2.5f), Palette.LightWood);
+        _b.BoxOnFloor("FrontWallLeft", house, new Vector3(-0.85f, 0f, 1.25f - t / 2f), new Vector3(0.8f, 1.9f, t), Palette.LightWood);
+        _b.BoxOnFloor("FrontWallRight", house, new Vector3(0.85f, 0f, 1.25f - t / 2f), new Vector3(0.8f, 1.9f, t), Palette.LightWood);
+        _b.BoxOnFloor("FrontWallTop", house, new Vector3(0f, 1.05f, 1.25f - t / 2f), new Vector3(0.9f, 0.85f, t), Palette.LightWood);
+        _b.Box("Ceiling", house, new Vector3(0f, 1.95f, 0f), new Vector3(2.5f, 0.1f, 2.5f), Palette.LightWood);
         _b.Box("RoofLeft", house, new Vector3(-0.62f, 2.25f, 0f), new Vector3(1.6f, 0.18f, 2.8f), Palette.DarkWood, new Vector3(0f, 0f, 32f));
         _b.Box("RoofRight", house, new Vector3(0.62f, 2.25f, 0f), new Vector3(1.6f, 0.18f, 2.8f), Palette.DarkWood, new Vector3(0f, 0f, -32f));
         // The round door faces the room.

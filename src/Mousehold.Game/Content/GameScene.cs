@@ -76,7 +76,9 @@ internal static class GameScene
         hud.ProcessSlider.stick = stick;
         // Moving, jumping or biting breaks off eating and drinking.
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
-        ProgressHud.CreateAll(hud.Canvas.Transform);
+        var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
+        SleepHud.CreateSaveNotice(hud.Ui, hud.Canvas.Transform);
+        var blank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform);
         var loading = LoadingScreen.Build(hud.Ui, scene, hud.Canvas);
         hud.BuildPause(loading);
         loading.GameObject.AddComponent<PauseRequestScript>().pauseScript = hud.Pause;
@@ -90,6 +92,8 @@ internal static class GameScene
         var foodGenerator = Spawner(b, "FoodGenerator", Apartment.FoodSpawnPoints, minCount: 4, maxOffset: 0.8f,
             [Foods.Cheese, Foods.Seed, Foods.Cracker]);
         var storage = flat.FoodStorage!.GameObject.AddComponent<FoodStorageScript>();
+        var sleepZone = HomeSleep.BuildSleepZone(b, scene.FindByName("MouseHouse")!.Transform, new Vector3(0f, 0f, -0.35f), new Vector3(0f, 0.7f, 0f), blank);
+        HomeSleep.BuildSaveMachine(scene, player, sleepZone.SleepPoint, storage, progress.XP, scene.FindByName(FreeLookCameraName)!.GetComponent<CameraTouchLookScript>()!);
 
         var boot = scene.CreateObject("BootStrap").AddComponent<BootStrapScript>();
         boot.player = player;

@@ -239,11 +239,13 @@ public class GameSceneMovementTests
         Assert.True(bar.GetProperty("active").GetBoolean());
         Assert.Equal(0f, bar.GetProperty("scale").GetSingle());
         var buttons = game.GetProperty("buttons");
-        foreach (var name in new[] { "EatButton", "PickUpButton", "DrinkButton", "SleepButton", "SaveButton", "InteractionButton" })
+        foreach (var name in new[] { "EatButton", "PickUpButton", "DrinkButton", "InteractionButton" })
             Assert.True(buttons.GetProperty(name).GetProperty("active").GetBoolean(), name);
+        // Away from the house the sleep zone keeps its two buttons hidden.
+        foreach (var name in new[] { "SleepButton", "SaveButton" })
+            Assert.False(buttons.GetProperty(name).GetProperty("active").GetBoolean(), name);
         Assert.False(buttons.GetProperty("EatButton").GetProperty("interactable").GetBoolean());
         Assert.False(buttons.GetProperty("InteractionButton").GetProperty("interactable").GetBoolean());
-        Assert.True(buttons.GetProperty("SaveButton").GetProperty("interactable").GetBoolean());
     }
 
     [Fact]
