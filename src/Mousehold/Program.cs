@@ -13,12 +13,13 @@ var dumpEvery = new Option<int>("--dump-every") { Description = "With --dump, al
 var control = new Option<string?>("--control") { Description = "'stdio': read commands from standard input, one reply line each (headless)." };
 var fps = new Option<int>("--fps") { Description = "Frame cap of the window; 0 for uncapped.", DefaultValueFactory = _ => 60 };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
+var recordAudio = new Option<string?>("--record-audio") { Description = "Write what the game plays to a WAV file (also headless, without speakers)." };
 // For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
 var benchFps = new Option<int?>("--bench-fps") { Description = "Measure frames per second over N frames a round, cap off, against a bare raylib loop.", Hidden = true };
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps,
+    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, recordAudio, benchFps,
 };
 
 root.SetAction(parsed =>
@@ -61,6 +62,7 @@ root.SetAction(parsed =>
         ControlStdio = parsed.GetValue(control) == "stdio",
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
+        RecordAudioPath = parsed.GetValue(recordAudio),
         BenchFrames = parsed.GetValue(benchFps),
     };
     return GameLauncher.Run(options, Console.Out, Console.Error, Console.In);
