@@ -2,11 +2,13 @@ using System.Globalization;
 using Mousehold.Desktop;
 using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
+using Mousehold.Engine.Content;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
+using Mousehold.Game.Data;
 
 namespace Mousehold;
 
@@ -63,6 +65,17 @@ public static class GameLauncher
         }
 
         GameHost? host = null;
+        GameData data;
+        try
+        {
+            // Every content file is read and checked before anything is built: a broken one stops here.
+            data = GameData.Load(GameData.DefaultFolder);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
         try
         {
             var store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log);
@@ -78,6 +91,7 @@ public static class GameLauncher
                 Store = store,
                 Seed = seed,
                 Clock = clock,
+                Services = Services(data),
             });
             GameContent.ConfigureHost(host);
 
@@ -171,6 +185,14 @@ public static class GameLauncher
         runner.Run(script, sink);
         dumpTarget?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
+    }
+
+    // What this platform has: the game's data; ads and analytics join here.
+    private static ServiceRegistry Services(GameData data)
+    {
+        var services = new ServiceRegistry();
+        services.Register(data);
+        return services;
     }
 
     private static TextWriter? OpenDump(string? path, TextWriter stdout)

@@ -11,7 +11,7 @@ internal static class GameTestHost
     /// <summary>A host whose first scene is built by <paramref name="build"/>, loaded; further scenes follow it in the list.</summary>
     public static GameHost Load(Action<Scene> build, params SceneDefinition[] more)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Test", build), .. more], Seed = 1 });
+        var host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Test", build), .. more], Seed = 1, Services = Services() });
         host.Scenes.LoadNow(0);
         return host;
     }
@@ -19,10 +19,18 @@ internal static class GameTestHost
     /// <summary>A host with the game's own scenes and set-up, with the scene at <paramref name="sceneIndex"/> loaded.</summary>
     public static GameHost RealGame(int sceneIndex, int seed = 1)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = seed });
+        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = seed, Services = Services() });
         GameContent.ConfigureHost(host);
         host.Scenes.LoadNow(sceneIndex);
         return host;
+    }
+
+    /// <summary>The services a test host starts with: the game's data, read once for all tests.</summary>
+    public static ServiceRegistry Services()
+    {
+        var services = new ServiceRegistry();
+        services.Register(TestContent.Data);
+        return services;
     }
 
     public static void RunFrames(this GameHost host, int frames)

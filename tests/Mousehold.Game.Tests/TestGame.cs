@@ -18,6 +18,7 @@ internal static class TestGame
             Scenes = [new SceneDefinition("Test", build)],
             Seed = seed,
             Store = store ?? new MemoryKeyValueStore(),
+            Services = GameTestHost.Services(),
         });
         host.Scenes.LoadNow(0);
         return host;

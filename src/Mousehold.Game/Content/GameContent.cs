@@ -1,4 +1,5 @@
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Game.Data;
 using Mousehold.Game.Diagnostics;
 
 namespace Mousehold.Game.Content;
@@ -21,10 +22,15 @@ public static class GameContent
     /// <summary>Every part of the dump's "game" object.</summary>
     public static IReadOnlyList<IDumpSection> DumpSections => GameDump.Sections;
 
-    /// <summary>Names the game's layers and makes the shared assets; call once, before the first scene loads.</summary>
+    /// <summary>
+    /// Names the game's layers, reads the game's data (unless the app registered its own) and makes the shared
+    /// assets; call once, before the first scene loads.
+    /// </summary>
+    /// <exception cref="Engine.Content.ContentException">A content file is missing or broken.</exception>
     public static void ConfigureHost(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        if (!host.Services.Contains<GameData>()) host.Services.Register(GameData.Load(GameData.DefaultFolder));
         GameLayers.Define(host.Layers);
         GameAssets.For(host);
         host.FocusChanged += hasFocus =>
