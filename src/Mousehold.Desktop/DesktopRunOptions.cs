@@ -13,6 +13,12 @@ public sealed record DesktopRunOptions
     /// <summary>The last frame is written here as a PNG before the window closes.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>F12 saves a screenshot into this folder; null turns the key off.</summary>
+    /// <summary>The screenshot key saves into this folder; null turns the key off.</summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>The window's actions (debug view, fullscreen, screenshot, content reload); null leaves them off.</summary>
+    public WindowKeys? Keys { get; init; }
+
+    /// <summary>Runs when the content reload action fires, after the frame.</summary>
+    public Action? ReloadContent { get; init; }
 }

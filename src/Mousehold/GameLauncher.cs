@@ -9,6 +9,7 @@ using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
 using Mousehold.Game.Data;
+using Mousehold.Game.Scripts.InputActions;
 
 namespace Mousehold;
 
@@ -166,6 +167,7 @@ public static class GameLauncher
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
+            Keys = WindowKeysOf(host),
         }, message => log.Info(message));
         if (options.BenchFrames is { } benchFrames)
         {
@@ -185,6 +187,19 @@ public static class GameLauncher
         runner.Run(script, sink);
         dumpTarget?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
+    }
+
+    // The window map of the game's input asset, enabled for the whole run.
+    private static WindowKeys WindowKeysOf(GameHost host)
+    {
+        var asset = Engine.Input.InputActionAsset.FromJson(GameData.Of(host).InputAssetJson, host.Input);
+        var map = asset.FindActionMap(WindowControls.MapName, throwIfNotFound: true)!;
+        map.Enable();
+        return new WindowKeys(
+            map.FindAction(WindowControls.DebugViewAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.FullscreenAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.ScreenshotAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!);
     }
 
     // What this platform has: the game's data; ads and analytics join here.
