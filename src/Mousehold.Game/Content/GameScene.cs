@@ -25,13 +25,20 @@ internal static class GameScene
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
 
+        var boot = StartUp(scene, ui, player, spawners, house.FoodStorage);
+        return new GameSceneHandles(flat, ui, player, spawners, house, living, kitchen, boot);
+    }
+
+    /// <summary>The start-up, last of all, with its partners from the areas' handles.</summary>
+    public static BootStrapScript StartUp(Scene scene, InterfaceHandles ui, PlayerHandles player, SpawnerHandles spawners, FoodStorageScript foodStorage)
+    {
         var boot = scene.CreateObject("BootStrap").AddComponent<BootStrapScript>();
         boot.player = player.Player;
         boot.processSlider = ui.ProcessSlider;
         boot.enemyGenerator = spawners.EnemyGenerator;
         boot.foodGenerator = spawners.FoodGenerator;
-        boot.foodStorage = house.FoodStorage;
-        return new GameSceneHandles(flat, ui, player, spawners, house, living, kitchen, boot);
+        boot.foodStorage = foodStorage;
+        return boot;
     }
 
     private static void Lighting(SceneKit kit)

@@ -6,10 +6,16 @@ namespace Mousehold.Game.Content;
 internal sealed class SceneKit
 {
     public SceneKit(Scene scene)
+        : this(scene, GameData.Of(scene.Host))
+    {
+    }
+
+    /// <summary>Builds from <paramref name="data"/> instead of the host's own (a test's variation of it).</summary>
+    public SceneKit(Scene scene, GameData data)
     {
         Scene = scene;
         Blockout = new Blockout(scene);
-        Data = GameData.Of(scene.Host);
+        Data = data;
     }
 
     public Scene Scene { get; }
