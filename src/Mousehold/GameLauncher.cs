@@ -70,7 +70,7 @@ public static class GameLauncher
         try
         {
             // Every content file is read and checked before anything is built: a broken one stops here.
-            data = GameData.Load(GameData.DefaultFolder);
+            data = GameData.Load(options.ContentDir ?? GameData.DefaultFolder);
         }
         catch (ContentException e)
         {

@@ -14,7 +14,7 @@ internal sealed class FlatLayout
 {
     private static readonly Vector3[] CylinderHull = CylinderPoints(12);
 
-    private readonly Dictionary<string, (Transform Transform, string File)> _handles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Transform> _handles = new(StringComparer.Ordinal);
     private readonly List<(GameObject Piece, PieceKind Kind)> _solids = new();
 
     private FlatLayout(Transform root) => Root = root;
@@ -29,8 +29,8 @@ internal sealed class FlatLayout
         {
             var area = kit.Data.Areas[file];
             var group = b.Group(area.Name, flat.Root, area.Place).Transform;
-            if (area.Handle is { } handle) flat.AddHandle(handle, group, file);
-            foreach (var piece in area.Pieces) flat.Piece(b, piece, group, file);
+            if (area.Handle is { } handle) flat._handles[handle] = group;
+            foreach (var piece in area.Pieces) flat.Piece(b, piece, group);
         }
         // Solids go on once every piece stands, in the order of the pieces.
         foreach (var (piece, kind) in flat._solids)
@@ -45,19 +45,12 @@ internal sealed class FlatLayout
     /// <exception cref="ContentException">No area file gives a piece this handle.</exception>
     public Transform Handle(string handle, string what) =>
         _handles.TryGetValue(handle, out var found)
-            ? found.Transform
+            ? found
             : throw new ContentException("Data/Flat", handle, $"no piece has this handle, and the game needs it for {what}");
 
-    public Transform? TryHandle(string handle) => _handles.TryGetValue(handle, out var found) ? found.Transform : null;
+    public Transform? TryHandle(string handle) => _handles.GetValueOrDefault(handle);
 
-    private void AddHandle(string handle, Transform transform, string file)
-    {
-        if (_handles.TryGetValue(handle, out var other))
-            throw new ContentException(file, handle, $"the handle is already used in {other.File}");
-        _handles[handle] = (transform, file);
-    }
-
-    private void Piece(Blockout b, PieceData piece, Transform parent, string file)
+    private void Piece(Blockout b, PieceData piece, Transform parent)
     {
         Transform transform;
         if (piece.Kind == PieceKind.Group)
@@ -81,8 +74,8 @@ internal sealed class FlatLayout
             transform = renderer.Transform;
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
         }
-        if (piece.Handle is { } handle) AddHandle(handle, transform, file);
-        foreach (var child in piece.Pieces) Piece(b, child, transform, file);
+        if (piece.Handle is { } handle) _handles[handle] = transform;
+        foreach (var child in piece.Pieces) Piece(b, child, transform);
     }
 
     // The unit cylinder (diameter 1, height 1, about the Y axis) as the hull of two rings.

@@ -17,8 +17,7 @@ internal static class Foods
             PieceKind.Box => b.Assets.Shapes.Box,
             PieceKind.Sphere => b.Assets.Shapes.Sphere,
             PieceKind.Cylinder => b.Assets.Shapes.Cylinder,
-            PieceKind.Cone => b.Assets.Shapes.Cone,
-            _ => throw new Engine.Content.ContentException("Data/food.json", $"{kind.Name}.shape", "a food item is one shape, not a group"),
+            _ => b.Assets.Shapes.Cone,
         };
         var renderer = b.Part(kind.Part, null, mesh, kind.Place, kind.Size, kind.Colour);
         renderer.GameObject.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -7,19 +7,27 @@ public static class FlatRules
 {
     public const string GroundLayer = "ground";
 
-    public static void Check(string file, AreaLayoutData area)
+    /// <param name="handles">The handles of the areas checked so far, with their files; this area's join them.</param>
+    public static void Check(string file, AreaLayoutData area, Dictionary<string, string> handles)
     {
         ArgumentNullException.ThrowIfNull(area);
-        var handles = new HashSet<string>(StringComparer.Ordinal);
-        if (area.Handle is { } own) handles.Add(own);
+        ArgumentNullException.ThrowIfNull(handles);
+        if (area.Handle is { } own) AddHandle(file, "handle", own, handles);
         for (var i = 0; i < area.Pieces.Count; i++)
             Check(file, $"pieces[{i}]", area.Pieces[i], handles);
     }
 
-    private static void Check(string file, string key, PieceData piece, HashSet<string> handles)
+    // Handles name pieces across the whole flat, so each may be used once in all the area files.
+    private static void AddHandle(string file, string key, string handle, Dictionary<string, string> handles)
     {
-        if (piece.Handle is { } handle && !handles.Add(handle))
-            throw new ContentException(file, $"{key}.handle", $"the handle '{handle}' is already used in this file");
+        if (handles.TryGetValue(handle, out var other))
+            throw new ContentException(file, key, $"the handle '{handle}' is already used in {other}");
+        handles[handle] = file;
+    }
+
+    private static void Check(string file, string key, PieceData piece, Dictionary<string, string> handles)
+    {
+        if (piece.Handle is { } handle) AddHandle(file, $"{key}.handle", handle, handles);
         if (piece.Layer is { } layer && layer != GroundLayer)
             throw new ContentException(file, $"{key}.layer", $"unknown layer '{layer}' (known: {GroundLayer})");
         if (piece.Kind == PieceKind.Group)

@@ -53,12 +53,17 @@ public sealed record GameData
         var palette = new ContentReader().ReadFile<PaletteData>(folder, "Data/palette.json");
         var reader = new ContentReader { Colours = palette.Colours };
         var areas = new Dictionary<string, AreaLayoutData>(StringComparer.Ordinal);
+        var handles = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in AreaFiles)
         {
             var area = reader.ReadFile<AreaLayoutData>(folder, file);
-            FlatRules.Check(file, area);
+            FlatRules.Check(file, area, handles);
             areas[file] = area;
         }
+        var food = reader.ReadFile<FoodData>(folder, "Data/food.json");
+        for (var i = 0; i < food.Kinds.Count; i++)
+            if (food.Kinds[i].Shape == PieceKind.Group)
+                throw new ContentException("Data/food.json", $"kinds[{i}].shape", "a food item is one shape: box, sphere, cylinder or cone");
         return new GameData
         {
             Palette = palette,
@@ -68,7 +73,7 @@ public sealed record GameData
             Lighting = reader.ReadFile<LightingData>(folder, "Data/lighting.json"),
             Progress = reader.ReadFile<ProgressData>(folder, "Data/progress.json"),
             Pests = reader.ReadFile<PestsData>(folder, "Data/pests.json"),
-            Food = reader.ReadFile<FoodData>(folder, "Data/food.json"),
+            Food = food,
             Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
             Areas = areas,
             QuestFiles = ReadQuests(folder),
