@@ -19,6 +19,7 @@ public sealed record DesktopRunOptions
     /// <summary>The window's actions (debug view, fullscreen, screenshot, content reload); null leaves them off.</summary>
     public WindowKeys? Keys { get; init; }
 
-    /// <summary>Runs when the content reload action fires, after the frame.</summary>
-    public Action? ReloadContent { get; init; }
+    /// <summary>Runs when the content reload action fires, after the frame; returns null when it reloaded, else the
+    /// reason it did not, which the window shows along its top until the next reload.</summary>
+    public Func<string?>? ReloadContent { get; init; }
 }

@@ -31,6 +31,7 @@ public sealed class DesktopRunner
     private bool _showPhysics;
     private readonly RenderList _list = new();
     private readonly List<IOverlayPainter> _overlays = [];
+    private readonly NoticePainter _notice = new();
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
 
@@ -64,8 +65,9 @@ public sealed class DesktopRunner
         using var renderer = new SceneRenderer(meshes, shader);
         using var sounds = new AudioSync(audio);
         var poller = new RaylibDevicePoller(_log);
-        // The game's own interface is painted first, under any overlay a caller added.
+        // The game's own interface is painted first, under any overlay a caller added; notices go on top.
         _overlays.Insert(0, new UiPainter(window.DpiScale, _log));
+        _overlays.Add(_notice);
         try
         {
             var end = Loop(window, renderer, sounds, poller, script, input, out var screenshotTaken);
@@ -267,8 +269,8 @@ public sealed class DesktopRunner
                 window.RequestScreenshot(Path.Combine(folder, "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
             }
 
-            if (keys?.ReloadContent.WasPressedThisFrame == true)
-                _options.ReloadContent?.Invoke();
+            if (keys?.ReloadContent.WasPressedThisFrame == true && _options.ReloadContent is { } reload)
+                _notice.Show(reload());
 
             before = GC.GetAllocatedBytesForCurrentThread();
             Draw(window, renderer, sounds);

@@ -110,6 +110,11 @@ public static class GameLauncher
                 ? RunHeadless(host, sink, script, options, stdout, stdin)
                 : RunWindow(host, sink, script, options, dataDir, log, stdout, stderr);
         }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
         catch (Exception e)
         {
             log.Error($"Crash: {e.GetType().Name}: {e.Message}");
@@ -168,6 +173,7 @@ public static class GameLauncher
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
             Keys = WindowKeysOf(host),
+            ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
         }, message => log.Info(message));
         if (options.BenchFrames is { } benchFrames)
         {

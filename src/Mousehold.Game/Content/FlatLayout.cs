@@ -1,5 +1,4 @@
 using System.Numerics;
-using Mousehold.Engine.Content;
 using Mousehold.Engine.Physics;
 using Mousehold.Engine.Rendering;
 using Mousehold.Game.Data;
@@ -41,12 +40,13 @@ internal sealed class FlatLayout
         return flat;
     }
 
-    /// <summary>The piece with this handle.</summary>
-    /// <exception cref="ContentException">No area file gives a piece this handle.</exception>
-    public Transform Handle(string handle, string what) =>
+    /// <summary>The piece with this handle, one of <see cref="FlatRules.RequiredHandles"/>, which the load has checked.</summary>
+    public Transform Handle(string handle) =>
         _handles.TryGetValue(handle, out var found)
             ? found
-            : throw new ContentException("Data/Flat", handle, $"no piece has this handle, and the game needs it for {what}");
+            : throw new InvalidOperationException(FlatRules.RequiredHandles.ContainsKey(handle)
+                ? $"The flat has no piece with the handle '{handle}'."
+                : $"The handle '{handle}' is not in FlatRules.RequiredHandles, so the load does not check it.");
 
     public Transform? TryHandle(string handle) => _handles.GetValueOrDefault(handle);
 

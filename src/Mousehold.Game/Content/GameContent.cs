@@ -39,6 +39,38 @@ public static class GameContent
         };
     }
 
+    /// <summary>
+    /// Reads the content files in <paramref name="folder"/> again and, if they are all sound, rebuilds the
+    /// running scene from them, so a designer can tune values while playing. A broken file changes nothing:
+    /// the running scene goes on, and the message naming the file and the key is returned (and logged).
+    /// </summary>
+    /// <returns>Null when the scene was rebuilt, else the reason it was not.</returns>
+    public static string? ReloadContent(GameHost host, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(folder);
+        GameData data;
+        try
+        {
+            data = GameData.Load(folder);
+        }
+        catch (Engine.Content.ContentException e)
+        {
+            host.Log.Error($"Content not reloaded: {e.Message}");
+            return e.Message;
+        }
+        host.Services.Register(data);
+        if (host.Scenes.HasActiveScene)
+        {
+            var scene = host.ActiveScene;
+            // By index where the scene is in the list, else (a scene loaded by definition) by its name.
+            if (scene.BuildIndex >= 0) host.Scenes.LoadNow(scene.BuildIndex);
+            else host.Scenes.LoadNow(scene.Name);
+        }
+        host.Log.Info($"Content reloaded from '{folder}'.");
+        return null;
+    }
+
     /// <summary>Losing the window's focus pauses a running game scene as the pause button would.</summary>
     public static void OnFocusLost(GameHost host)
     {

@@ -7,6 +7,34 @@ public static class FlatRules
 {
     public const string GroundLayer = "ground";
 
+    /// <summary>The handles the game's wiring finds pieces by, with what each is for; the area files must give them all.</summary>
+    public static IReadOnlyDictionary<string, string> RequiredHandles { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["mouseHome"] = "the mouse's home corner",
+        ["mouseHouse"] = "the mouse's house",
+        ["door"] = "the house's door",
+        ["drinker"] = "the water drinker",
+        ["bottle"] = "the water bottle",
+        ["wheel"] = "the running wheel",
+        ["foodStorage"] = "the food storage",
+        ["bowl"] = "the food storage's bowl",
+        ["livingRoom"] = "the living room",
+        ["sofa"] = "the sofa",
+        ["kitchen"] = "the kitchen",
+        ["kitchenTable"] = "the kitchen table",
+        ["foodPack"] = "the food pack",
+        ["foodMixture"] = "the food mixture",
+    };
+
+    /// <summary>Every required handle is given by some area file.</summary>
+    public static void CheckRequired(Dictionary<string, string> handles)
+    {
+        ArgumentNullException.ThrowIfNull(handles);
+        foreach (var (handle, what) in RequiredHandles)
+            if (!handles.ContainsKey(handle))
+                throw new ContentException("Data/Flat", handle, $"no piece has this handle; the game needs one for {what}");
+    }
+
     /// <param name="handles">The handles of the areas checked so far, with their files; this area's join them.</param>
     public static void Check(string file, AreaLayoutData area, Dictionary<string, string> handles)
     {

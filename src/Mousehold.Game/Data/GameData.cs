@@ -60,6 +60,7 @@ public sealed record GameData
             FlatRules.Check(file, area, handles);
             areas[file] = area;
         }
+        FlatRules.CheckRequired(handles);
         var food = reader.ReadFile<FoodData>(folder, "Data/food.json");
         for (var i = 0; i < food.Kinds.Count; i++)
             if (food.Kinds[i].Shape == PieceKind.Group)

@@ -4,8 +4,8 @@ namespace Mousehold.Game.Content.Areas;
 internal static class KitchenArea
 {
     public static KitchenHandles Build(SceneKit kit, FlatLayout flat) => new(
-        flat.Handle("kitchen", "the kitchen"),
-        flat.Handle("kitchenTable", "the kitchen table"),
-        flat.Handle("foodPack", "the food pack"),
-        flat.Handle("foodMixture", "the food mixture"));
+        flat.Handle("kitchen"),
+        flat.Handle("kitchenTable"),
+        flat.Handle("foodPack"),
+        flat.Handle("foodMixture"));
 }

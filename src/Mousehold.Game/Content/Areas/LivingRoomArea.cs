@@ -4,5 +4,5 @@ namespace Mousehold.Game.Content.Areas;
 internal static class LivingRoomArea
 {
     public static LivingRoomHandles Build(SceneKit kit, FlatLayout flat) =>
-        new(flat.Handle("livingRoom", "the living room"), flat.Handle("sofa", "the sofa"));
+        new(flat.Handle("livingRoom"), flat.Handle("sofa"));
 }

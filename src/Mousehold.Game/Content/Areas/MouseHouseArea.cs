@@ -9,17 +9,17 @@ internal static class MouseHouseArea
 {
     public static MouseHouseHandles Build(SceneKit kit, FlatLayout flat)
     {
-        var corner = flat.Handle("foodStorage", "the food storage");
+        var corner = flat.Handle("foodStorage");
         var storage = corner.GameObject.AddComponent<FoodStorageScript>();
         return new MouseHouseHandles(
-            Home: flat.Handle("mouseHome", "the mouse's home corner"),
-            House: flat.Handle("mouseHouse", "the mouse's house"),
-            Door: flat.Handle("door", "the house's door"),
-            Drinker: flat.Handle("drinker", "the water drinker"),
-            Bottle: flat.Handle("bottle", "the water bottle"),
-            Wheel: flat.Handle("wheel", "the running wheel"),
+            Home: flat.Handle("mouseHome"),
+            House: flat.Handle("mouseHouse"),
+            Door: flat.Handle("door"),
+            Drinker: flat.Handle("drinker"),
+            Bottle: flat.Handle("bottle"),
+            Wheel: flat.Handle("wheel"),
             FoodStorageCorner: corner,
-            Bowl: flat.Handle("bowl", "the food storage's bowl"),
+            Bowl: flat.Handle("bowl"),
             FoodStorage: storage);
     }
 }
