@@ -46,19 +46,21 @@ public sealed class SaveCrashTests : IDisposable
 
         var before = EarlierSave(SleepPoint());
         var reference = RunChild(Seed(before, "reference"), script, killAfter: null, killOnSave: false);
-        Assert.True(reference.SavedAt is not null, "the reference run never logged 'Game saved':\n" + reference.Stderr);
+        Assert.True(reference.SavedAt is not null && reference.StartedAt is not null, "the reference run never logged its start and 'Game saved':\n" + reference.Stderr);
         var after = StartAndRead(reference.DataDir);
         Assert.Equal(1f, after["PlayerSleep"]);
         Assert.NotEqual(before["PlayerSleep"], after["PlayerSleep"]);
 
+        // Kill times count from the line the game logs just before it builds its first scene, so that the
+        // start-up of the process, which varies with the machine's load, does not shift them.
         var random = new Random(15);
-        var savedTime = reference.SavedAt!.Value.TotalMilliseconds;
+        var toSave = reference.SavedAt!.Value - reference.StartedAt!.Value;
         var outcomes = new List<string>();
         for (var i = 0; i < Kills; i++)
         {
-            // A few right at the save's log line, the rest anywhere from well before the save to after it.
+            // Right at the save's log line; right at the scene's start; anywhere up to half as long again after the save.
             var atSave = i % 4 == 0;
-            var delay = atSave ? (TimeSpan?)null : TimeSpan.FromMilliseconds(savedTime * (0.4 + 1.0 * random.NextDouble()));
+            var delay = atSave ? (TimeSpan?)null : i == 1 ? TimeSpan.Zero : toSave * (1.5 * random.NextDouble());
             var run = RunChild(Seed(before, $"kill{i}"), script, delay, killOnSave: atSave);
             var found = StartAndRead(run.DataDir);
 
@@ -108,9 +110,12 @@ public sealed class SaveCrashTests : IDisposable
         return dir;
     }
 
-    private sealed record Child(string DataDir, TimeSpan? SavedAt, string Stderr);
+    private sealed record Child(string DataDir, TimeSpan? StartedAt, TimeSpan? SavedAt, string Stderr);
 
-    /// <summary>Runs the game scene headless with the sleep script; kills it after <paramref name="killAfter"/> or at its "Game saved" line.</summary>
+    /// <summary>
+    /// Runs the game scene headless with the sleep script; kills it <paramref name="killAfter"/> after its
+    /// start line, or at its "Game saved" line.
+    /// </summary>
     private static Child RunChild(string dataDir, string script, TimeSpan? killAfter, bool killOnSave)
     {
         var app = GameProcess.AppPath ?? throw new InvalidOperationException("the game is not built");
@@ -127,25 +132,36 @@ public sealed class SaveCrashTests : IDisposable
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
         var stderr = new System.Text.StringBuilder();
-        TimeSpan? savedAt = null;
+        TimeSpan? startedAt = null, savedAt = null;
+        using var started = new ManualResetEventSlim();
         using var saved = new ManualResetEventSlim();
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
+            var line = e.Data;
             lock (stderr)
             {
-                stderr.AppendLine(e.Data);
-                if (e.Data != "INFO: Game saved" || savedAt is not null) return;
-                savedAt = clock.Elapsed;
+                stderr.AppendLine(line);
+                if (line.StartsWith("INFO: Mousehold starting", StringComparison.Ordinal) && startedAt is null) startedAt = clock.Elapsed;
+                else if (line == "INFO: Game saved" && savedAt is null) savedAt = clock.Elapsed;
+                else return;
             }
-            saved.Set();
+            if (line == "INFO: Game saved") saved.Set();
+            else started.Set();
         };
         process.OutputDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
 
-        if (killOnSave) saved.Wait(TimeSpan.FromSeconds(60));
-        else if (killAfter is { } delay) Thread.Sleep(delay);
+        if (killOnSave)
+        {
+            saved.Wait(TimeSpan.FromSeconds(60));
+        }
+        else if (killAfter is { } delay)
+        {
+            started.Wait(TimeSpan.FromSeconds(60));
+            if (delay > TimeSpan.Zero) Thread.Sleep(delay);
+        }
         if (killOnSave || killAfter is not null)
         {
             // SIGKILL: no quit path, no flush, no last words.
@@ -157,7 +173,7 @@ public sealed class SaveCrashTests : IDisposable
             throw new TimeoutException("the game did not end");
         }
         process.WaitForExit();
-        lock (stderr) return new Child(dataDir, savedAt, stderr.ToString());
+        lock (stderr) return new Child(dataDir, startedAt, savedAt, stderr.ToString());
     }
 
     /// <summary>Starts the game on the folder as a player would and reads the saved game and the mouse's place from its dump.</summary>

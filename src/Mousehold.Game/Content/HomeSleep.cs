@@ -11,22 +11,20 @@ namespace Mousehold.Game.Content;
 /// </summary>
 internal static class HomeSleep
 {
-    /// <summary>The sleep zone fills the house's inside up to the ceiling beams; the mouse counts as at home anywhere in it.</summary>
-    public static readonly Vector3 ZoneSize = new(2f, 1.4f, 2f);
-
     public sealed record Zone(SleepZoneScript Script, Transform SleepPoint);
 
-    /// <summary>The nest on the house floor at <paramref name="nestLocal"/> and a trigger over the inside of the house.</summary>
-    public static Zone BuildSleepZone(Blockout b, Transform house, Vector3 nestLocal, Vector3 zoneCentreLocal, Image blank)
+    /// <summary>The nest at the house's <paramref name="nestPoint"/> and a trigger box of the data's size at <paramref name="zonePoint"/>.</summary>
+    public static Zone BuildSleepZone(SceneKit kit, Transform nestPoint, Transform zonePoint, Image blank)
     {
-        var nest = NestModel.Build(b, house, nestLocal);
-        var zoneObject = b.Group("SleepZone", house, zoneCentreLocal);
+        var data = kit.Data.Sleep;
+        var nest = NestModel.Build(kit.Blockout, nestPoint, Vector3.Zero);
+        var zoneObject = zonePoint.GameObject;
         var trigger = zoneObject.AddComponent<BoxCollider>();
-        trigger.Size = ZoneSize;
+        trigger.Size = data.ZoneSize;
         trigger.IsTrigger = true;
         var zone = zoneObject.AddComponent<SleepZoneScript>();
         zone.sleepBlank = blank;
-        zone.questTextSleep = QuestTexts.SleepInHouse;
+        zone.questTextSleep = data.QuestTextSleep;
         return new Zone(zone, nest.SleepPoint);
     }
 

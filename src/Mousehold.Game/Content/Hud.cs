@@ -54,7 +54,8 @@ internal sealed class Hud
         return sliderRect.GameObject.AddComponent<T>();
     }
 
-    public void BuildPause(LoadingScene loading)
+    /// <param name="belowPanel">Builds what must cover the whole interface but stay under the pause panel (the sleep fade's blank).</param>
+    public void BuildPause(LoadingScene loading, Action? belowPanel = null)
     {
         // The button first: the panel, drawn after it, dims and covers it while the game is paused.
         var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(96f, 96f));
@@ -62,6 +63,7 @@ internal sealed class Hud
         _ui.Image(buttonRect, Color.White, IconSprites.ButtonBackdrop(), raycastTarget: true);
         _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonFace, _assets.Icons.Pause);
         var pauseButton = buttonRect.GameObject.AddComponent<Button>();
+        belowPanel?.Invoke();
 
         var panelRect = _ui.Stretched("PausePanel", Canvas.Transform);
         _ui.Image(panelRect, Palette.Dim, raycastTarget: true);

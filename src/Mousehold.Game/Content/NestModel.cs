@@ -20,7 +20,7 @@ internal static class NestModel
     /// <summary>Builds the nest with its centre on the floor at <paramref name="localCentre"/> of <paramref name="parent"/>.</summary>
     public static Parts Build(Blockout b, Transform parent, Vector3 localCentre)
     {
-        var root = b.Group("Nest", parent, localCentre).Transform;
+        var root = b.Group("Bed", parent, localCentre).Transform;
         b.Cylinder("Shavings", root, new Vector3(0f, PadHeight * 0.5f, 0f), new Vector3(Diameter, PadHeight, Diameter), ShavingsLight);
         for (var i = 0; i < RimCurls; i++)
         {

@@ -6,18 +6,16 @@ namespace Mousehold.Game.Content;
 /// <summary>The interface of sleeping and saving: the black blank of the sleep fade and the "Game saved" line.</summary>
 internal static class SleepHud
 {
-    /// <summary>A scene starts black and fades in: the wake-up after a sleep, and the start of every other scene too.</summary>
-    public const float BlankStartOpacity = 1f;
-
     public static readonly Vector2 NoticePosition = new(0f, -150f);
 
     /// <summary>
     /// The blank over the whole interface; build it after every control it must cover. It lets presses
-    /// through until the sleep zone makes it catch them.
+    /// through until the sleep zone makes it catch them. At <paramref name="startOpacity"/> 1 a scene starts
+    /// black and fades in: the wake-up after a sleep, and the start of every other scene too.
     /// </summary>
-    public static Image CreateBlank(UiBuilder ui, Transform canvas)
+    public static Image CreateBlank(UiBuilder ui, Transform canvas, float startOpacity)
     {
-        var image = ui.Image(ui.Stretched("SleepBlank", canvas), new Color(0f, 0f, 0f, BlankStartOpacity));
+        var image = ui.Image(ui.Stretched("SleepBlank", canvas), new Color(0f, 0f, 0f, startOpacity));
         image.RaycastTarget = false;
         return image;
     }

@@ -20,13 +20,14 @@ public class SettingsMenuScript : Component
     protected override void Awake()
     {
         // The pause toggle's keys are the desktop's "back" keys as well.
-        _controls = InputActionAsset.FromJson(PauseControls.Json, Input);
+        _controls = InputActionAsset.FromJson(Data.GameData.Of(Host).InputAssetJson, Input);
         _back = _controls.FindAction($"{PauseControls.MapName}/{PauseControls.ToggleAction}", throwIfNotFound: true);
     }
 
-    protected override void OnEnable() => _controls?.Enable();
+    // Only the pause map: the window keys have their own user.
+    protected override void OnEnable() => _controls?.FindActionMap(PauseControls.MapName, throwIfNotFound: true)!.Enable();
 
-    protected override void OnDisable() => _controls?.Disable();
+    protected override void OnDisable() => _controls?.FindActionMap(PauseControls.MapName, throwIfNotFound: true)!.Disable();
 
     protected override void OnDestroy() => _controls?.Dispose();
 

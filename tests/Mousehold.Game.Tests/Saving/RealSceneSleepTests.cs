@@ -3,6 +3,7 @@ using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
+using Mousehold.Game.Content.Areas;
 using Mousehold.Game.Scripts.Zones;
 
 namespace Mousehold.Game.Tests.Saving;
@@ -14,7 +15,7 @@ public class RealSceneSleepTests
 
     private static GameHost Game(int sceneIndex, IKeyValueStore store)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 4, Store = store });
+        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 4, Store = store, Services = GameTestHost.Services() });
         GameContent.ConfigureHost(host);
         UiEventSystem.Install(host);
         host.Scenes.LoadNow(sceneIndex);
@@ -102,8 +103,8 @@ public class RealSceneSleepTests
 
         Assert.Equal(GameContent.GameSceneName, host.ActiveScene.Name);
         Assert.True(host.Find<PlayerController>().IsItFixedMovementType);
-        Assert.True(host.Named(GameScene.FixedCameraName).ActiveSelf);
-        Assert.False(host.Named(GameScene.FreeLookCameraName).ActiveSelf);
-        Assert.Equal(0.5f, host.Named(GameScene.FreeLookCameraName).GetComponent<CameraTouchLookScript>()!.sensitivity);
+        Assert.True(host.Named(PlayerArea.FixedCameraName).ActiveSelf);
+        Assert.False(host.Named(PlayerArea.FreeLookCameraName).ActiveSelf);
+        Assert.Equal(0.5f, host.Named(PlayerArea.FreeLookCameraName).GetComponent<CameraTouchLookScript>()!.sensitivity);
     }
 }

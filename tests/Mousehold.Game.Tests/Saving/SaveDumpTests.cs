@@ -52,13 +52,13 @@ public class SaveDumpTests
         var store = new MemoryKeyValueStore();
         store.SetFloat("SensitivitySettings", 0.3f);
         GameObject? screen = null;
-        var host = TestGame.Load(scene =>
+        var host = GameTestHost.Load(scene =>
         {
             screen = scene.CreateObject("Settings");
             var settings = screen.AddComponent<SettingsScript>();
             settings.sensitivitySlider = scene.CreateObject("Slider", screen.Transform).AddComponent<Slider>();
             screen.SetActive(false);
-        }, store: store);
+        }, 1, store);
         var closed = Dump(new SettingsDumpSection(), host.ActiveScene);
 
         screen!.SetActive(true);
@@ -74,7 +74,7 @@ public class SaveDumpTests
     [Fact]
     public void Sleep_is_null_in_a_scene_without_a_sleep_zone()
     {
-        var host = TestGame.Load(scene => scene.CreateObject("Empty"));
+        var host = GameTestHost.Load(scene => scene.CreateObject("Empty"));
         Assert.Equal(JsonValueKind.Null, Dump(new SleepDumpSection(), host.ActiveScene).ValueKind);
         Assert.Equal(["save", "sleep", "settings"], GameDump.Sections.Select(s => s.Name).Where(n => n is "save" or "sleep" or "settings"));
     }

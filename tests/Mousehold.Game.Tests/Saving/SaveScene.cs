@@ -1,19 +1,17 @@
 using System.Numerics;
-using Mousehold.Engine.Cameras;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Physics;
-using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
+using Mousehold.Game.Content;
 using Mousehold.Game.Scripts.Zones;
-using Mousehold.Game.Ui;
 
 namespace Mousehold.Game.Tests.Saving;
 
 /// <summary>
-/// The player on its floor (see Rigs.PlayerScene) with a house: a sleep zone with its sleep point, the save
-/// machine wired as the game wires it, the action buttons, the quest panel, the level badge, the food
-/// storage, the cameras and the black blank over the interface. Every scene load (a reload after a sleep
-/// or a death) builds the same scene, so the properties look the parts up in the active scene.
+/// The player on its floor with the game's own interface (see Rigs.PlayerScene) and a house: a sleep zone
+/// with its sleep point, and the save machine wired by the game's own builder. Every scene load (a reload
+/// after a sleep or a death) builds the same scene, so the properties look the parts up in the active
+/// scene. Frames are 1/60 s, the frame rate the fade's timings are stated for.
 /// </summary>
 internal sealed class SaveScene
 {
@@ -33,7 +31,7 @@ internal sealed class SaveScene
     {
         Store = store ?? new MemoryKeyValueStore();
         var startAt = start ?? Outside;
-        Host = TestGame.Load(Rigs.PlayerScene(levels, extra: (scene, player) => Build(scene, player, blankOpacity, quests, startAt)), store: Store);
+        Host = GameTestHost.Load(Rigs.PlayerScene(levels, extra: (scene, player) => Build(scene, player, blankOpacity, quests, startAt)), 1, Store);
         Ui = UiEventSystem.Install(Host);
     }
 
@@ -63,9 +61,11 @@ internal sealed class SaveScene
 
     public ButtonBase Button(string name) => Host.Named(name).GetComponent<ButtonBase>()!;
 
-    public void Run(int frames = 1) => Host.Run(frames);
+    public const float Frame = 1f / 60f;
 
-    public void RunSeconds(float seconds) => Host.Run((int)MathF.Round(seconds / TestGame.Frame));
+    public void Run(int frames = 1) => Host.Run(frames, Frame);
+
+    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Frame));
 
     /// <summary>Puts the mouse on the floor at <paramref name="position"/> and runs until a physics step has seen it there.</summary>
     public void MoveTo(Vector3 position)
@@ -109,32 +109,13 @@ internal sealed class SaveScene
         var controller = player.GetComponent<PlayerController>()!;
         controller.sensitivity = SceneSensitivity;
 
-        var mainCamera = scene.CreateObject("MainCamera");
-        mainCamera.Transform.Position = new Vector3(0f, 1f, -9f);
-        mainCamera.AddComponent<Camera>().IsMain = true;
-        var fixedCamera = scene.CreateObject("FixedCamera", player.Transform);
-        fixedCamera.AddComponent<FixedCamera>().LookAt = player.Transform;
-        fixedCamera.SetActive(false);
-        var freeLook = scene.CreateObject("FreeLookCamera");
-        freeLook.AddComponent<FreeLookRig>().Follow = player.Transform;
-        freeLook.AddComponent<CameraTouchLookScript>().fixedCamera = fixedCamera;
-
-        var canvas = TestGame.CreateCanvas(scene);
-        ActionButtonsHud.CreateAll(canvas);
-        var progress = ProgressHud.CreateAll(canvas, quests?.ToList() ?? []);
-        progress.XP.needXPArray = [.. NeedXP];
-        progress.XP.currentNeedXP = NeedXP[0];
-        var notice = scene.CreateObject("SaveNotice", canvas);
-        notice.AddComponent<RectTransform>();
-        var noticeText = scene.CreateObject("SaveNoticeText", notice.Transform);
-        noticeText.AddComponent<RectTransform>();
-        notice.AddComponent<SaveNoticeScript>().noticeText = noticeText.AddComponent<Label>();
-        // Last child of the canvas: on top of every control.
-        var blankObject = scene.CreateObject("SleepBlank", canvas);
-        blankObject.AddComponent<RectTransform>().Stretch();
-        var blank = blankObject.AddComponent<Image>();
+        // Only the test's own quests, so no other quest's XP comes in between.
+        scene.FindObjectOfType<QuestsScript>()!.quests = [.. quests ?? []];
+        var xp = scene.FindObjectOfType<XPScript>()!;
+        xp.needXPArray = [.. NeedXP];
+        xp.currentNeedXP = NeedXP[0];
+        var blank = scene.FindByName("SleepBlank")!.GetComponent<Image>()!;
         blank.Color = new Color(0f, 0f, 0f, blankOpacity);
-        blank.RaycastTarget = false;
 
         var house = scene.CreateObject("SleepZone");
         house.Transform.Position = ZoneCenter;
@@ -145,21 +126,8 @@ internal sealed class SaveScene
         zone.sleepBlank = blank;
         var sleepPoint = scene.CreateObject("SleepPoint", house.Transform);
         sleepPoint.Transform.Position = SleepPoint;
-        var stablePoint = scene.CreateObject("StablePoint", player.Transform);
 
-        var machine = scene.CreateObject("SaveMachine").AddComponent<SaveMachineScript>();
-        machine.player = player.Transform;
-        machine.stablePlayerTransform = stablePoint.Transform;
-        machine.sleepZone = sleepPoint.Transform;
-        machine.foodStorage = scene.FindByName("FoodStorage")!.GetComponent<FoodStorageScript>();
-        machine.xp = progress.XP;
-        machine.healthSlider = player.healthSlider;
-        machine.hungerSlider = player.hungerSlider;
-        machine.drinkSlider = player.drinkSlider;
-        machine.sleepSlider = player.sleepSlider;
-        machine.happinessSlider = player.happinessSlider;
-        machine.cameraTouchLook = freeLook.GetComponent<CameraTouchLookScript>();
-        machine.playerController = controller;
-        controller.saveMachine = machine;
+        HomeSleep.BuildSaveMachine(scene, player, sleepPoint.Transform, scene.FindByName("FoodStorage")!.GetComponent<FoodStorageScript>()!, xp,
+            scene.FindByName("FreeLookCamera")!.GetComponent<CameraTouchLookScript>()!);
     }
 }

@@ -22,7 +22,7 @@ public sealed class SettingsMenuTests : IDisposable
 
     private GameHost Menu()
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 1, Store = new JsonFileKeyValueStore(StorePath, _log) });
+        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 1, Store = new JsonFileKeyValueStore(StorePath, _log), Services = GameTestHost.Services() });
         GameContent.ConfigureHost(host);
         host.Scenes.LoadNow(GameContent.MenuSceneIndex);
         host.RunFrames(2);

@@ -12,9 +12,9 @@ public class SettingsTests
         public Screen(IKeyValueStore store, float sliderMax = 1f)
         {
             Store = store;
-            Host = TestGame.Load(scene =>
+            Host = GameTestHost.Load(scene =>
             {
-                var canvas = TestGame.CreateCanvas(scene);
+                var canvas = GameTestHost.CreateCanvas(scene);
                 Root = scene.CreateObject("SettingsScreen", canvas);
                 Root.AddComponent<RectTransform>();
                 FreeLookFill = scene.CreateObject("FreeLookFill", Root.Transform);
@@ -31,7 +31,7 @@ public class SettingsTests
                 Slider.ValueChanged += _ => Settings.SaveSensitivityValue();
                 // The screen is created when it is first opened.
                 Root.SetActive(false);
-            }, store: store);
+            }, 1, store);
         }
 
         public GameHost Host { get; }
