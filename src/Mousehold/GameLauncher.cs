@@ -186,7 +186,7 @@ public static class GameLauncher
         }
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
-            Window = new WindowSettings { TargetFps = options.Fps },
+            Window = new WindowSettings { TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height },
             Frames = options.Frames ?? 0,
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,

@@ -122,7 +122,7 @@ public sealed class WindowRunTests : IDisposable
         // At 5 frames a second xdotool's click goes down and up well inside one frame.
         display.StartGame("--data-dir", _dataDir, "--fps", "5", "--frames", "40");
         Thread.Sleep(2500);
-        display.XDoTool("mousemove", "1024", "333");
+        display.XDoTool("mousemove", "1024", "287");
         Thread.Sleep(500);
         display.XDoTool("click", "1");
 
