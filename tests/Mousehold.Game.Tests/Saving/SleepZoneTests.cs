@@ -122,6 +122,27 @@ public class SleepZoneTests
         Assert.True(game.Zone.isNeedToSleep);
     }
 
+    [Fact]
+    public void A_pause_while_falling_asleep_shows_its_panel_above_the_blank_so_it_can_be_resumed_by_a_click()
+    {
+        var game = Started(sleep: 0.3f);
+        game.EnterZone();
+        game.Tap("SleepButton");
+        game.Run(20);
+
+        game.Host.Named("PausePanel").GetComponent<PauseScript>()!.PauseGame();
+        game.Run(1);
+
+        var canvas = game.Host.Find<Canvas>();
+        foreach (var name in new[] { "ResumeButton", "PauseButton" })
+        {
+            var rect = game.Host.Named(name).GetComponent<RectTransform>()!.CanvasRect;
+            var hit = game.Ui.HitTest(canvas.CanvasToScreen(rect.Center));
+            Assert.NotSame(game.Blank, hit);
+            Assert.StartsWith(game.Host.Named(name).Path, hit!.GameObject.Path);
+        }
+    }
+
     public static TheoryData<bool, int> QuestCases => new()
     {
         // asleep in the zone, XP saved
