@@ -224,7 +224,8 @@ public static class GameLauncher
             map.FindAction(WindowControls.DebugViewAction, throwIfNotFound: true)!,
             map.FindAction(WindowControls.FullscreenAction, throwIfNotFound: true)!,
             map.FindAction(WindowControls.ScreenshotAction, throwIfNotFound: true)!,
-            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!);
+            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.FrameRateAction));
     }
 
     // What this platform has: the game's data; ads and analytics join here.

@@ -82,6 +82,7 @@ internal sealed class Hud
         _ui.Image(buttonRect, Color.White, IconSprites.ButtonBackdrop(), raycastTarget: true);
         _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonFace, _assets.Icons.Pause);
         var pauseButton = buttonRect.GameObject.AddComponent<Button>();
+        ShortcutsHud.KeyCaption(buttonRect.Transform).Text = "Esc";
         var pause = Pause;
         pauseButton.Clicked += () =>
         {

@@ -46,7 +46,7 @@ internal sealed class SaveScene
     public FoodStorageScript Storage => Host.Find<FoodStorageScript>();
     public XPScript XP => Host.Find<XPScript>();
     public QuestsScript Quests => Host.Find<QuestsScript>();
-    public SaveNoticeScript Notice => Host.Find<SaveNoticeScript>();
+    public ScreenMessagesScript Messages => Host.Find<ScreenMessagesScript>();
     public Image Blank => Host.Named("SleepBlank").GetComponent<Image>()!;
     public SleepButtonScript SleepButton => (SleepButtonScript)Button("SleepButton");
     public SaveButtonSctipt SaveButton => (SaveButtonSctipt)Button("SaveButton");

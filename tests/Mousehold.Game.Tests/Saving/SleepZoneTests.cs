@@ -184,14 +184,29 @@ public class SleepZoneTests
         Assert.Equal(1, game.Store.GetInt("SavesComplete"));
         Assert.Equal(SaveScene.SleepPoint.X, game.Store.GetFloat("PlayerX"));
         Assert.Equal(0.8f, game.Store.GetFloat("PlayerSleep"));
-        Assert.True(game.Notice.IsShown);
-        Assert.Equal("Game saved", game.Notice.noticeText!.Text);
+        Assert.Equal("Game saved", game.Messages.CurrentText);
         Assert.Single(game.Host.Log.Entries, e => e.Message == "Game saved");
 
         game.RunSeconds(2.5f);
         Assert.Equal(loads, game.SceneLoads);
-        Assert.False(game.Notice.IsShown);
+        Assert.Null(game.Messages.CurrentText);
         Assert.False(game.Zone.isNeedToSleep);
+    }
+
+    [Fact]
+    public void A_save_button_press_that_cannot_reach_the_disk_says_so()
+    {
+        using var folder = new TempFolder();
+        var blocker = folder.File("blocked");
+        File.WriteAllText(blocker, "not a folder");
+        using var log = new Engine.Diagnostics.GameLog();
+        var game = new SaveScene(new Engine.Persistence.JsonFileKeyValueStore(Path.Combine(blocker, "store.json"), log), new Rigs.Levels { Sleep = 0.8f });
+        game.Run(2);
+        game.EnterZone();
+
+        game.Tap("SaveButton");
+
+        Assert.Equal("Could not save the game", game.Messages.CurrentText);
     }
 
     [Fact]

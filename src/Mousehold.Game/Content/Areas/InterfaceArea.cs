@@ -30,6 +30,8 @@ internal static class InterfaceArea
 
         // The action buttons bottom right and the quest corner top right; the pause panel comes last so it
         // covers everything else of the interface.
+        var messages = ShortcutsHud.CreateMessages(hud.Canvas.Transform);
+        ShortcutsHud.CreateHintCatchers(hud.Canvas.Transform, messages);
         var buttons = ActionButtonsHud.CreateAll(hud.Canvas.Transform);
         var stick = OnScreenControlsHud.CreateMoveStick(hud.Canvas.Transform);
         var jump = OnScreenControlsHud.CreateJumpButton(hud.Canvas.Transform);
@@ -38,8 +40,8 @@ internal static class InterfaceArea
         // Moving, jumping or biting breaks off eating and drinking.
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
+        ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
         var loading = LoadingScreen.Build(hud.Ui, kit.Scene, hud.Canvas);
-        var saveNotice = SleepHud.CreateSaveNotice(hud.Ui, hud.Canvas.Transform);
         // The sleep fade's blank covers every control, the pause button too; the pause panel lies over it,
         // so a pause while falling asleep can still be resumed with a click.
         Image? sleepBlank = null;
@@ -49,7 +51,7 @@ internal static class InterfaceArea
         return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading)
         {
             SleepBlank = sleepBlank!,
-            SaveNotice = saveNotice,
+            Messages = messages,
         };
     }
 

@@ -19,6 +19,6 @@ internal sealed record InterfaceHandles(
     /// <summary>The sleep fade's black blank, over every control but under the pause panel.</summary>
     public required Image SleepBlank { get; init; }
 
-    /// <summary>The line that confirms a press of the save button.</summary>
-    public required SaveNoticeScript SaveNotice { get; init; }
+    /// <summary>The message line in the middle of the screen ("Game saved", why a button is dim).</summary>
+    public ScreenMessagesScript? Messages { get; init; }
 }

@@ -15,6 +15,8 @@ public class SleepZoneScript : Component
     public const float SleepAllowedAtOrBelow = 0.5f;
     public const float AsleepOpacity = 0.999f;
     public const float ResetSleepDelay = 2f;
+    public const string SavedText = "Game saved";
+    public const string NotSavedText = "Could not save the game";
 
     public Image? sleepBlank;
     public bool isNeedToSleep;
@@ -27,8 +29,8 @@ public class SleepZoneScript : Component
     public string questTextSleep = QuestTexts.SleepInHouse;
     public QuestsScript? quests;
 
-    /// <summary>The on-screen line that confirms a press of the save button; found on the first frame, optional.</summary>
-    public SaveNoticeScript? saveNotice;
+    /// <summary>The message line that confirms a press of the save button; found on the first frame, optional.</summary>
+    public ScreenMessagesScript? messages;
 
     protected override void Start()
     {
@@ -38,7 +40,7 @@ public class SleepZoneScript : Component
         sceneManager = Scene.FindObjectOfType<SceneManagerScript>();
         saveMachine = Scene.FindObjectOfType<SaveMachineScript>();
         quests = Scene.FindObjectOfType<QuestsScript>();
-        saveNotice = Scene.FindObjectOfType<SaveNoticeScript>();
+        messages = Scene.FindObjectOfType<ScreenMessagesScript>();
         sleepButton?.GameObject.SetActive(false);
         saveButton?.GameObject.SetActive(false);
     }
@@ -124,7 +126,7 @@ public class SleepZoneScript : Component
     {
         if (saveMachine is null) return;
         var written = saveMachine.SaveAll(isPlayerInSleepZone: true);
-        saveNotice?.Show(written ? SaveNoticeScript.SavedText : SaveNoticeScript.NotSavedText);
+        messages?.Show(written ? SavedText : NotSavedText);
     }
 
     // Moves the blank's opacity a step of rate 5 towards the goal; the colour stays black.
