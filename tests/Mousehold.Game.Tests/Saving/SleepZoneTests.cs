@@ -220,6 +220,18 @@ public class SleepZoneTests
     }
 
     [Fact]
+    public void A_sleep_saves_once_even_when_no_reload_follows()
+    {
+        var game = Started(sleep: 0.3f);
+        game.Zone.sceneManager = null;
+        game.SetMeter(game.Player.sleepSlider!, 0f);
+
+        game.Run(150);
+
+        Assert.Single(game.Host.Log.Entries, e => e.Message == "Game saved");
+    }
+
+    [Fact]
     public void A_mouse_that_dies_while_falling_asleep_is_not_saved()
     {
         var game = Started(sleep: 0.3f);

@@ -32,6 +32,10 @@ public class SleepZoneScript : Component
     /// <summary>The message line that confirms a press of the save button; found on the first frame, optional.</summary>
     public ScreenMessagesScript? messages;
 
+    // Set once the screen has gone black, so the fill, save and reload happen once even if the reload
+    // is late (it comes at the end of the frame; without a scene manager, never).
+    private bool _asleep;
+
     protected override void Start()
     {
         sleepButton = Scene.FindObjectOfType<SleepButtonScript>();
@@ -54,7 +58,11 @@ public class SleepZoneScript : Component
         else SleepOut();
     }
 
-    public void ResetSleep() => isNeedToSleep = false;
+    public void ResetSleep()
+    {
+        isNeedToSleep = false;
+        _asleep = false;
+    }
 
     public void SleepIn()
     {
@@ -62,8 +70,9 @@ public class SleepZoneScript : Component
         sleepBlank.RaycastTarget = true;
         var a = Fade(1f);
         player!.isSleeping = true;
-        if (a < AsleepOpacity) return;
+        if (a < AsleepOpacity || _asleep) return;
 
+        _asleep = true;
         player.Sleep();
         player.isSleeping = false;
         Invoke(nameof(ResetSleep), ResetSleepDelay);
