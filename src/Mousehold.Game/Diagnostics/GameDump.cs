@@ -17,6 +17,7 @@ public static class GameDump
         new QuestDumpSection(),
         new XpDumpSection(),
         new MessagesDumpSection(),
+        new HintsDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>
