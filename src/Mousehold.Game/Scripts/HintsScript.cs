@@ -65,8 +65,8 @@ public class HintsScript : Component
         Check(needs);
         _lastNeeds = needs;
 
-        // Paused, the panel in front says enough.
-        var due = Time.TimeScale == 0f ? null : _hints.FirstOrDefault(h => !h.Done && IsDue(h.Id, needs));
+        // Paused or dead, the panel in front says enough.
+        var due = Time.TimeScale == 0f || player.IsDead ? null : _hints.FirstOrDefault(h => !h.Done && IsDue(h.Id, needs));
         if (panel is null || hintText is null) return;
         if (due is null)
         {

@@ -65,6 +65,7 @@ public class FirstGameTests
         Assert.Equal(title, host.Named("DeathTitle").GetComponent<Engine.UI.Label>()!.Text);
         Assert.Contains(resumes, host.Named("DeathSubtitle").GetComponent<Engine.UI.Label>()!.Text);
         Assert.Equal(title, host.Find<DeathScreenScript>().CurrentText);
+        Assert.Null(Hint(host));
     }
 
     [Fact]
