@@ -1,6 +1,5 @@
 using System.Globalization;
 using Mousehold.Desktop;
-using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
 using Mousehold.Engine.Content;
 using Mousehold.Engine.Diagnostics;
@@ -9,6 +8,7 @@ using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
 using Mousehold.Game.Data;
+using Mousehold.Game.Showcase;
 using Mousehold.Game.Scripts.InputActions;
 
 namespace Mousehold;
