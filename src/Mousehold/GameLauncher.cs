@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mousehold.Desktop;
 using Mousehold.Engine;
+using Mousehold.Engine.Audio;
 using Mousehold.Engine.Content;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
@@ -53,6 +54,21 @@ public static class GameLauncher
             return ExitUsage;
         }
 
+        AudioRecorder? recorder = null;
+        if (options.RecordAudioPath is { } wav)
+        {
+            try
+            {
+                recorder = new AudioRecorder(new FileStream(wav, FileMode.Create, FileAccess.ReadWrite, FileShare.Read));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"error: --record-audio cannot write '{wav}': {e.Message}");
+                return ExitUsage;
+            }
+        }
+        using var recording = recorder;
+
         var clock = new SystemWallClock();
         using var log = new GameLog(clock);
         log.AddSink(new StderrLogSink(stderr));
@@ -95,6 +111,7 @@ public static class GameLauncher
                 Services = Services(data),
             });
             GameContent.ConfigureHost(host);
+            if (recorder is not null) host.AddSystem(recorder);
 
             if (!TryResolveScene(host, options.Scene, out var firstScene, out var sceneError))
             {
@@ -102,6 +119,8 @@ public static class GameLauncher
                 return ExitUsage;
             }
             log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
+            if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
+                log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
             host.Scenes.LoadNow(firstScene);
 
             var ui = UiEventSystem.Install(host);
