@@ -32,6 +32,9 @@ public sealed class DesktopRunner
     private readonly RenderList _list = new();
     private readonly List<IOverlayPainter> _overlays = [];
     private readonly NoticePainter _notice = new();
+
+    /// <summary>Logged once the first frame is on the screen.</summary>
+    public const string FirstFrameMessage = "Window: first frame shown.";
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
 
@@ -278,6 +281,9 @@ public sealed class DesktopRunner
             windowWork += GC.GetAllocatedBytesForCurrentThread() - before;
             if (FramesRun > warmUpFrames)
                 SteadyAllocatedBytes += windowWork;
+            // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
+            if (FramesRun == 1)
+                _log(FirstFrameMessage);
 
             if (_host.QuitRequested)
                 return DesktopRunEnd.GameQuit;
