@@ -37,11 +37,19 @@ internal static class InterfaceArea
         // Moving, jumping or biting breaks off eating and drinking.
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
-        var loading = LoadingScreen.Build(hud.Ui, kit.Scene, hud.Canvas);
-        hud.BuildPause(loading);
-        loading.GameObject.AddComponent<PauseRequestScript>().pauseScript = hud.Pause;
+        var (loading, _) = BuildPause(kit.Scene, hud);
 
         return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading);
+    }
+
+    /// <summary>The loading screen, then the pause button and panel over everything, with the pause requests (Escape, Start, focus loss).</summary>
+    public static (LoadingScene Loading, PauseRequestScript Requests) BuildPause(Scene scene, Hud hud)
+    {
+        var loading = LoadingScreen.Build(hud.Ui, scene, hud.Canvas);
+        hud.BuildPause(loading);
+        var requests = loading.GameObject.AddComponent<PauseRequestScript>();
+        requests.pauseScript = hud.Pause;
+        return (loading, requests);
     }
 
     private static void Drains(NeedsSliderScript meter, MeterData data)
