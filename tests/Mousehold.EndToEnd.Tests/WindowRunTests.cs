@@ -134,6 +134,33 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("ended by framelimit in scene 'Game'", errors);
     }
 
+    [WindowFact]
+    public void F5_reloads_the_content_and_a_broken_file_keeps_the_scene_with_the_message_on_screen()
+    {
+        var content = CopyContent();
+        var meters = Path.Combine(content, "Data", "meters.json");
+        var good = File.ReadAllText(meters);
+        using var game = StartGame("--scene", "Game", "--data-dir", _dataDir, "--fps", "30", "--content-dir", content);
+        var window = WindowOf(game);
+
+        File.WriteAllText(meters, good.Replace("\"reduceSpeed\": 4,", "\"reduceSpeed\": \"fast\",", StringComparison.Ordinal));
+        _display.Server.XDoTool("key", "F5");
+        game.WaitForLog("Content not reloaded: Content file 'Data/meters.json', key 'hunger.reduceSpeed'");
+        // The notice stands along the top of the window, over the running scene.
+        _display.Server.XDoTool("key", "F12");
+        game.WaitForLog("Screenshot: ");
+        var shot = PngPicture.Load(Assert.Single(Directory.GetFiles(Path.Combine(_dataDir, "screenshots"), "*.png")));
+        Assert.True(RedShare(shot, rows: 30) > 0.5, $"no notice along the top: {RedShare(shot, 30):P0} red");
+
+        File.WriteAllText(meters, good);
+        _display.Server.XDoTool("key", "F5");
+        game.WaitForLog("Content reloaded from");
+        _display.Server.Client.RequestClose(window);
+        var (exitCode, errors) = game.WaitForExit();
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("ended by windowclosed in scene 'Game'", errors);
+    }
+
     [Fact]
     public void Without_a_display_the_window_run_says_what_is_missing()
     {
@@ -155,6 +182,32 @@ public sealed class WindowRunTests : IDisposable
         if (screenshot is not null)
             all.AddRange(["--screenshot", screenshot]);
         return GameProcess.Run(all, _display.Server.Name);
+    }
+
+    private string CopyContent()
+    {
+        var source = Path.Combine(Path.GetDirectoryName(GameProcess.RequireApp())!, "Content");
+        var target = Path.Combine(_dataDir, "Content");
+        foreach (var path in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, path));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(path, copy);
+        }
+        return target;
+    }
+
+    // Share of the pixels in the top rows that are a strong red.
+    private static double RedShare(PngPicture picture, int rows)
+    {
+        var red = 0;
+        for (var y = 0; y < rows; y++)
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var i = (y * picture.Width + x) * 3;
+                if (picture.Rgb[i] > 90 && picture.Rgb[i + 1] < 60 && picture.Rgb[i + 2] < 60) red++;
+            }
+        return (double)red / (rows * picture.Width);
     }
 
     private GameRun StartGame(params string[] arguments) => GameRun.Start(_display.Server.Name, arguments);
