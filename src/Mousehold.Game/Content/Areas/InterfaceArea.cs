@@ -29,6 +29,8 @@ internal static class InterfaceArea
 
         // The action buttons bottom right and the quest corner top right; the pause panel comes last so it
         // covers everything else of the interface.
+        var messages = ShortcutsHud.CreateMessages(hud.Canvas.Transform);
+        ShortcutsHud.CreateHintCatchers(hud.Canvas.Transform, messages);
         var buttons = ActionButtonsHud.CreateAll(hud.Canvas.Transform);
         var stick = OnScreenControlsHud.CreateMoveStick(hud.Canvas.Transform);
         var jump = OnScreenControlsHud.CreateJumpButton(hud.Canvas.Transform);
@@ -37,9 +39,13 @@ internal static class InterfaceArea
         // Moving, jumping or biting breaks off eating and drinking.
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
+        ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
         var (loading, _) = BuildPause(kit.Scene, hud);
 
-        return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading);
+        return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading)
+        {
+            Messages = messages,
+        };
     }
 
     /// <summary>The loading screen, then the pause button and panel over everything, with the pause requests (Escape, Start, focus loss).</summary>
