@@ -62,6 +62,8 @@ public static class GameContent
         host.Services.Register(data);
         if (host.Scenes.HasActiveScene)
         {
+            // Pausing is the time scale alone; the rebuilt scene starts with its pause panel hidden, so it must run.
+            host.Time.TimeScale = 1f;
             var scene = host.ActiveScene;
             // By index where the scene is in the list, else (a scene loaded by definition) by its name.
             if (scene.BuildIndex >= 0) host.Scenes.LoadNow(scene.BuildIndex);

@@ -24,6 +24,23 @@ public class ContentReloadTests
     }
 
     [Fact]
+    public void A_reload_while_paused_starts_the_rebuilt_scene_running()
+    {
+        using var content = new ContentCopy();
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex, data: content.Load());
+        host.RunSeconds(1f);
+        host.Named("PausePanel").GetComponent<PauseScript>()!.PauseGame();
+        host.RunFrames(1);
+
+        Assert.Null(GameContent.ReloadContent(host, content.Folder));
+        var before = host.Time.GameTime;
+        host.RunSeconds(1f);
+
+        Assert.Equal(1f, host.Time.GameTime - before, 2);
+        Assert.False(host.Named("PausePanel").ActiveSelf);
+    }
+
+    [Fact]
     public void A_broken_file_keeps_the_running_scene_and_returns_the_message()
     {
         using var content = new ContentCopy();
