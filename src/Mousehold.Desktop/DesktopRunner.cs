@@ -35,6 +35,9 @@ public sealed class DesktopRunner
     private readonly StatusPainter _status = new();
     // Said on the frame after the screenshot, so the confirmation is not in the picture.
     private string? _pendingToast;
+
+    /// <summary>Logged once the first frame is on the screen.</summary>
+    public const string FirstFrameMessage = "Window: first frame shown.";
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
 
@@ -291,6 +294,9 @@ public sealed class DesktopRunner
             }
             if (FramesRun > warmUpFrames)
                 SteadyAllocatedBytes += windowWork;
+            // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
+            if (FramesRun == 1)
+                _log(FirstFrameMessage);
 
             if (_host.QuitRequested)
                 return DesktopRunEnd.GameQuit;
