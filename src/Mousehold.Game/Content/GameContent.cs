@@ -33,6 +33,7 @@ public static class GameContent
         if (!host.Services.Contains<GameData>()) host.Services.Register(GameData.Load(GameData.DefaultFolder));
         GameLayers.Define(host.Layers);
         GameAssets.For(host);
+        PlayerPreferences.Apply(host);
         host.FocusChanged += hasFocus =>
         {
             if (!hasFocus) OnFocusLost(host);
@@ -60,6 +61,7 @@ public static class GameContent
             return e.Message;
         }
         host.Services.Register(data);
+        InputBindingOverrides.Install(host);
         if (host.Scenes.HasActiveScene)
         {
             var scene = host.ActiveScene;
