@@ -259,7 +259,11 @@ public sealed class DesktopRunner
             // The window's actions read the host's devices through the input asset, so an input script can
             // press them as a player would; they act once the frame has run.
             var keys = _options.Keys;
+            // F11 and the settings screen both set the wish; the window follows it here.
+            var display = DisplaySettings.Of(_host);
             if (keys?.Fullscreen.WasPressedThisFrame == true)
+                display.Fullscreen = !window.IsBorderless;
+            if (display.Fullscreen != window.IsBorderless)
                 window.ToggleBorderless();
             // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
             if (keys?.DebugView.WasPressedThisFrame == true)

@@ -33,6 +33,7 @@ public static class GameContent
         if (!host.Services.Contains<GameData>()) host.Services.Register(GameData.Load(GameData.DefaultFolder));
         GameLayers.Define(host.Layers);
         GameAssets.For(host);
+        PlayerPreferences.Apply(host);
         host.FocusChanged += hasFocus =>
         {
             if (!hasFocus) OnFocusLost(host);
@@ -61,6 +62,7 @@ public static class GameContent
         }
         var previous = host.Services.TryGet<GameData>(out var current) ? current : null;
         host.Services.Register(data);
+        InputBindingOverrides.Install(host);
         if (host.Scenes.HasActiveScene)
         {
             // Pausing is the time scale alone; the rebuilt scene starts with its pause panel hidden, so it must run.
