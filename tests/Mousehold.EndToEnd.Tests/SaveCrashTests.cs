@@ -9,6 +9,7 @@ namespace Mousehold.EndToEnd.Tests;
 /// save from before that sleep or the one it made, whole, and never the older one once the game had said
 /// "Game saved". Headless, so no display is needed.
 /// </summary>
+[Trait("Category", "EndToEnd")]
 public sealed class SaveCrashTests : IDisposable
 {
     private const int Kills = 14;
@@ -80,7 +81,7 @@ public sealed class SaveCrashTests : IDisposable
     private float[] SleepPoint()
     {
         var dump = Path.Combine(_root, "layout.json");
-        var result = GameProcess.Run(["--headless", "--scene", "Game", "--frames", "1", "--data-dir", Path.Combine(_root, "layout"), "--dump", dump], virtualDisplay: false);
+        var result = GameProcess.Run(["--headless", "--scene", "Game", "--frames", "1", "--data-dir", Path.Combine(_root, "layout"), "--dump", dump]);
         Assert.True(result.ExitCode == 0, result.ToString());
         using var document = JsonDocument.Parse(File.ReadAllText(dump));
         foreach (var o in document.RootElement.GetProperty("objects").EnumerateArray())
@@ -118,10 +119,10 @@ public sealed class SaveCrashTests : IDisposable
     /// </summary>
     private static Child RunChild(string dataDir, string script, TimeSpan? killAfter, bool killOnSave)
     {
-        var app = GameProcess.AppPath ?? throw new InvalidOperationException("the game is not built");
+        var app = GameProcess.RequireApp();
         var start = new ProcessStartInfo
         {
-            FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet",
+            FileName = GameProcess.Dotnet,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -180,7 +181,7 @@ public sealed class SaveCrashTests : IDisposable
     private static Dictionary<string, float> StartAndRead(string dataDir)
     {
         var dump = Path.Combine(dataDir, "start.json");
-        var result = GameProcess.Run(["--headless", "--scene", "Game", "--frames", "1", "--data-dir", dataDir, "--dump", dump], virtualDisplay: false);
+        var result = GameProcess.Run(["--headless", "--scene", "Game", "--frames", "1", "--data-dir", dataDir, "--dump", dump]);
         Assert.True(result.ExitCode == 0, result.ToString());
         using var document = JsonDocument.Parse(File.ReadAllText(dump));
         var game = document.RootElement.GetProperty("game");

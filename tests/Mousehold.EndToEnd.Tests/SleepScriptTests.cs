@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace Mousehold.EndToEnd.Tests;
 
 /// <summary>The built game, headless, driven by a script: a tired mouse walks into its house and sleeps.</summary>
+[Trait("Category", "EndToEnd")]
 public sealed class SleepScriptTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-sleep", Guid.NewGuid().ToString("N"));
@@ -44,7 +45,7 @@ public sealed class SleepScriptTests : IDisposable
             """);
         var dump = Path.Combine(_dataDir, "dump.jsonl");
 
-        var run = GameProcess.Run(["--headless", "--scene", "Game", "--frames", "200", "--script", script, "--data-dir", _dataDir, "--dump", dump, "--dump-every", "10"], virtualDisplay: false);
+        var run = GameProcess.Run(["--headless", "--scene", "Game", "--frames", "200", "--script", script, "--data-dir", _dataDir, "--dump", dump, "--dump-every", "10"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("INFO: Game saved", run.Stderr);

@@ -41,18 +41,27 @@ internal static class InterfaceArea
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
         ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
-        var loading = LoadingScreen.Build(hud.Ui, kit.Scene, hud.Canvas);
-        // The sleep fade's blank covers every control, the pause button too; the pause panel lies over it,
-        // so a pause while falling asleep can still be resumed with a click.
+        // The sleep fade's blank covers every control; the pause panel and button lie over it, so a pause
+        // while falling asleep can still be resumed with a click.
         Image? sleepBlank = null;
-        hud.BuildPause(loading, () => sleepBlank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform, kit.Data.Sleep.BlankStartOpacity));
-        loading.GameObject.AddComponent<PauseRequestScript>().pauseScript = hud.Pause;
+        var (loading, _) = BuildPause(kit.Scene, hud, () => sleepBlank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform, kit.Data.Sleep.BlankStartOpacity));
 
         return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading)
         {
             SleepBlank = sleepBlank!,
             Messages = messages,
         };
+    }
+
+    /// <summary>The loading screen, then the pause button and panel over everything, with the pause requests (Escape, Start, focus loss).</summary>
+    /// <param name="belowPanel">Builds what must cover the interface but stay under the pause panel and button.</param>
+    public static (LoadingScene Loading, PauseRequestScript Requests) BuildPause(Scene scene, Hud hud, Action? belowPanel = null)
+    {
+        var loading = LoadingScreen.Build(hud.Ui, scene, hud.Canvas);
+        hud.BuildPause(loading, belowPanel);
+        var requests = loading.GameObject.AddComponent<PauseRequestScript>();
+        requests.pauseScript = hud.Pause;
+        return (loading, requests);
     }
 
     private static void Drains(NeedsSliderScript meter, MeterData data)
