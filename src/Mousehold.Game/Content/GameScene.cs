@@ -28,6 +28,8 @@ internal static class GameScene
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
 
+        InterfaceArea.RaiseSleepBlankAndPause(ui);
+
         var boot = StartUp(scene, ui, player, spawners, house.FoodStorage);
         return new GameSceneHandles(flat, ui, player, spawners, house, living, kitchen, boot);
     }

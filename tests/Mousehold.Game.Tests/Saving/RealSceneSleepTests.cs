@@ -90,6 +90,21 @@ public class RealSceneSleepTests
     }
 
     [Fact]
+    public void The_sleep_blank_is_drawn_over_the_whole_interface_but_under_the_pause_panel_and_button()
+    {
+        var host = Game(GameContent.GameSceneIndex, new MemoryKeyValueStore());
+        var canvas = host.Named("SleepBlank").Transform.Parent!;
+        int At(string name) => canvas.Children.ToList().FindIndex(c => c.GameObject.Name == name);
+
+        var blank = At("SleepBlank");
+        var covered = canvas.Children.Select(c => c.GameObject.Name).Take(blank).ToList();
+        Assert.Contains("HintPanel", covered);
+        Assert.Contains("DeathScreen", covered);
+        Assert.Contains("SleepButton", covered);
+        Assert.Equal(["PausePanel", "PauseButton"], canvas.Children.Skip(blank + 1).Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
     public void The_camera_chosen_in_the_menu_is_the_one_the_next_game_scene_uses()
     {
         var store = new MemoryKeyValueStore();

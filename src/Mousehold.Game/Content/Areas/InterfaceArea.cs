@@ -64,6 +64,17 @@ internal static class InterfaceArea
         return (loading, requests);
     }
 
+    /// <summary>
+    /// Puts the sleep fade's blank over everything the areas have added to the canvas since (the hints, the
+    /// death screen), and the pause panel and button back over the blank. Call once every area is built.
+    /// </summary>
+    public static void RaiseSleepBlankAndPause(InterfaceHandles ui)
+    {
+        ui.SleepBlank.Transform.SetAsLastSibling();
+        ui.Pause.Transform.SetAsLastSibling();
+        ui.Hud.Canvas.Transform.Find("PauseButton")?.SetAsLastSibling();
+    }
+
     private static void Drains(NeedsSliderScript meter, MeterData data)
     {
         if (data.ReduceSpeed is not { } speed) return;
