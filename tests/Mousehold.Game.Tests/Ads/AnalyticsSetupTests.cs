@@ -82,7 +82,7 @@ public sealed class AnalyticsSetupTests : IDisposable
     }
 
     [Fact]
-    public void The_continuation_runs_on_the_main_thread_at_a_frame_not_on_the_checking_thread()
+    public async Task The_continuation_runs_on_the_main_thread_at_a_frame_not_on_the_checking_thread()
     {
         var log = new GameLog();
         var analytics = new ScriptedAnalytics();
@@ -91,12 +91,13 @@ public sealed class AnalyticsSetupTests : IDisposable
         host.RunFrame(1f / 60f);
 
         // The check finishes on a worker thread between two frames.
-        Task.Run(() => analytics.Finish(AnalyticsStatus.Available)).Wait();
+        await Task.Run(() => analytics.Finish(AnalyticsStatus.Available));
         WaitForQueued(host);
         Assert.Empty(analytics.LoggedOnThreads);
 
+        var frameThread = Environment.CurrentManagedThreadId;
         host.RunFrame(1f / 60f);
-        Assert.Equal([Environment.CurrentManagedThreadId], analytics.LoggedOnThreads);
+        Assert.Equal([frameThread], analytics.LoggedOnThreads);
     }
 
     [Fact]
