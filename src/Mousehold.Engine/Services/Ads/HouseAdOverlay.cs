@@ -20,7 +20,7 @@ internal sealed class HouseAdOverlay
 
     /// <summary>Height of the banner strip in reference units (1080 high), the standard banner's 50 points at
     /// a phone's scale; the game keeps this much of the top free for it.</summary>
-    public const float BannerHeight = 100f;
+    public const float BannerHeight = HouseAdBanner.Height;
 
     private const int SortOrder = 1000;
 
@@ -28,7 +28,7 @@ internal sealed class HouseAdOverlay
     private static readonly Color Ink = new(0.12f, 0.1f, 0.09f);
     private static readonly Color Cream = new(1f, 0.96f, 0.88f);
     private static readonly Color BannerBack = new(0.2f, 0.32f, 0.52f);
-    private static readonly Color CurtainBack = new(0.08f, 0.07f, 0.1f, 0.96f);
+    private static readonly Color CurtainBack = new(0.08f, 0.07f, 0.1f);
     private static readonly Color CardBack = new(0.95f, 0.55f, 0.3f);
     private static readonly Color ScreenBack = new(0.18f, 0.45f, 0.35f);
     private static readonly Color BarBack = new(1f, 1f, 1f, 0.25f);
@@ -157,10 +157,7 @@ internal sealed class HouseAdOverlay
         Fill(curtain, CurtainBack, raycast: true);
         _rewarded = curtain.GameObject;
         Badge(scene, curtain.Transform, new Vector2(0f, 1f), new Vector2(90f, -60f));
-        Text(Element(scene, "Offer", curtain.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1300f, 70f)),
-            "Watch to the end for 30 minutes without adverts", 44f, Cream);
-
-        var screen = Element(scene, "Video", curtain.Transform, new Vector2(0.5f, 0.55f), new Vector2(0.5f, 0.55f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 620f));
+        var screen = Element(scene, "Video", curtain.Transform, new Vector2(0.5f, 0.56f), new Vector2(0.5f, 0.56f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 560f));
         Fill(screen, ScreenBack, raycast: true, radius: 24f);
         screen.GameObject.AddComponent<Button>().Clicked += () => _network.Click(AdFormat.RewardedVideo);
         Text(Element(scene, "Title", screen.Transform, new Vector2(0.5f, 0.85f), new Vector2(0.5f, 0.85f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 110f)), "THE ROLLING CHEESE", 80f, Cream);
@@ -170,6 +167,8 @@ internal sealed class HouseAdOverlay
         cheese.PreserveAspect = true;
         cheese.RaycastTarget = false;
 
+        Text(Element(scene, "Offer", curtain.Transform, new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 60f)),
+            "Watch to the end: 30 minutes without adverts", 40f, Cream);
         var bar = Element(scene, "Progress", curtain.Transform, new Vector2(0.5f, 0.14f), new Vector2(0.5f, 0.14f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 36f));
         Fill(bar, BarBack, radius: 18f);
         var fill = Stretched(scene, "Fill", bar.Transform);
