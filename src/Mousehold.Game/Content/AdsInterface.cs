@@ -107,7 +107,7 @@ internal static class AdsInterface
             "No video right now", 52f, Cream);
         ui.Label(ui.Element("Text", window.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(700f, 100f)),
             "There is no advert to watch yet.\nTry again in a moment.", 34f, Cream);
-        var close = ui.TextButton("CloseButton", window.Transform, "OK", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(220f, 84f));
+        var close = ui.TextButton("RewardedAdNotLoadedCloseButton", window.Transform, "OK", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(220f, 84f));
         var boxObject = shade.GameObject;
         close.Clicked += () => boxObject.SetActive(false);
         boxObject.SetActive(false);

@@ -18,8 +18,10 @@ internal sealed class AdsRig
     public const float Frame = 0.25f;
 
     public AdsRig(LocalAdSettings? settings = null, bool interstitials = false, string? appKey = ValidKey,
-        IKeyValueStore? store = null, ManualWallClock? clock = null, IAnalyticsService? analytics = null)
+        IKeyValueStore? store = null, ManualWallClock? clock = null, IAnalyticsService? analytics = null,
+        bool services = true, string? sceneKey = null)
     {
+        SceneKey = sceneKey;
         Interstitials = interstitials;
         Store = store ?? new MemoryKeyValueStore();
         Clock = clock ?? new ManualWallClock(new DateTime(2026, 12, 24, 12, 0, 0));
@@ -31,14 +33,17 @@ internal sealed class AdsRig
             Log = Log,
         });
         Network = LocalAdNetwork.Install(Host, settings ?? new LocalAdSettings { LoadDelay = 1f, InterstitialCloseDelay = 0f, RewardedVideoLength = 5f });
-        new PlatformServices
+        if (services)
         {
-            AdNetwork = Network,
-            AdQuality = new LocalAdQuality(),
-            Analytics = analytics ?? new NoAnalytics(),
-            AdsAppKey = appKey,
-            AdQualityAppKey = appKey,
-        }.Install(Host);
+            new PlatformServices
+            {
+                AdNetwork = Network,
+                AdQuality = new LocalAdQuality(),
+                Analytics = analytics ?? new NoAnalytics(),
+                AdsAppKey = appKey,
+                AdQualityAppKey = appKey,
+            }.Install(Host);
+        }
         Host.Scenes.LoadNow(0);
     }
 
@@ -48,6 +53,7 @@ internal sealed class AdsRig
     public ManualWallClock Clock { get; }
     public LocalAdNetwork Network { get; }
     public bool Interstitials { get; }
+    public string? SceneKey { get; }
 
     public int SceneBuilds { get; private set; }
     public AdsManagerScript Manager { get; private set; } = null!;
@@ -115,6 +121,8 @@ internal sealed class AdsRig
         var ads = scene.CreateObject("AdsManager");
         Manager = ads.AddComponent<AdsManagerScript>();
         Manager.useInterstitialAds = Interstitials;
+        Manager.appKey = SceneKey;
+        ads.AddComponent<AdQualityInit>();
         Manager.noAdsTimer = Timer;
         Manager.noAdsButton = NoAdsButton;
         Manager.noAdsContainer = NoAdsContainer;

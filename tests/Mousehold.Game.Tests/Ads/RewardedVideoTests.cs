@@ -156,10 +156,34 @@ public class RewardedVideoTests
         rig.Run(3f);
 
         Assert.Single(rig.Log.Entries, e => e.Message.StartsWith("Adverts are off", StringComparison.Ordinal));
+        Assert.Single(rig.Log.Entries, e => e.Message.StartsWith("Ad quality is off", StringComparison.Ordinal));
         Assert.False(rig.Network.IsStarted);
         Assert.False(rig.Network.BannerShown);
         Assert.Equal(0, rig.Network.LoadCount(AdFormat.RewardedVideo));
         Assert.True(rig.NotLoadedBox.ActiveSelf);
         if (key is { Length: > 0 }) Assert.DoesNotContain(rig.Log.Entries, e => e.Message.Contains(key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_key_given_in_the_scene_wins_over_the_deployment_s()
+    {
+        var rig = new AdsRig(appKey: "not valid", sceneKey: "scene0key");
+        rig.Run(2f);
+
+        Assert.True(rig.Network.IsStarted);
+        Assert.True(rig.Network.BannerShown);
+    }
+
+    [Fact]
+    public void A_host_without_an_ad_network_still_runs_the_offer()
+    {
+        var rig = new AdsRig(services: false);
+        rig.Run(2f);
+        rig.Manager.ShowRewardedAd();
+
+        Assert.Single(rig.Log.Entries, e => e.Message == "Adverts are off: this host has no ad network.");
+        Assert.Equal(1, rig.Lines("Rewarded ad not ready"));
+        Assert.True(rig.NotLoadedBox.ActiveSelf);
+        Assert.True(rig.NoAdsButton.ActiveSelf);
     }
 }

@@ -27,6 +27,7 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
     private readonly bool _enabled;
     private readonly IWallClock _clock;
     private readonly Func<string?> _sceneName;
+    private readonly List<string> _events = [];
     private StreamWriter? _writer;
     private bool _available;
     private bool _stopped;
@@ -51,9 +52,8 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
     /// <summary>This run's file, once the first event has been written.</summary>
     public string? FilePath { get; private set; }
 
+    /// <summary>The events written in this run, oldest first.</summary>
     public IReadOnlyList<string> Events => _events;
-
-    private readonly List<string> _events = [];
 
     public Task<AnalyticsStatus> CheckAndFixDependenciesAsync() => Task.Run(() =>
     {
