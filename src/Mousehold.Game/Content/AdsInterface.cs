@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mousehold.Engine.Services.Ads;
 using Mousehold.Engine.UI;
+using Mousehold.Game.Data;
 
 namespace Mousehold.Game.Content;
 
@@ -15,12 +16,8 @@ internal static class AdsInterface
     /// <summary>Reference units at the top of the screen kept free for the banner.</summary>
     public const float BannerReserve = HouseAdBanner.Height;
 
-    // Interstitials are off: a full-screen advert every five minutes would cover a mouse that may be in the
-    // middle of eating or being chased, and the banner plus the player's own choice of a video is enough.
-    public const bool UseInterstitialAds = false;
-
-    // A fresh game starts with adverts; only a watched video blocks them.
-    public const float NoAdsMinutesAtFirstStart = 0f;
+    // The offer's top edge below the top of the screen, clear of the five meters above it.
+    private const float OfferTop = 372f;
 
     private static readonly Color BoxBack = new(0.22f, 0.17f, 0.14f, 0.94f);
     private static readonly Color Cream = new(1f, 0.96f, 0.88f);
@@ -30,11 +27,11 @@ internal static class AdsInterface
     public sealed record Handles(AdsManagerScript Manager, TimerScript Timer, GameObject NoAdsButton, GameObject NoAdsContainer,
         GameObject CountdownDisplay, GameObject NotLoadedBox);
 
-    /// <param name="topOffset">How far below the banner's strip the offer starts (the meters above it).</param>
-    public static Handles Build(Scene scene, UiBuilder ui, Transform mainCanvas, LoadingScene loadingScene, float topOffset)
+    /// <summary>Builds the offer hanging from the top edge; call <see cref="KeepBannerStripFree"/> once the rest
+    /// of the interface is built, which moves it below the banner with everything else.</summary>
+    public static Handles Build(Scene scene, UiBuilder ui, Transform mainCanvas, LoadingScene loadingScene, AdsData data)
     {
-        KeepBannerStripFree(mainCanvas);
-        var top = -(BannerReserve + topOffset);
+        var top = -OfferTop;
 
         // The offer: a video button and, beside it, what it buys.
         var button = ui.Element("NoAdsButton", mainCanvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, top), new Vector2(116f, 116f));
@@ -59,12 +56,12 @@ internal static class AdsInterface
         var box = BuildNotLoadedBox(ui, mainCanvas);
 
         var timer = scene.CreateObject("NoAdsTimer").AddComponent<TimerScript>();
-        timer.remainingTime = NoAdsMinutesAtFirstStart;
+        timer.remainingTime = data.NoAdsTimerMinutes;
         timer.timerText = timerText;
 
         var adsObject = scene.CreateObject("AdsManager");
         var manager = adsObject.AddComponent<AdsManagerScript>();
-        manager.useInterstitialAds = UseInterstitialAds;
+        manager.useInterstitialAds = data.UseInterstitialAds;
         manager.noAdsTimer = timer;
         manager.noAdsButton = button.GameObject;
         manager.noAdsContainer = container.GameObject;

@@ -11,9 +11,9 @@ public class AdQualityInit : Component
 
     protected override void Awake()
     {
-        if (PlatformServices.Of(Host) is not { } services) return;
-        appKey = services.AdQualityAppKey;
-        if (!AppKey.IsValid(appKey) || !services.AdQuality.Initialise(appKey!))
+        if (!Host.Services.TryGet<IAdQuality>(out var quality)) return;
+        appKey = Host.Services.TryGet<PlatformSettings>(out var deployment) ? deployment.AdQualityAppKey : null;
+        if (!AppKey.IsValid(appKey) || !quality.Initialise(appKey!))
             Log.Info($"Ad quality is off: no valid key ({AppKey.Length} letters or digits) in {PlatformSettings.AdQualityAppKeyVariable} or {PlatformSettings.FileName}.");
     }
 }

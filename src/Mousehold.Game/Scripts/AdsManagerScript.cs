@@ -37,21 +37,21 @@ public class AdsManagerScript : Component
 
     protected override void Awake()
     {
-        _network = PlatformServices.Of(Host)?.AdNetwork;
-        if (_network is null)
+        if (!Host.Services.TryGet<IAdNetwork>(out var network))
         {
             Log.Info("Adverts are off: this host has no ad network.");
             return;
         }
-        if (string.IsNullOrEmpty(appKey)) appKey = PlatformServices.Of(Host)!.AdsAppKey;
+        _network = network;
+        if (string.IsNullOrEmpty(appKey) && Host.Services.TryGet<PlatformSettings>(out var deployment)) appKey = deployment.AdsAppKey;
         // The key itself stays out of the log: it belongs to the deployment.
-        if (!AppKey.IsValid(appKey) || !_network.Start(appKey!))
+        if (!AppKey.IsValid(appKey) || !network.Start(appKey!))
         {
             Log.Info($"Adverts are off: no valid ad network key ({AppKey.Length} letters or digits) in {PlatformSettings.AdsAppKeyVariable} or {PlatformSettings.FileName}.");
             return;
         }
         IsNetworkStarted = true;
-        _network.CheckIntegration();
+        network.CheckIntegration();
     }
 
     protected override void OnEnable()

@@ -15,12 +15,11 @@ public class AnalyticsSetup : Component
 
     protected override void Start()
     {
-        if (PlatformServices.Of(Host) is not { } services)
+        if (!Host.Services.TryGet<IAnalyticsService>(out var analytics))
         {
             Log.Info("Analytics: this host has no analytics service.");
             return;
         }
-        var analytics = services.Analytics;
         MainThreadQueue.Install(Host).ContinueOnMainThread(analytics.CheckAndFixDependenciesAsync(), done => OnChecked(analytics, done));
     }
 

@@ -35,14 +35,10 @@ internal sealed class AdsRig
         Network = LocalAdNetwork.Install(Host, settings ?? new LocalAdSettings { LoadDelay = 1f, InterstitialCloseDelay = 0f, RewardedVideoLength = 5f });
         if (services)
         {
-            new PlatformServices
-            {
-                AdNetwork = Network,
-                AdQuality = new LocalAdQuality(),
-                Analytics = analytics ?? new NoAnalytics(),
-                AdsAppKey = appKey,
-                AdQualityAppKey = appKey,
-            }.Install(Host);
+            Host.Services.Register<IAdNetwork>(Network);
+            Host.Services.Register<IAdQuality>(new LocalAdQuality());
+            Host.Services.Register(analytics ?? new NoAnalytics());
+            Host.Services.Register(new PlatformSettings { AdsAppKey = appKey, AdQualityAppKey = appKey });
         }
         Host.Scenes.LoadNow(0);
     }

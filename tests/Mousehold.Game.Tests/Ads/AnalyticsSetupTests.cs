@@ -19,12 +19,8 @@ public sealed class AnalyticsSetupTests : IDisposable
             Scenes = [new SceneDefinition("Game", scene => scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>())],
             Log = log,
         });
-        new PlatformServices
-        {
-            AdNetwork = LocalAdNetwork.Install(host),
-            AdQuality = new LocalAdQuality(),
-            Analytics = analytics,
-        }.Install(host);
+        host.Services.Register<IAdNetwork>(LocalAdNetwork.Install(host));
+        host.Services.Register(analytics);
         return host;
     }
 
