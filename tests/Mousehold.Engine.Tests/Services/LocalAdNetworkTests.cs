@@ -226,6 +226,32 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
+    public void TheCountdownsOnScreenCountWholeSecondsDown()
+    {
+        _network.Start(Key);
+        _network.LoadInterstitial();
+        _network.LoadRewardedVideo();
+        Run(1.5f);
+        string Text(string path) => _host.ActiveScene.FindByName(path)!.Transform.Find("Countdown")!.GameObject.GetComponent<Label>()!.Text;
+
+        _network.ShowInterstitial();
+        Run(0.1f);
+        Assert.Equal("You can close this in 3", Text("HouseAdInterstitial"));
+        Run(1.5f);
+        Assert.Equal("You can close this in 2", Text("HouseAdInterstitial"));
+        Run(1.5f);
+        Assert.Equal("", Text("HouseAdInterstitial"));
+        Assert.True(_host.ActiveScene.FindByName("HouseAdCloseButton")!.ActiveInHierarchy);
+        _network.Close();
+
+        _network.ShowRewardedVideo("No_Ads_Timer");
+        Run(0.1f);
+        Assert.Equal("Reward in 5 s", Text("HouseAdRewardedVideo"));
+        Run(2f);
+        Assert.Equal("Reward in 3 s", Text("HouseAdRewardedVideo"));
+    }
+
+    [Fact]
     public void NothingIsBuiltInASceneWhileNoAdvertIsUp()
     {
         _network.Start(Key);

@@ -60,6 +60,8 @@ internal sealed class HouseAdOverlay
     private Image? _rewardedFill;
     private Label? _rewardedCountdown;
     private RectTransform? _runner;
+    private int _interstitialShown = -1;
+    private int _rewardedShown = -1;
 
     public HouseAdOverlay(LocalAdNetwork network) => _network = network;
 
@@ -94,7 +96,7 @@ internal sealed class HouseAdOverlay
             _interstitialLine!.Text = card.Line;
             var canClose = _network.CanCloseInterstitial;
             _interstitialClose!.SetActive(canClose);
-            _interstitialCountdown!.Text = canClose ? "" : $"You can close this in {SecondsLeft(_network.Settings.InterstitialCloseDelay)}";
+            SetCountdown(_interstitialCountdown!, canClose ? 0 : SecondsLeft(_network.Settings.InterstitialCloseDelay), "You can close this in {0}", ref _interstitialShown);
         }
 
         _rewarded!.SetActive(_network.RewardedVideoShowing);
@@ -102,12 +104,20 @@ internal sealed class HouseAdOverlay
         {
             var progress = _network.RewardedProgress;
             _rewardedFill!.FillAmount = progress;
-            _rewardedCountdown!.Text = $"Reward in {SecondsLeft(_network.Settings.RewardedVideoLength)} s";
+            SetCountdown(_rewardedCountdown!, SecondsLeft(_network.Settings.RewardedVideoLength), "Reward in {0} s", ref _rewardedShown);
             // The "video": a cheese that rolls across its screen and hops as it goes.
             var hop = MathF.Abs(MathF.Sin(_network.ShowingFor * 6f)) * 60f;
             _runner!.AnchorMin = _runner.AnchorMax = new Vector2(0.1f + 0.8f * progress, 0.3f);
             _runner.AnchoredPosition = new Vector2(0f, hop);
         }
+    }
+
+    // Texts change once a second, not every frame, so a frame with an advert up makes no new strings.
+    private static void SetCountdown(Label label, int seconds, string format, ref int shown)
+    {
+        if (seconds == shown && label.Text.Length > 0) return;
+        shown = seconds;
+        label.Text = seconds > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, format, seconds) : "";
     }
 
     private int SecondsLeft(float length) => (int)MathF.Ceiling(Math.Max(0f, length - _network.ShowingFor));
