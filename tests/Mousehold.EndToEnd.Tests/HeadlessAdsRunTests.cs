@@ -56,6 +56,20 @@ public sealed class HeadlessAdsRunTests : IDisposable
     }
 
     [Fact]
+    public void Escape_under_the_video_does_not_pause_so_the_reloaded_scene_runs()
+    {
+        if (GameProcess.AppPath is null)
+            return;
+        var script = Path.Combine(_dataDir, "escape.script");
+        File.WriteAllText(script, "60 ui down NoAdsButton\n61 ui up NoAdsButton\n100 key down escape\n101 key up escape\n");
+        var dump = Run(["--frames", "500", "--script", script]);
+
+        Assert.Equal(2, dump.GetProperty("sceneLoads").GetInt32());
+        Assert.Equal(1f, dump.GetProperty("timeScale").GetSingle());
+        Assert.False(dump.GetProperty("game").GetProperty("pausePanel").GetProperty("shown").GetBoolean());
+    }
+
+    [Fact]
     public void With_no_advert_to_fill_the_button_opens_the_message_box()
     {
         if (GameProcess.AppPath is null)

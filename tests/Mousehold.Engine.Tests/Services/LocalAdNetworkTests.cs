@@ -252,6 +252,40 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
+    public void AFullScreenAdvertKeepsKeysPadsAndSideButtonsFromTheGameButNotTheLeftButton()
+    {
+        _network.Start(Key);
+        _network.LoadRewardedVideo();
+        Run(1.5f);
+        var pad = _host.Devices.GetGamepad(0);
+        pad.IsConnected = true;
+        void Hold()
+        {
+            _host.Devices.SetKey(Mousehold.Engine.Input.Key.W, true);
+            _host.Devices.SetMouseButton(Mousehold.Engine.Input.MouseButton.Middle, true);
+            _host.Devices.SetMouseButton(Mousehold.Engine.Input.MouseButton.Left, true);
+            pad.SetButton(Mousehold.Engine.Input.GamepadButton.Start, true);
+        }
+
+        _network.ShowRewardedVideo("No_Ads_Timer");
+        Run(0.1f);
+        Hold();
+        _host.RunFrame(0.1f);
+        Assert.False(_host.Input.IsControlPressed("<Keyboard>/w"));
+        Assert.False(_host.Input.IsControlPressed("<Mouse>/middleButton"));
+        Assert.False(_host.Input.IsControlPressed("<Gamepad>/start"));
+        Assert.True(_host.Input.IsControlPressed("<Mouse>/leftButton"));
+        Assert.True(pad.IsConnected);
+
+        _network.Close();
+        Run(0.1f);
+        Hold();
+        _host.RunFrame(0.1f);
+        Assert.True(_host.Input.IsControlPressed("<Keyboard>/w"));
+        Assert.True(_host.Input.IsControlPressed("<Gamepad>/start"));
+    }
+
+    [Fact]
     public void NothingIsBuiltInASceneWhileNoAdvertIsUp()
     {
         _network.Start(Key);

@@ -1,4 +1,5 @@
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Input;
 
 namespace Mousehold.Engine.Services.Ads;
 
@@ -16,6 +17,8 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     private const int NoFillCode = 509;
     private const int NotReadyCode = 1023;
     private const int ShowFailedCode = 1024;
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     private readonly GameHost _host;
     private readonly MainThreadQueue _queue;
@@ -206,6 +209,22 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
                 Raise(() => RewardedVideoClicked?.Invoke(placement, info));
                 break;
         }
+    }
+
+    // A full-screen advert owns the screen and the controls, as it does on a phone: the game under it gets no
+    // key, pad or mouse-button input, so it can neither walk on nor be paused behind the advert. The left
+    // button and fingers still press the advert's own buttons.
+    void IFrameSystem.BeginFrame(GameHost host)
+    {
+        if (Showing is null) return;
+        var devices = host.Devices;
+        foreach (var key in AllKeys) devices.SetKey(key, false);
+        devices.SetMouseButton(MouseButton.Right, false);
+        devices.SetMouseButton(MouseButton.Middle, false);
+        devices.SetMouseButton(MouseButton.Forward, false);
+        devices.SetMouseButton(MouseButton.Back, false);
+        devices.MouseScroll = System.Numerics.Vector2.Zero;
+        foreach (var pad in devices.Gamepads) pad.Reset();
     }
 
     void IFrameSystem.EndFrame(GameHost host)
