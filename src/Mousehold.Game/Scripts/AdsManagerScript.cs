@@ -179,6 +179,9 @@ public class AdsManagerScript : Component
         BlockAds();
         noAdsTimer!.SaveTime();
         loadingScene!.ReloadCurrentScene();
+        // A pause taken under the video (the window lost focus) stays behind with the old scene's pause panel,
+        // as a quit from the pause menu does; otherwise the new scene would start frozen with no panel open.
+        Time.TimeScale = 1f;
     }
 
     private void BannerOnAdLoadedEvent(AdInfo adInfo) { }

@@ -56,6 +56,23 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void A_pause_taken_under_the_video_does_not_freeze_the_reloaded_scene()
+    {
+        var rig = StartedRig();
+        var rewardedLoads = rig.Network.LoadCount(AdFormat.RewardedVideo);
+        rig.Manager.ShowRewardedAd();
+        rig.Run(1f);
+        // What losing the window's focus does to a running game scene.
+        rig.Host.Time.TimeScale = 0f;
+        rig.Run(5f);
+
+        rig.RunUntilReloaded();
+        rig.Run(1f);
+        Assert.Equal(1f, rig.Host.Time.TimeScale);
+        Assert.Equal(rewardedLoads + 1, rig.Network.LoadCount(AdFormat.RewardedVideo));
+    }
+
+    [Fact]
     public void A_video_closed_early_grants_nothing()
     {
         var rig = StartedRig();
