@@ -29,6 +29,8 @@ internal static class InterfaceArea
 
         // The action buttons bottom right and the quest corner top right; the pause panel comes last so it
         // covers everything else of the interface.
+        var messages = ShortcutsHud.CreateMessages(hud.Canvas.Transform);
+        ShortcutsHud.CreateHintCatchers(hud.Canvas.Transform, messages);
         var buttons = ActionButtonsHud.CreateAll(hud.Canvas.Transform);
         var stick = OnScreenControlsHud.CreateMoveStick(hud.Canvas.Transform);
         var jump = OnScreenControlsHud.CreateJumpButton(hud.Canvas.Transform);
@@ -37,6 +39,7 @@ internal static class InterfaceArea
         // Moving, jumping or biting breaks off eating and drinking.
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
+        ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
         var loading = LoadingScreen.Build(hud.Ui, kit.Scene, hud.Canvas);
         // Under the meters, and under the pause panel, which covers it like the rest.
         var ads = AdsInterface.Build(kit.Scene, hud.Ui, hud.Canvas.Transform, loading, kit.Data.Ads);
@@ -44,7 +47,10 @@ internal static class InterfaceArea
         loading.GameObject.AddComponent<PauseRequestScript>().pauseScript = hud.Pause;
         AdsInterface.KeepBannerStripFree(hud.Canvas.Transform);
 
-        return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading, ads);
+        return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading, ads)
+        {
+            Messages = messages,
+        };
     }
 
     private static void Drains(NeedsSliderScript meter, MeterData data)
