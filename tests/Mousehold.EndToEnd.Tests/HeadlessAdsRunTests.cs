@@ -52,7 +52,8 @@ public sealed class HeadlessAdsRunTests : IDisposable
         var later = second.GetProperty("game").GetProperty("ads");
         Assert.True(later.GetProperty("blocked").GetBoolean());
         Assert.True(later.GetProperty("countdownShown").GetBoolean());
-        Assert.InRange(later.GetProperty("remainingSeconds").GetSingle(), remaining - 62f, remaining - 59f);
+        // A minute less, and the second run's own second; the real time between the two runs comes off too.
+        Assert.InRange(later.GetProperty("remainingSeconds").GetSingle(), remaining - 61f - 15f, remaining - 61f + 0.1f);
     }
 
     [Fact]

@@ -81,6 +81,20 @@ internal static class AdsInterface
         return new Handles(manager, timer, button.GameObject, container.GameObject, countdown.GameObject, box);
     }
 
+    /// <summary>The no-ads button's key (V) and pad button, with its caption and tooltip like the other buttons.</summary>
+    public static void AddShortcut(ButtonShortcutsScript shortcuts, Handles ads)
+    {
+        var button = ads.NoAdsButton.Transform;
+        shortcuts.shortcuts.Add(new ButtonShortcut
+        {
+            actionName = ButtonShortcutsScript.MapName + "/NoAds",
+            displayName = "Watch a video: no adverts for 30 min",
+            dimReason = "No adverts until the countdown ends",
+            button = ads.NoAdsButton.GetComponent<RectTransform>(),
+            keyLabel = Mousehold.Game.Ui.ShortcutsHud.KeyCaption(button),
+        });
+    }
+
     /// <summary>Moves every element that hangs from the top edge of the canvas down by the banner's height,
     /// so the banner covers none of the interface; elements stretched over the screen keep their place.</summary>
     public static void KeepBannerStripFree(Transform mainCanvas)

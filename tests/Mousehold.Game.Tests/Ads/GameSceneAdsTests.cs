@@ -77,4 +77,19 @@ public class GameSceneAdsTests
         Assert.False(network.BannerShown);
         Assert.Single(host.ActiveScene.FindObjectsOfType<TimerScript>());
     }
+
+    [Fact]
+    public void The_v_key_presses_the_no_ads_button_and_names_it_on_the_button()
+    {
+        var (host, network, _) = RealGameWithAds();
+        host.RunSeconds(3f);
+        Assert.Equal("V", host.Named("NoAdsButton").Transform.Find("KeyCaption")!.GameObject.GetComponentInChildren<Label>()!.Text);
+
+        host.Devices.SetKey(Mousehold.Engine.Input.Key.V, true);
+        host.RunFrames(2);
+        host.Devices.SetKey(Mousehold.Engine.Input.Key.V, false);
+        host.RunFrames(2);
+
+        Assert.True(network.RewardedVideoShowing);
+    }
 }

@@ -39,10 +39,11 @@ internal static class InterfaceArea
         // Moving, jumping or biting breaks off eating and drinking.
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
-        ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
+        var shortcuts = ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
         var loading = LoadingScreen.Build(hud.Ui, kit.Scene, hud.Canvas);
         // Under the meters, and under the pause panel, which covers it like the rest.
         var ads = AdsInterface.Build(kit.Scene, hud.Ui, hud.Canvas.Transform, loading, kit.Data.Ads);
+        AdsInterface.AddShortcut(shortcuts, ads);
         hud.BuildPause(loading);
         loading.GameObject.AddComponent<PauseRequestScript>().pauseScript = hud.Pause;
         AdsInterface.KeepBannerStripFree(hud.Canvas.Transform);
