@@ -61,6 +61,22 @@ public sealed class AnalyticsSetupTests : IDisposable
     }
 
     [Fact]
+    public void The_local_check_answers_at_the_scene_s_second_frame_so_seeded_runs_repeat()
+    {
+        var analytics = new LocalAnalytics(_dataFolder, enabled: true, new ManualWallClock(), () => "Game");
+        var host = Host(analytics, new GameLog());
+        host.Scenes.LoadNow(0);
+        var setup = host.ActiveScene.FindObjectOfType<AnalyticsSetup>()!;
+
+        host.RunFrame(1f / 60f);
+        Assert.Null(setup.Status);
+        host.RunFrame(1f / 60f);
+        Assert.Equal(AnalyticsStatus.Available, setup.Status);
+        Assert.Equal(["scene_loaded"], analytics.Events);
+        analytics.Dispose();
+    }
+
+    [Fact]
     public void Turned_off_it_logs_one_error_line_ending_with_the_status_and_never_retries()
     {
         var log = new GameLog();

@@ -55,12 +55,14 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
     /// <summary>The events written in this run, oldest first.</summary>
     public IReadOnlyList<string> Events => _events;
 
-    public Task<AnalyticsStatus> CheckAndFixDependenciesAsync() => Task.Run(() =>
+    // The check is one folder test, so it answers at once instead of on a worker: a seeded run with a script
+    // then sees the answer at the same frame every time (the next one, through the main-thread queue).
+    public Task<AnalyticsStatus> CheckAndFixDependenciesAsync()
     {
         var status = Check();
         lock (_gate) _available = status == AnalyticsStatus.Available;
-        return status;
-    });
+        return Task.FromResult(status);
+    }
 
     public void LogEvent(string name)
     {
