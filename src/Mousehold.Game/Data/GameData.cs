@@ -29,6 +29,7 @@ public sealed record GameData
     public required PestsData Pests { get; init; }
     public required FoodData Food { get; init; }
     public required SpawnersData Spawners { get; init; }
+    public required AdsData Ads { get; init; }
 
     /// <summary>The areas of the flat by file (see <see cref="AreaFiles"/>).</summary>
     public required IReadOnlyDictionary<string, AreaLayoutData> Areas { get; init; }
@@ -79,6 +80,7 @@ public sealed record GameData
             Pests = reader.ReadFile<PestsData>(folder, "Data/pests.json"),
             Food = food,
             Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
+            Ads = reader.ReadFile<AdsData>(folder, "Data/ads.json"),
             Areas = areas,
             QuestFiles = ReadQuests(folder),
             InputAssetJson = ReadInputAsset(folder),

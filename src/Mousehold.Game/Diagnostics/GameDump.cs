@@ -18,6 +18,8 @@ public static class GameDump
         new XpDumpSection(),
         new MessagesDumpSection(),
         new HintsDumpSection(),
+        new AdsDumpSection(),
+        new AnalyticsDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>
