@@ -54,6 +54,8 @@ internal sealed class FoodScene
         host.Scenes.LoadNow(0);
         // Past the first second, in which the bar stays up (shrunk) for the food to find it.
         host.RunSeconds(1.1f);
+        // A target out of reach, so that the progress counts every report from here on.
+        quests.actualQuestCount = 1000;
         return new FoodScene { Host = host, Player = player, Bar = bar, Buttons = buttons, Quests = quests };
     }
 
