@@ -31,6 +31,9 @@ public class FoodPackScript : Component
         _torn = true;
         foodMixture!.GameObject.SetActive(true);
         foodMixture.Detach();
+        var remains = foodMixture.GameObject.AddComponent<FoodPackRemains>();
+        remains.packName = Name;
+        remains.packPosition = Transform.Position;
         quests?.CompleteQuest(questTextTearOpen);
         Store.SetInt(questTextTearOpen, 1);
         Destroy(GameObject);
