@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mousehold.Engine.Persistence;
 using Mousehold.Game.Content;
+using Mousehold.Game.Diagnostics;
 using Mousehold.Game.Ui;
 
 namespace Mousehold.Game.Tests.Food;
@@ -26,36 +27,27 @@ internal sealed class FoodScene
     public float Hunger => Player.hungerSlider!.GetValue();
     public float Health => Player.healthSlider!.GetValue();
 
-    /// <summary>Builds the scene; <paramref name="quest"/> is the only quest, so it is the active one.</summary>
+    /// <summary>Builds the scene; <paramref name="quest"/> is made the active quest, with a target out of reach.</summary>
     public static FoodScene Start(Action<Scene>? content = null, string quest = QuestTexts.EatFood, Rigs.Levels? levels = null,
         IKeyValueStore? store = null)
     {
         PlayerScript player = null!;
-        ProcessSliderScript bar = null!;
-        ActionButtons buttons = null!;
-        QuestsScript quests = null!;
         var build = Rigs.PlayerScene(levels ?? new Rigs.Levels { Health = 0.5f, Hunger = 0.5f }, extra: (scene, p) =>
         {
             player = p;
-            // The game's capsule: a little wider than the rig's default.
-            var capsule = p.GetComponent<Engine.Physics.CharacterController>()!;
-            capsule.Radius = 0.3f;
-            capsule.Height = 0.6f;
-            capsule.Center = new Vector3(0f, 0.3f, 0f);
-            // The food finds the bar by a search of active objects at its creation and first frame.
-            bar = scene.FindByName("ProcessSlider")!.GetComponent<ProcessSliderScript>()!;
-            bar.GameObject.SetActive(true);
-            var canvas = TestGame.CreateCanvas(scene);
-            buttons = ActionButtonsHud.CreateAll(canvas);
-            quests = ProgressHud.CreateAll(canvas, [ProgressScene.Quest(quest, maxQuestCount: 5)]).Quests;
             content?.Invoke(scene);
         });
-        var host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Food", build)], Seed = 1, Store = store });
-        host.Scenes.LoadNow(0);
+        var host = GameTestHost.Load(build, 1, store);
         // Past the first second, in which the bar stays up (shrunk) for the food to find it.
         host.RunSeconds(1.1f);
+        var quests = host.Find<QuestsScript>();
+        quests.actualQuest = quests.quests.Single(q => q.QuestText == quest);
+        quests.actualQuestProgress = 0;
         // A target out of reach, so that the progress counts every report from here on.
         quests.actualQuestCount = 1000;
+        var buttons = new ActionButtons(host.Find<EatButtonScript>(), host.Find<PickUpButtonScript>(), host.Find<DrinkButtonScript>(),
+            host.Find<SleepButtonScript>(), host.Find<SaveButtonSctipt>(), host.Find<InteractionButtonScript>());
+        var bar = GameDump.FindIncludingInactive<ProcessSliderScript>(host.ActiveScene)!;
         return new FoodScene { Host = host, Player = player, Bar = bar, Buttons = buttons, Quests = quests };
     }
 
