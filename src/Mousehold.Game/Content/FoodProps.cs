@@ -68,7 +68,9 @@ internal static class FoodProps
     public static Bowl StorageBowl(Blockout b, string name, Transform parent, Vector3 position, Vector3 countAt)
     {
         var root = b.Group(name, parent, position);
-        b.Cylinder("Dish", root.Transform, new Vector3(0f, 0.06f, 0f), new Vector3(0.8f, 0.12f, 0.8f), Palette.Pot);
+        // The dish stops the mouse at its rim; the heap and the rim are only seen.
+        b.Cylinder("Dish", root.Transform, new Vector3(0f, 0.06f, 0f), new Vector3(0.8f, 0.12f, 0.8f), Palette.Pot)
+            .GameObject.AddComponent<Engine.Physics.BoxCollider>();
         b.Cylinder("Rim", root.Transform, new Vector3(0f, 0.2f, 0f), new Vector3(0.86f, 0.08f, 0.86f), Palette.Pot);
         // The heap: its designed height is the full bowl; empty, it sinks below the rim out of sight.
         const float full = 0.2f;

@@ -93,7 +93,8 @@ public class ItemScript : Component
         pickUpButton!.SetInteractable(false);
     }
 
-    // Eaten or stored: a deactivated collider sends no leave, so the mouth slot is freed here.
+    // Eaten or stored: a deactivated collider sends no leave, so the mouth slot is freed here. Also runs
+    // when the scene closes, possibly before the item's first frame found its partners.
     protected override void OnDisable()
     {
         _playerInZone = false;
@@ -101,9 +102,9 @@ public class ItemScript : Component
         if (isItemPickedUp)
         {
             player.RemoveItem();
-            pickUpButton!.SetInteractable(false);
+            pickUpButton?.SetInteractable(false);
         }
-        pickUpButton!.SwitchButtonImage(player.isHaveItem);
+        pickUpButton?.SwitchButtonImage(player.isHaveItem);
     }
 
     private bool IsReachedByPickUp => player is not null && _playerInZone && IsActiveAndEnabled;
