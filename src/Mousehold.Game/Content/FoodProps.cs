@@ -68,25 +68,37 @@ internal static class FoodProps
     public static Bowl StorageBowl(Blockout b, string name, Transform parent, Vector3 position, Vector3 countAt)
     {
         var root = b.Group(name, parent, position);
-        // The dish stops the mouse at its rim; the heap and the rim are only seen.
-        b.Cylinder("Dish", root.Transform, new Vector3(0f, 0.06f, 0f), new Vector3(0.8f, 0.12f, 0.8f), Palette.Pot)
-            .GameObject.AddComponent<Engine.Physics.BoxCollider>();
-        b.Cylinder("Rim", root.Transform, new Vector3(0f, 0.2f, 0f), new Vector3(0.86f, 0.08f, 0.86f), Palette.Pot);
-        // The heap: its designed height is the full bowl; empty, it sinks below the rim out of sight.
-        const float full = 0.2f;
-        const float empty = -0.05f;
+        b.Cylinder("Base", root.Transform, new Vector3(0f, 0.025f, 0f), new Vector3(0.8f, 0.05f, 0.8f), Palette.Pot);
+        // An open rim of short staves, so the heap inside shows from above and the side.
+        for (var i = 0; i < 10; i++)
+        {
+            var a = MathF.Tau * i / 10f;
+            b.Box($"Rim{i}", root.Transform, new Vector3(MathF.Sin(a) * 0.38f, 0.11f, MathF.Cos(a) * 0.38f), new Vector3(0.26f, 0.18f, 0.05f),
+                Palette.Pot, new Vector3(0f, a * 180f / MathF.PI, 0f));
+        }
+        // The bowl stops the mouse at its rim.
+        var solid = root.AddComponent<Engine.Physics.BoxCollider>();
+        solid.Center = new Vector3(0f, 0.1f, 0f);
+        solid.Size = new Vector3(0.8f, 0.2f, 0.8f);
+
+        // The heap: its designed height is a full bowl, heaped over the rim; empty, it sinks under the base.
+        const float full = 0.16f;
+        const float empty = -0.12f;
         var heap = b.Group("Heap", root.Transform, new Vector3(0f, full, 0f));
-        b.Sphere("Mound", heap.Transform, Vector3.Zero, new Vector3(0.66f, 0.22f, 0.66f), Palette.Grain);
-        b.Sphere("Cheese", heap.Transform, new Vector3(0.12f, 0.06f, 0.05f), new Vector3(0.18f, 0.1f, 0.14f), Palette.Cheese);
-        b.Sphere("Seed", heap.Transform, new Vector3(-0.1f, 0.07f, -0.08f), new Vector3(0.08f, 0.07f, 0.16f), Palette.Seed);
+        b.Sphere("Mound", heap.Transform, Vector3.Zero, new Vector3(0.64f, 0.3f, 0.64f), Palette.Grain);
+        b.Box("Cheese", heap.Transform, new Vector3(0.12f, 0.1f, 0.05f), new Vector3(0.16f, 0.1f, 0.13f), Palette.Cheese, new Vector3(0f, 20f, 0f));
+        b.Sphere("Seed", heap.Transform, new Vector3(-0.1f, 0.11f, -0.08f), new Vector3(0.08f, 0.07f, 0.16f), Palette.Seed);
+        b.Box("Cracker", heap.Transform, new Vector3(-0.05f, 0.12f, 0.13f), new Vector3(0.15f, 0.04f, 0.15f), Palette.Cracker, new Vector3(10f, 40f, 0f));
 
         var pivot = b.Group("CountPivot", root.Transform, countAt);
         var count = b.Scene.CreateObject("Count", pivot.Transform);
+        // The pivot's +z faces the camera; from there +x reads leftwards, so the text runs along the turned -x.
+        count.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var label = count.AddComponent<Label>();
         var text = count.AddComponent<SegmentText>();
-        b.Box("Backing", pivot.Transform, new Vector3(0f, 0f, -0.03f), new Vector3(1.5f, 0.42f, 0.03f), CountBacking);
+        b.Box("Backing", pivot.Transform, new Vector3(0f, 0f, -0.04f), new Vector3(1.4f, 0.42f, 0.03f), CountBacking);
         for (var i = 0; i < 5; i++) text.slots.Add(Glyph(b, count.Transform, i));
-        text.spacing = 0.27f;
+        text.spacing = 0.26f;
         return new Bowl(root, heap.Transform, empty, label);
     }
 

@@ -6,7 +6,7 @@ namespace Mousehold.Game.Diagnostics;
 
 /// <summary>
 /// "food": <c>items</c> (every food item, eaten and stored ones too: <c>name</c>, <c>position</c>,
-/// <c>active</c>, <c>carried</c>), <c>mixtures</c> (<c>name</c>, <c>position</c>, <c>foodCount</c>,
+/// <c>active</c>, <c>carried</c>: in the mouth now), <c>mixtures</c> (<c>name</c>, <c>position</c>, <c>foodCount</c>,
 /// <c>scale</c>; hidden ones in a closed pack too, with <c>active</c> false) and <c>packs</c> (<c>name</c>,
 /// <c>position</c>, <c>torn</c>); null when the scene has no food of any kind.
 /// </summary>
@@ -42,7 +42,8 @@ public sealed class FoodDumpSection : IDumpSection
             writer.WriteString("name", item.Name);
             WritePosition(writer, item.Transform.Position);
             writer.WriteBoolean("active", item.GameObject.ActiveInHierarchy);
-            writer.WriteBoolean("carried", item.foodItem?.isItemPickedUp ?? false);
+            // An eaten or stored piece still counts itself carried; it is gone, not in the mouth.
+            writer.WriteBoolean("carried", item.GameObject.ActiveInHierarchy && (item.foodItem?.isItemPickedUp ?? false));
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
