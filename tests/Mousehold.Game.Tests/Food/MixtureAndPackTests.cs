@@ -67,6 +67,27 @@ public class MixtureAndPackTests
         Assert.Equal(breakOff, scene.Usable(scene.Eat));
     }
 
+    [Fact]
+    public void A_press_reaching_a_heap_and_a_nearer_piece_acts_on_the_piece_only()
+    {
+        // The heap is listed first, so callback order alone would start it.
+        var scene = FoodScene.Start(s =>
+        {
+            FoodScene.Mixture(s, "Grains", new Vector3(0.6f, 0f, 0.3f), portions: 3);
+            FoodScene.Item(s, "Seed", new Vector3(0f, 0f, 0.7f));
+        });
+        var heap = scene.Find<FoodMixtureScript>("Grains");
+        var seed = scene.Find<FoodScript>("Seed");
+        scene.Eat.isButtonPressed = true;
+        scene.Host.RunFrames(2);
+        scene.Eat.isButtonPressed = false;
+        scene.Run(2.1f);
+
+        Assert.False(seed.GameObject.ActiveSelf);
+        Assert.Equal(3f, heap.foodCount);
+        Assert.False(heap.isNeedToEat);
+    }
+
     private static FoodScene PackScene(IKeyValueStore store) =>
         FoodScene.Start(s =>
         {
