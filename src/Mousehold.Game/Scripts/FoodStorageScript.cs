@@ -88,12 +88,16 @@ public class FoodStorageScript : Component, IEatPressOwner
         // Already eaten or stored: an item with two colliders in the zone must count once.
         if (!target.ActiveInHierarchy) return;
         allFoodNutrition += item!.GetFoodNutrition();
+        var wasCarried = ReferenceEquals(player!.itemSlot, target.Transform);
         // Its carried-item part frees the mouth slot if it was carried.
         target.SetActive(false);
         target.Transform.Detach();
         pickUpButton!.SetInteractable(false);
         foodIndex += 1;
         bowl?.SetFoodCount(foodIndex);
+        // The carried piece had the eat button on and, gone, sends no leave: from now on it offers the
+        // store, which the mouse can eat from only once it stands in the zone.
+        if (wasCarried) eatButton!.SetInteractable(_playerInZone && allFoodNutrition > 0f);
         quests?.CompleteQuest(questTextAdd);
     }
 

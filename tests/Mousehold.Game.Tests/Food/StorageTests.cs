@@ -114,7 +114,7 @@ public class StorageTests
         var r = Start(content: s => FoodScene.Item(s, "Cheese", new Vector3(0f, 0f, 0.6f), 25f));
         r.Scene.TapPickUp();
         Assert.True(r.Scene.Player.isHaveItem);
-        Walk(r.Scene, StorageAt - new Vector3(0f, 0f, 1.2f));
+        Walk(r.Scene, StorageAt - new Vector3(0f, 0f, 1.5f));
 
         Assert.Equal(1, r.Storage.GetFoodIndex());
         Assert.Equal(25f, r.Storage.GetAllFoodNutrition());
@@ -127,6 +127,10 @@ public class StorageTests
         Assert.Same(r.Scene.PickUp.defaultButtonSprite, r.Scene.PickUp.GetComponent<Image>()!.Sprite);
         Assert.Equal("1/10", r.Label.Text);
         Assert.Equal(1, r.Scene.Quests.actualQuestProgress);
+        // Stored from outside the zone: nothing to eat here until the mouse steps in.
+        Assert.False(r.Scene.Usable(r.Scene.Eat));
+        Walk(r.Scene, StorageAt);
+        Assert.True(r.Scene.Usable(r.Scene.Eat));
     }
 
     [Fact]
