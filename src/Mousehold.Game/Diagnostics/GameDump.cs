@@ -20,6 +20,8 @@ public static class GameDump
         new HintsDumpSection(),
         new AdsDumpSection(),
         new AnalyticsDumpSection(),
+        new FoodDumpSection(),
+        new StorageDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>

@@ -10,7 +10,7 @@ internal static class MouseHouseArea
     public static MouseHouseHandles Build(SceneKit kit, FlatLayout flat)
     {
         var corner = flat.Handle("foodStorage");
-        var storage = corner.GameObject.AddComponent<FoodStorageScript>();
+        var storage = FoodPlaces.Storage(kit, corner, flat.Handle("bowl"));
         return new MouseHouseHandles(
             Home: flat.Handle("mouseHome"),
             House: flat.Handle("mouseHouse"),
