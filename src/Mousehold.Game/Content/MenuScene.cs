@@ -53,6 +53,9 @@ internal static class MenuScene
         settingsMenu.menuButtons.AddRange([play.GameObject, settingsButton.GameObject, quit.GameObject]);
         settingsButton.Clicked += settingsMenu.OpenSettings;
         settings.Back.Clicked += settingsMenu.CloseSettings;
+
+        // Every scene start is counted, the menu's too.
+        scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>();
     }
 
     private static void LookAt(Transform transform, Vector3 from, Vector3 target)

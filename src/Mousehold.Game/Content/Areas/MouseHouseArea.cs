@@ -10,7 +10,7 @@ internal static class MouseHouseArea
     public static MouseHouseHandles Build(SceneKit kit, FlatLayout flat, InterfaceHandles ui)
     {
         var corner = flat.Handle("foodStorage");
-        var storage = corner.GameObject.AddComponent<FoodStorageScript>();
+        var storage = FoodPlaces.Storage(kit, corner, flat.Handle("bowl"));
         var sleep = HomeSleep.BuildSleepZone(kit, flat.Handle("nest"), flat.Handle("sleepZone"), ui.SleepBlank);
         return new MouseHouseHandles(
             Home: flat.Handle("mouseHome"),
