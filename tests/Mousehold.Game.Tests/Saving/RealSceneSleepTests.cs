@@ -105,6 +105,15 @@ public class RealSceneSleepTests
     }
 
     [Fact]
+    public void The_sleep_zone_reports_the_text_of_the_sleep_quest_the_game_offers()
+    {
+        var host = Game(GameContent.GameSceneIndex, new MemoryKeyValueStore());
+        var text = host.Find<SleepZoneScript>().questTextSleep;
+        var quest = Assert.Single(host.Find<QuestsScript>().quests, q => q.QuestText == text);
+        Assert.True(quest.IsItNeedsQuest);
+    }
+
+    [Fact]
     public void The_camera_chosen_in_the_menu_is_the_one_the_next_game_scene_uses()
     {
         var store = new MemoryKeyValueStore();
