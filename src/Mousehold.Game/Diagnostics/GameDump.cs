@@ -16,6 +16,11 @@ public static class GameDump
         new PausePanelDumpSection(),
         new QuestDumpSection(),
         new XpDumpSection(),
+        new TimerDumpSection(),
+        new HiddenMetersDumpSection(),
+        new DrinkerDumpSection(),
+        new WheelDumpSection(),
+        new HomeZoneDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>

@@ -65,6 +65,20 @@ internal sealed class WorldRig
 
     public void PressDrink() => Button.isButtonPressed = true;
 
+    public NeedCueScript AddCue(NeedsSliderScript meter, float showAtOrBelow, HiddenSliderScript hidden, DrinkerScript? drinker)
+    {
+        var go = Host.ActiveScene.CreateObject("Cue");
+        var marker = Host.ActiveScene.CreateObject("Marker", go.Transform);
+        marker.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var cue = go.AddComponent<NeedCueScript>();
+        cue.meter = meter;
+        cue.showAtOrBelow = showAtOrBelow;
+        cue.hiddenSlider = hidden;
+        cue.drinker = drinker;
+        cue.marker = marker.Transform;
+        return cue;
+    }
+
     public bool ButtonShown => Button.GameObject.ActiveSelf;
 
     public bool ButtonUsable => Button.GetComponent<Image>()!.RaycastTarget;
