@@ -36,12 +36,12 @@ internal static class NeedCueModel
         return go.Transform;
     }
 
-    // A five-pointed star in the xy plane, 0.1 thick, about 0.42 across.
+    // A five-pointed star in the xy plane, about 0.6 across.
     private static Mesh BuildStar()
     {
         var builder = new MeshBuilder();
         const int points = 5;
-        const float outer = 0.22f, inner = 0.09f, half = 0.05f;
+        const float outer = 0.32f, inner = 0.14f, half = 0.07f;
         var rim = new Vector2[points * 2];
         for (var i = 0; i < rim.Length; i++)
         {
