@@ -66,7 +66,8 @@ public sealed class DesktopRunner
         using var shader = new LitShader();
         using var renderer = new SceneRenderer(meshes, shader);
         using var sounds = new AudioSync(audio);
-        var poller = new RaylibDevicePoller(_log);
+        using var poller = new RaylibDevicePoller(_log);
+        poller.WatchQuickClicks();
         // The game's own interface is painted first, under any overlay a caller added.
         _overlays.Insert(0, new UiPainter(window.DpiScale, _log));
         try
@@ -106,7 +107,7 @@ public sealed class DesktopRunner
         using var sounds = new AudioSync(audio);
         using var painter = new UiPainter(window.DpiScale, _log);
         _overlays.Insert(0, painter);
-        var poller = new RaylibDevicePoller(_log);
+        using var poller = new RaylibDevicePoller(_log);
         const float step = 1f / 60f;
         var hostClock = new System.Diagnostics.Stopwatch();
 

@@ -19,6 +19,9 @@ public sealed record AppOptions
     public int Fps { get; init; } = 60;
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>--record-audio: WAV file that receives what the sound channels play.</summary>
+    public string? RecordAudioPath { get; init; }
+
     /// <summary>--bench-fps: frames per measured round; the window then benchmarks instead of playing.</summary>
     public int? BenchFrames { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Mousehold.Desktop;
 using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
+using Mousehold.Engine.Audio;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
@@ -50,6 +51,21 @@ public static class GameLauncher
             return ExitUsage;
         }
 
+        AudioRecorder? recorder = null;
+        if (options.RecordAudioPath is { } wav)
+        {
+            try
+            {
+                recorder = new AudioRecorder(new FileStream(wav, FileMode.Create, FileAccess.ReadWrite, FileShare.Read));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"error: --record-audio cannot write '{wav}': {e.Message}");
+                return ExitUsage;
+            }
+        }
+        using var recording = recorder;
+
         var clock = new SystemWallClock();
         using var log = new GameLog(clock);
         log.AddSink(new StderrLogSink(stderr));
@@ -80,6 +96,7 @@ public static class GameLauncher
                 Clock = clock,
             });
             GameContent.ConfigureHost(host);
+            if (recorder is not null) host.AddSystem(recorder);
 
             if (!TryResolveScene(host, options.Scene, out var firstScene, out var sceneError))
             {
@@ -87,6 +104,8 @@ public static class GameLauncher
                 return ExitUsage;
             }
             log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
+            if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
+                log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
             host.Scenes.LoadNow(firstScene);
 
             var ui = UiEventSystem.Install(host);
