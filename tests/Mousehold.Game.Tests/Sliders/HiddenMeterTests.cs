@@ -24,15 +24,15 @@ public class HiddenMeterTests
         public static float Scale(HiddenSliderScript meter) => meter.Transform.LocalScale.X;
     }
 
-    private static Rig Load(float drink = 0.5f, float happiness = 0.5f, float spellMinutes = 0f)
+    private static Rig Load(float drink = 0.5f, float happiness = 0.5f, float spellMinutes = 0f, bool wireTimer = true)
     {
         var rig = new Rig();
         rig.Host = GameTestHost.Load(scene =>
         {
             var timer = scene.CreateObject("NoAdsTimer").AddComponent<TimerScript>();
             timer.remainingTime = spellMinutes;
-            (rig.Drink, rig.DrinkLevel) = Meter(scene, "Drink", drink, timer);
-            (rig.Happiness, rig.HappinessLevel) = Meter(scene, "Happiness", happiness, timer);
+            (rig.Drink, rig.DrinkLevel) = Meter(scene, "Drink", drink, wireTimer ? timer : null);
+            (rig.Happiness, rig.HappinessLevel) = Meter(scene, "Happiness", happiness, wireTimer ? timer : null);
             rig.Drink.concurrentSlider = rig.Happiness.GetComponent<RectTransform>();
             rig.Happiness.concurrentSlider = rig.Drink.GetComponent<RectTransform>();
             rig.Drink.isImportant = true;
@@ -40,7 +40,7 @@ public class HiddenMeterTests
         return rig;
     }
 
-    private static (HiddenSliderScript, Slider) Meter(Scene scene, string name, float value, TimerScript timer)
+    private static (HiddenSliderScript, Slider) Meter(Scene scene, string name, float value, TimerScript? timer)
     {
         var go = scene.CreateObject(name);
         go.AddComponent<RectTransform>().AnchoredPosition = new Vector2(-300f, SharedY);
@@ -89,11 +89,12 @@ public class HiddenMeterTests
     }
 
     [Theory]
-    [InlineData(0f, -60f)]
-    [InlineData(5f, 0f)]
-    public void Both_places_sit_60_lower_unless_a_no_ads_spell_runs_at_the_first_frame(float spellMinutes, float offset)
+    [InlineData(0f, true, -60f)]
+    [InlineData(5f, true, 0f)]
+    [InlineData(5f, false, 0f)] // an unwired meter finds the scene's timer
+    public void Both_places_sit_60_lower_unless_a_no_ads_spell_runs_at_the_first_frame(float spellMinutes, bool wired, float offset)
     {
-        var rig = Load(drink: 0.05f, spellMinutes: spellMinutes);
+        var rig = Load(drink: 0.05f, spellMinutes: spellMinutes, wireTimer: wired);
         rig.Host.RunFrames(1);
 
         Assert.Equal(offset, rig.Drink.offsetY);

@@ -40,6 +40,8 @@ public class HiddenSliderScript : Component
     {
         slider = GetComponent<Slider>();
         rectTransform = GetComponent<RectTransform>();
+        // The scene's one timer is placed with the no-ads interface; a meter left unwired still finds it.
+        noAdsTimer ??= Scene.FindObjectOfType<TimerScript>();
         if (noAdsTimer is not null && noAdsTimer.GetRemainingTime() > 0f) offsetY = 0f;
         defaultYPosition = rectTransform!.AnchoredPosition.Y + offsetY;
         nextYPosition += offsetY;
