@@ -11,6 +11,9 @@ public sealed record AppOptions
     public bool FrameTimeGiven { get; init; }
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>--content-dir: the designer data to run on instead of the Content folder beside the game.</summary>
+    public string? ContentDir { get; init; }
     public string? Scene { get; init; }
     public string? ScriptPath { get; init; }
     public string? DumpPath { get; init; }

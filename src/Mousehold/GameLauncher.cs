@@ -3,11 +3,14 @@ using Mousehold.Desktop;
 using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
 using Mousehold.Engine.Audio;
+using Mousehold.Engine.Content;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
+using Mousehold.Game.Data;
+using Mousehold.Game.Scripts.InputActions;
 
 namespace Mousehold;
 
@@ -79,6 +82,17 @@ public static class GameLauncher
         }
 
         GameHost? host = null;
+        GameData data;
+        try
+        {
+            // Every content file is read and checked before anything is built: a broken one stops here.
+            data = GameData.Load(options.ContentDir ?? GameData.DefaultFolder);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
         try
         {
             var store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log);
@@ -94,6 +108,7 @@ public static class GameLauncher
                 Store = store,
                 Seed = seed,
                 Clock = clock,
+                Services = Services(data),
             });
             GameContent.ConfigureHost(host);
             if (recorder is not null) host.AddSystem(recorder);
@@ -113,6 +128,11 @@ public static class GameLauncher
             return options.Headless
                 ? RunHeadless(host, sink, script, options, stdout, stdin)
                 : RunWindow(host, sink, script, options, dataDir, log, stdout, stderr);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
         }
         catch (Exception e)
         {
@@ -171,6 +191,8 @@ public static class GameLauncher
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
+            Keys = WindowKeysOf(host),
+            ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
         }, message => log.Info(message));
         if (options.BenchFrames is { } benchFrames)
         {
@@ -190,6 +212,27 @@ public static class GameLauncher
         runner.Run(script, sink);
         dumpTarget?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
+    }
+
+    // The window map of the game's input asset, enabled for the whole run.
+    private static WindowKeys WindowKeysOf(GameHost host)
+    {
+        var asset = Engine.Input.InputActionAsset.FromJson(GameData.Of(host).InputAssetJson, host.Input);
+        var map = asset.FindActionMap(WindowControls.MapName, throwIfNotFound: true)!;
+        map.Enable();
+        return new WindowKeys(
+            map.FindAction(WindowControls.DebugViewAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.FullscreenAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.ScreenshotAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!);
+    }
+
+    // What this platform has: the game's data; ads and analytics join here.
+    private static ServiceRegistry Services(GameData data)
+    {
+        var services = new ServiceRegistry();
+        services.Register(data);
+        return services;
     }
 
     private static TextWriter? OpenDump(string? path, TextWriter stdout)

@@ -6,6 +6,7 @@ var frames = new Option<int?>("--frames") { Description = "Stop after N frames (
 var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots). A frame advances game time by 0.25 s at most.", DefaultValueFactory = _ => 1f / 60f };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for a reproducible run." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
+var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content files (default: Content beside the game); see docs/content.md." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
 var script = new Option<string?>("--script") { Description = "Timed input script: one 'FRAME VERB ARGS' event per line (see docs/scripting.md)." };
 var dump = new Option<string?>("--dump") { Description = "Write the game state as JSON to FILE at the end ('-' for standard output)." };
@@ -19,7 +20,7 @@ var benchFps = new Option<int?>("--bench-fps") { Description = "Measure frames p
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, recordAudio, benchFps,
+    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, screenshot, recordAudio, benchFps,
 };
 
 root.SetAction(parsed =>
@@ -55,6 +56,7 @@ root.SetAction(parsed =>
         FrameTimeGiven = parsed.GetResult(frameTime) is { Implicit: false },
         Seed = parsed.GetValue(seed),
         DataDir = parsed.GetValue(dataDir),
+        ContentDir = parsed.GetValue(contentDir),
         Scene = parsed.GetValue(scene),
         ScriptPath = parsed.GetValue(script),
         DumpPath = parsed.GetValue(dump),

@@ -36,7 +36,7 @@ public class PauseTests
             panel.SetActive(false);
         });
         // The menu is scene 0, where quitting returns to.
-        rig.Host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Menu", scene => scene.CreateObject("Title")), game] });
+        rig.Host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Menu", scene => scene.CreateObject("Title")), game], Services = GameTestHost.Services() });
         Mousehold.Game.Content.GameContent.ConfigureHost(rig.Host);
         rig.Host.Scenes.LoadNow(1);
         rig.Host.RunFrames(1);

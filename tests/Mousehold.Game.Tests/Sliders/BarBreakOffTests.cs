@@ -19,9 +19,9 @@ public class BarBreakOffTests
     private static Rig Running()
     {
         var rig = new Rig();
-        rig.Host = TestGame.Load(scene =>
+        rig.Host = GameTestHost.Load(scene =>
         {
-            var canvas = TestGame.CreateCanvas(scene);
+            var canvas = GameTestHost.CreateCanvas(scene);
             OnScreenControlsHud.CreateLookArea(canvas);
             var stick = OnScreenControlsHud.CreateMoveStick(canvas);
             var jump = OnScreenControlsHud.CreateJumpButton(canvas);
@@ -97,9 +97,9 @@ public class BarBreakOffTests
         var bar = rig.Bar.Script;
         bar.Initialize();
         Assert.Equal(Vector3.Zero, bar.Transform.LocalScale);
-        rig.Host.Run(55);
+        rig.Host.RunSeconds(0.9f);
         Assert.True(bar.GameObject.ActiveSelf);
-        rig.Host.Run(10);
+        rig.Host.RunSeconds(0.2f);
         Assert.False(bar.GameObject.ActiveSelf);
 
         bar.GameObject.SetActive(true);

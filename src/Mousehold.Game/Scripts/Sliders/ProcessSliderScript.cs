@@ -28,7 +28,7 @@ public class ProcessSliderScript : Component
 
     protected override void Awake()
     {
-        _controls = new PlayerControlsScript(Input);
+        _controls = new PlayerControlsScript(Input, Data.GameData.Of(Host).InputAssetJson);
         _controls.Enable();
     }
 
