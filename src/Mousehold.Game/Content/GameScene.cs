@@ -21,7 +21,7 @@ internal static class GameScene
         var player = PlayerArea.Build(kit, ui.Meters);
         scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         var spawners = SpawnerArea.Build(kit);
-        var house = MouseHouseArea.Build(kit, flat);
+        var house = MouseHouseArea.Build(kit, flat, ui);
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
 

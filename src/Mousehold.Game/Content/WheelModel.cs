@@ -29,10 +29,10 @@ internal static class WheelModel
 
     public sealed record Parts(GameObject Root, Transform Rotor, BoxCollider Zone, Transform CueAnchor);
 
-    public static Parts Build(Blockout b, Transform parent, Vector3 localPosition)
+    /// <summary>Builds the wheel into the flat's wheel group, whose place and turn set where it stands.</summary>
+    public static Parts Build(Blockout b, Transform t)
     {
-        var root = b.Group("RunningWheel", parent, localPosition);
-        var t = root.Transform;
+        var root = t.GameObject;
 
         var rotorObject = b.Scene.CreateObject("Wheel", t);
         rotorObject.Transform.LocalPosition = new Vector3(0f, AxleHeight, 0f);
@@ -46,7 +46,7 @@ internal static class WheelModel
         b.BoxOnFloor("StandPost", t, new Vector3(0f, 0f, back), new Vector3(0.14f, AxleHeight + 0.08f, 0.12f), Stand);
         b.Cylinder("Axle", t, new Vector3(0f, AxleHeight, back + 0.12f), new Vector3(0.08f, 0.26f, 0.08f), Palette.Metal, new Vector3(90f, 0f, 0f));
 
-        Solid(b, "WheelFloor", t, new Vector3(0f, FloorHeight * 0.5f, 0f), new Vector3(Radius * 1.7f, FloorHeight, Width));
+        Solid(b, "WheelFloor", t, new Vector3(0f, FloorHeight * 0.5f, 0f), new Vector3(Radius * 1.7f, FloorHeight, Width), GameLayers.Ground);
         foreach (var side in new[] { -1f, 1f })
             Solid(b, side < 0f ? "EndStopLeft" : "EndStopRight", t, new Vector3(side * (Radius - 0.05f), 0.4f, 0f), new Vector3(0.1f, 0.8f, Width));
         Solid(b, "WheelBack", t, new Vector3(0f, AxleHeight, -Width * 0.5f - 0.04f), new Vector3(Radius * 2f, Radius * 2f, 0.08f));
@@ -61,9 +61,11 @@ internal static class WheelModel
         return new Parts(root, rotorObject.Transform, zone, cue);
     }
 
-    private static void Solid(Blockout b, string name, Transform parent, Vector3 centre, Vector3 size)
+    // Invisible, and passed by the camera (a wall it cannot see would only make it jump).
+    private static void Solid(Blockout b, string name, Transform parent, Vector3 centre, Vector3 size, int layer = LayerTable.IgnoreRaycast)
     {
         var go = b.Scene.CreateObject(name, parent);
+        go.Layer = layer;
         go.Transform.LocalPosition = centre;
         go.AddComponent<BoxCollider>().Size = size;
     }

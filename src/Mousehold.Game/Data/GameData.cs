@@ -29,6 +29,8 @@ public sealed record GameData
     public required PestsData Pests { get; init; }
     public required FoodData Food { get; init; }
     public required SpawnersData Spawners { get; init; }
+    public required HomeCornerData HomeCorner { get; init; }
+    public required HiddenMetersData HiddenMeters { get; init; }
 
     /// <summary>The areas of the flat by file (see <see cref="AreaFiles"/>).</summary>
     public required IReadOnlyDictionary<string, AreaLayoutData> Areas { get; init; }
@@ -76,6 +78,8 @@ public sealed record GameData
             Pests = reader.ReadFile<PestsData>(folder, "Data/pests.json"),
             Food = food,
             Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
+            HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
+            HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
             Areas = areas,
             QuestFiles = ReadQuests(folder),
             InputAssetJson = ReadInputAsset(folder),

@@ -25,10 +25,14 @@ public sealed class HiddenMetersDumpSection : IDumpSection
         }
 
         writer.WriteStartObject();
-        WriteMeter(writer, "drink", player.drinkSlider?.GetComponent<HiddenSliderScript>());
-        WriteMeter(writer, "happiness", player.happinessSlider?.GetComponent<HiddenSliderScript>());
+        WriteMeter(writer, "drink", HiddenPart(player.drinkSlider));
+        WriteMeter(writer, "happiness", HiddenPart(player.happinessSlider));
         writer.WriteEndObject();
     }
+
+    // On the meter's own object or on the row holding it.
+    private static HiddenSliderScript? HiddenPart(NeedsSliderScript? meter) =>
+        meter?.GetComponent<HiddenSliderScript>() ?? meter?.Transform.Parent?.GameObject.GetComponent<HiddenSliderScript>();
 
     private static void WriteMeter(Utf8JsonWriter writer, string name, HiddenSliderScript? meter)
     {

@@ -1,3 +1,4 @@
+using Mousehold.Game.Content.Areas;
 using Mousehold.Game.Scripts.Zones;
 
 using System.Numerics;
@@ -8,9 +9,9 @@ using Mousehold.Engine.UI;
 namespace Mousehold.Game.Tests.World;
 
 /// <summary>
-/// The mouse on a floor with the drinker, the wheel and the house's zone laid out apart from each other,
-/// the two hidden meters and a quest manager whose one quest counts every report. The mouse starts in
-/// the open and is moved between the places by hand.
+/// The game's interface and mouse on a floor with the drinker, the wheel and the house's zone laid out apart
+/// from each other; the active quest is swapped for one that counts every report. The mouse starts in the
+/// open and is moved between the places by hand.
 /// </summary>
 internal sealed class WorldRig
 {
@@ -47,11 +48,14 @@ internal sealed class WorldRig
     {
         var rig = new WorldRig();
         var levels = new Rigs.Levels { Drink = drink, Happiness = happiness };
-        rig.Host = GameTestHost.Load(Rigs.PlayerScene(levels, extra: (scene, player) => rig.Build(scene, player, doses, quest)));
+        rig.Host = GameTestHost.Load(Rigs.PlayerScene(levels, extra: (scene, player) => rig.Build(scene, player, doses)));
         rig.Host.RunSeconds(1.1f);
         rig.Bar = new Rigs.ProgressBar(rig.Host.Named("ProcessSlider").GetComponent<Slider>()!,
             rig.Host.Named("ProcessText").GetComponent<Label>()!, rig.Host.Named("ProcessSlider").GetComponent<ProcessSliderScript>()!);
-        Assert.True(rig.Quests.actualQuestCount > 1000, "the fixture's quest must outlast every test");
+        rig.Quests = rig.Host.Find<QuestsScript>();
+        rig.Quests.actualQuest = new QuestUnitScript(quest, 1_000_000, false, false, 1);
+        rig.Quests.actualQuestCount = 1_000_000;
+        rig.Quests.actualQuestProgress = 0;
         return rig;
     }
 
@@ -83,7 +87,7 @@ internal sealed class WorldRig
 
     public bool ButtonUsable => Button.GetComponent<Image>()!.RaycastTarget;
 
-    private void Build(Scene scene, PlayerScript player, int doses, string quest)
+    private void Build(Scene scene, PlayerScript player, int doses)
     {
         Player = player;
         Controller = player.GetComponent<PlayerController>()!;
@@ -91,16 +95,9 @@ internal sealed class WorldRig
         scene.FindByName("ProcessSlider")!.SetActive(true);
         player.GetComponent<PlayerAudioSource>()!.drinkingSound = new AudioClip("gulp", new float[2205], 22050);
 
-        var button = scene.CreateObject("DrinkButton");
-        button.AddComponent<Image>();
-        Button = button.AddComponent<DrinkButtonScript>();
-
-        DrinkMeter = HideMeter(player.drinkSlider!);
-        HappinessMeter = HideMeter(player.happinessSlider!);
-
-        var quests = scene.CreateObject("Quests");
-        Quests = quests.AddComponent<QuestsScript>();
-        Quests.quests.Add(new QuestUnitScript(quest, 1_000_000, false, false, 1));
+        Button = scene.FindObjectOfType<DrinkButtonScript>()!;
+        DrinkMeter = HiddenMetersLayout.HiddenPart(player.drinkSlider!);
+        HappinessMeter = HiddenMetersLayout.HiddenPart(player.happinessSlider!);
 
         var drinker = scene.CreateObject("Drinker");
         drinker.Transform.Position = AtDrinker + new Vector3(1.5f, 0f, 0f);
@@ -127,12 +124,6 @@ internal sealed class WorldRig
         Home = Trigger(scene, "HomeZone", AtHome).AddComponent<HomeZoneScript>();
         Home.homeZonePlayerSpeed = HomeSpeed;
         Home.homeZoneJumpHeight = HomeJump;
-    }
-
-    private static HiddenSliderScript HideMeter(NeedsSliderScript meter)
-    {
-        meter.GameObject.AddComponent<RectTransform>();
-        return meter.GameObject.AddComponent<HiddenSliderScript>();
     }
 
     private static GameObject Trigger(Scene scene, string name, Vector3 at)

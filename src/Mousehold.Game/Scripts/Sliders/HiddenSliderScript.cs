@@ -38,7 +38,8 @@ public class HiddenSliderScript : Component
 
     protected override void Start()
     {
-        slider = GetComponent<Slider>();
+        // On a meter's own object, or on the row that holds its icon, name and slider.
+        slider = GetComponent<Slider>() ?? GetComponentInChildren<Slider>();
         rectTransform = GetComponent<RectTransform>();
         // The scene's one timer is placed with the no-ads interface; a meter left unwired still finds it.
         noAdsTimer ??= Scene.FindObjectOfType<TimerScript>();
