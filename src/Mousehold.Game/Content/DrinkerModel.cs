@@ -61,7 +61,7 @@ internal static class DrinkerModel
         zone.Center = new Vector3(0f, 0.4f, 0f);
         zone.Size = new Vector3(0.9f, 0.8f, 1.1f);
 
-        var cue = b.Group("CueAnchor", drinker, new Vector3(p.X, top + 0.75f, p.Z)).Transform;
+        var cue = b.Group("CueAnchor", drinker, new Vector3(p.X, top + 0.55f, p.Z)).Transform;
         return new Parts(drinker.GameObject, level, zone, cue);
     }
 }

@@ -17,6 +17,9 @@ internal static class WheelModel
     public const float FloorHeight = 0.08f;
     public const float AxleHeight = Radius + 0.05f;
 
+    // Inner faces of the end stops, either side of the axle.
+    private const float EndStop = 0.4f;
+
     private const int RimSegments = 28;
     private const int Rungs = 22;
     private const int Spokes = 6;
@@ -47,17 +50,18 @@ internal static class WheelModel
         b.Cylinder("Axle", t, new Vector3(0f, AxleHeight, back + 0.12f), new Vector3(0.08f, 0.26f, 0.08f), Palette.Metal, new Vector3(90f, 0f, 0f));
 
         Solid(b, "WheelFloor", t, new Vector3(0f, FloorHeight * 0.5f, 0f), new Vector3(Radius * 1.7f, FloorHeight, Width), GameLayers.Ground);
+        // Close enough that a mouse running against one keeps its nose inside the drum.
         foreach (var side in new[] { -1f, 1f })
-            Solid(b, side < 0f ? "EndStopLeft" : "EndStopRight", t, new Vector3(side * (Radius - 0.05f), 0.4f, 0f), new Vector3(0.1f, 0.8f, Width));
+            Solid(b, side < 0f ? "EndStopLeft" : "EndStopRight", t, new Vector3(side * (EndStop + 0.05f), 0.4f, 0f), new Vector3(0.1f, 0.8f, Width));
         Solid(b, "WheelBack", t, new Vector3(0f, AxleHeight, -Width * 0.5f - 0.04f), new Vector3(Radius * 2f, Radius * 2f, 0.08f));
 
         var zoneObject = b.Scene.CreateObject("WheelZone", t);
         var zone = zoneObject.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Center = new Vector3(0f, FloorHeight + 0.35f, 0f);
-        zone.Size = new Vector3(Radius * 1.4f, 0.7f, Width - 0.1f);
+        zone.Size = new Vector3(EndStop * 2f, 0.7f, Width - 0.1f);
 
-        var cue = b.Group("CueAnchor", t, new Vector3(0f, AxleHeight + Radius + 0.7f, 0f)).Transform;
+        var cue = b.Group("CueAnchor", t, new Vector3(0f, AxleHeight + Radius + 0.5f, 0f)).Transform;
         return new Parts(root, rotorObject.Transform, zone, cue);
     }
 
