@@ -82,6 +82,16 @@ public class HomeCornerRunTests
     }
 
     [Fact]
+    public void The_drinker_and_the_wheel_report_the_texts_of_quests_that_exist()
+    {
+        var data = TestContent.Data;
+        var texts = QuestUnitLoader.LoadContent(data, new Engine.Diagnostics.GameLog()).Select(q => q.QuestText).ToList();
+        Assert.Contains(data.HomeCorner.Drinker.QuestText, texts);
+        Assert.Contains(data.HomeCorner.Wheel.QuestText, texts);
+        Assert.Equal(QuestsScript.DrinkQuestText, data.HomeCorner.Drinker.QuestText);
+    }
+
+    [Fact]
     public void Walking_into_the_wheel_and_facing_along_it_turns_it_and_raises_happiness()
     {
         var run = new Run();
