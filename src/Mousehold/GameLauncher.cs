@@ -1,6 +1,5 @@
 using System.Globalization;
 using Mousehold.Desktop;
-using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
 using Mousehold.Engine.Audio;
 using Mousehold.Engine.Content;
@@ -10,6 +9,7 @@ using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
 using Mousehold.Game.Data;
+using Mousehold.Game.Showcase;
 using Mousehold.Game.Scripts.InputActions;
 
 namespace Mousehold;

@@ -42,14 +42,22 @@ internal static class InterfaceArea
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
         ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
-        var loading = LoadingScreen.Build(hud.Ui, kit.Scene, hud.Canvas);
-        hud.BuildPause(loading);
-        loading.GameObject.AddComponent<PauseRequestScript>().pauseScript = hud.Pause;
+        var (loading, _) = BuildPause(kit.Scene, hud);
 
         return new InterfaceHandles(hud, meters, buttons, stick, progress, loading)
         {
             Messages = messages,
         };
+    }
+
+    /// <summary>The loading screen, then the pause button and panel over everything, with the pause requests (Escape, Start, focus loss).</summary>
+    public static (LoadingScene Loading, PauseRequestScript Requests) BuildPause(Scene scene, Hud hud)
+    {
+        var loading = LoadingScreen.Build(hud.Ui, scene, hud.Canvas);
+        hud.BuildPause(loading);
+        var requests = loading.GameObject.AddComponent<PauseRequestScript>();
+        requests.pauseScript = hud.Pause;
+        return (loading, requests);
     }
 
     private static void Drains(NeedsSliderScript meter, MeterData data)
