@@ -82,6 +82,22 @@ public class HomeCornerRunTests
     }
 
     [Fact]
+    public void Away_from_the_water_and_the_wheel_the_comfortable_meters_stay_hidden_and_the_others_shown()
+    {
+        var run = new Run();
+        run.Play("60 quit");
+        var meters = run.Player;
+        Assert.Equal(Vector3.Zero, HiddenMetersLayout.HiddenPart(meters.drinkSlider!).Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, HiddenMetersLayout.HiddenPart(meters.happinessSlider!).Transform.LocalScale);
+        Assert.Equal(Vector3.One, meters.hungerSlider!.Transform.Parent!.LocalScale);
+
+        // Critical, the drink meter grows into view wherever the mouse is.
+        meters.drinkSlider!.ReduceValue(0.7f);
+        run.Play("60 quit");
+        Assert.Equal(1f, HiddenMetersLayout.HiddenPart(meters.drinkSlider).Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
     public void The_drinker_and_the_wheel_report_the_texts_of_quests_that_exist()
     {
         var data = TestContent.Data;
