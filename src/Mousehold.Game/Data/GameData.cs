@@ -30,6 +30,8 @@ public sealed record GameData
     public required FoodData Food { get; init; }
     public required SpawnersData Spawners { get; init; }
     public required AdsData Ads { get; init; }
+    public required HomeCornerData HomeCorner { get; init; }
+    public required HiddenMetersData HiddenMeters { get; init; }
 
     /// <summary>The areas of the flat by file (see <see cref="AreaFiles"/>).</summary>
     public required IReadOnlyDictionary<string, AreaLayoutData> Areas { get; init; }
@@ -97,6 +99,8 @@ public sealed record GameData
             Food = food,
             Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
             Ads = reader.ReadFile<AdsData>(folder, "Data/ads.json"),
+            HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
+            HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
             Areas = areas,
             QuestFiles = ReadQuests(folder),
             InputAssetJson = ReadInputAsset(folder),

@@ -22,6 +22,11 @@ public static class GameDump
         new AnalyticsDumpSection(),
         new FoodDumpSection(),
         new StorageDumpSection(),
+        new TimerDumpSection(),
+        new HiddenMetersDumpSection(),
+        new DrinkerDumpSection(),
+        new WheelDumpSection(),
+        new HomeZoneDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>
