@@ -31,6 +31,8 @@ public sealed record GameData
     public required SpawnersData Spawners { get; init; }
     public required SleepData Sleep { get; init; }
     public required AdsData Ads { get; init; }
+    public required HomeCornerData HomeCorner { get; init; }
+    public required HiddenMetersData HiddenMeters { get; init; }
 
     /// <summary>The areas of the flat by file (see <see cref="AreaFiles"/>).</summary>
     public required IReadOnlyDictionary<string, AreaLayoutData> Areas { get; init; }
@@ -99,6 +101,8 @@ public sealed record GameData
             Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
             Sleep = reader.ReadFile<SleepData>(folder, "Data/sleep.json"),
             Ads = reader.ReadFile<AdsData>(folder, "Data/ads.json"),
+            HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
+            HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
             Areas = areas,
             QuestFiles = ReadQuests(folder),
             InputAssetJson = ReadInputAsset(folder),

@@ -27,6 +27,8 @@ internal static class InterfaceArea
         Drains(happiness, data.Happiness);
         Process(hunger, hud, Hud.EatingProcess);
         Process(drink, hud, Hud.DrinkingProcess);
+        var meters = new NeedsMeters(health, hunger, drink, sleep, happiness);
+        HiddenMetersLayout.Apply(kit.Data.HiddenMeters, meters);
 
         // The action buttons bottom right and the quest corner top right; the pause panel comes last so it
         // covers everything else of the interface.
@@ -51,7 +53,7 @@ internal static class InterfaceArea
         BuildPause(hud, loading, () => sleepBlank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform, kit.Data.Sleep.BlankStartOpacity));
         AdsInterface.KeepBannerStripFree(hud.Canvas.Transform);
 
-        return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading, ads)
+        return new InterfaceHandles(hud, meters, buttons, stick, progress, loading, ads)
         {
             Messages = messages,
             SleepBlank = sleepBlank!,

@@ -11,6 +11,7 @@ internal static class MouseHouseArea
     {
         var corner = flat.Handle("foodStorage");
         var storage = FoodPlaces.Storage(kit, corner, flat.Handle("bowl"));
+        var props = HomeCornerProps.Build(kit, flat, ui);
         var sleep = HomeSleep.BuildSleepZone(kit, flat.Handle("nest"), flat.Handle("sleepZone"), ui.SleepBlank);
         return new MouseHouseHandles(
             Home: flat.Handle("mouseHome"),
@@ -21,7 +22,8 @@ internal static class MouseHouseArea
             Wheel: flat.Handle("wheel"),
             FoodStorageCorner: corner,
             Bowl: flat.Handle("bowl"),
-            FoodStorage: storage)
+            FoodStorage: storage,
+            Props: props)
         {
             SleepZone = sleep.Script,
             SleepPoint = sleep.SleepPoint,

@@ -10,7 +10,8 @@ internal sealed record MouseHouseHandles(
     Transform Wheel,
     Transform FoodStorageCorner,
     Transform Bowl,
-    FoodStorageScript FoodStorage)
+    FoodStorageScript FoodStorage,
+    HomeCornerHandles Props)
 {
     public required Scripts.Zones.SleepZoneScript SleepZone { get; init; }
 
