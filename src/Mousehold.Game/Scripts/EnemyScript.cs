@@ -60,6 +60,7 @@ public class EnemyScript : Component
     public Rigidbody? rb;
 
     private bool _subscribed;
+    private float _walkPointTime = float.NegativeInfinity;
 
     /// <summary>What the last frame decided, or how the pest was stopped.</summary>
     public EnemyCondition Condition { get; private set; }
@@ -158,7 +159,10 @@ public class EnemyScript : Component
         var position = Transform.Position;
         walkPoint = new Vector3(position.X + x, position.Y, position.Z + z);
         if (Scene.Physics.Raycast(walkPoint, -Transform.Up, out _, GroundProbeLength, groundLayer))
+        {
             isWalkPointSet = true;
+            _walkPointTime = Time.GameTime;
+        }
     }
 
     private void Chase()
@@ -195,6 +199,10 @@ public class EnemyScript : Component
     // Stuck, or heading for a point it cannot reach: the next patrolling frame draws another.
     private void CheckIfVelocityEqualToZero()
     {
+        // A check scheduled before the current point was drawn is about the point before it. Left to clear the
+        // new one, a pest that has stopped would lose every point before its agent ever got it: with one check
+        // falling due every frame it could stand frozen for good at a steady frame rate.
+        if (Time.GameTime - _walkPointTime < StandStillCheckDelay - 1e-3f) return;
         if (agent is null || agent.Velocity.LengthSquared() < StandStillSquaredSpeed) isWalkPointSet = false;
     }
 

@@ -110,6 +110,14 @@ internal sealed class PestArena
         return enemy;
     }
 
+    /// <summary>A piece of furniture standing on the floor: a static solid off the ground layer.</summary>
+    public static void Block(Scene scene, string name, Vector3 center, Vector3 size)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
     /// <summary>Moves the mouse; the physics takes its new place up at the next query.</summary>
     public void PutMouse(Vector3 position) => Player.Transform.Position = position;
 
