@@ -10,17 +10,33 @@ public sealed class PestSounds
 {
     public const int SampleRate = GameSounds.SampleRate;
 
-    public PestSounds()
+    private PestSounds()
     {
         Hiss = new AudioClip("pest-hiss", SynthHiss(new GameRandom(17)), SampleRate);
         Chitter = new AudioClip("pest-chitter", SynthChitter(new GameRandom(19)), SampleRate);
     }
+
+    /// <summary>The host's one set, made on first use: clips are shared by every pest of every scene.</summary>
+    public static PestSounds For(GameHost host) => host.GetSystem<Holder>()?.Sounds ?? Add(host);
 
     /// <summary>The cockroach: a sharp hiss that rasps and dies away, over a dry clack of the jaws.</summary>
     public AudioClip Hiss { get; }
 
     /// <summary>The spider: a fast rattle of clicks ending in a low buzz as the fangs strike.</summary>
     public AudioClip Chitter { get; }
+
+    private static PestSounds Add(GameHost host)
+    {
+        var holder = new Holder();
+        host.AddSystem(holder);
+        return holder.Sounds;
+    }
+
+    // Kept as a frame system only so it lives as long as the host and is found again.
+    private sealed class Holder : IFrameSystem
+    {
+        public PestSounds Sounds { get; } = new();
+    }
 
     private static float[] SynthHiss(GameRandom random)
     {
