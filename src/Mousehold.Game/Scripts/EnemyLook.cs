@@ -63,7 +63,7 @@ public class EnemyLook : Component
         {
             var f = Math.Clamp(rate * Time.DeltaTime, 0f, 1f);
             _shown += (target - _shown) * f;
-            if (MathF.Abs(target - _shown) < 1e-3f) _shown = target;
+            if (MathF.Abs(target - _shown) < 0.01f) _shown = target;
             _dead = enemy.IsDead;
             Show();
         }

@@ -28,6 +28,9 @@ internal sealed class PestArena
         public Vector3 BitePoint = new(0f, 0.1f, 0.3f);
         public float ExtraRotationSpeed = 5f;
         public Action<Scene>? Furniture;
+
+        /// <summary>Pests made from this template, as the spawner makes them, instead of the small test box.</summary>
+        public ObjectTemplate? Template;
     }
 
     private PestArena(GameHost host, PlayerScript player, List<EnemyScript> pests, QuestsScript quests)
@@ -71,7 +74,12 @@ internal sealed class PestArena
             var manager = scene.CreateObject("Quests").AddComponent<QuestsScript>();
             manager.quests.Add(new QuestUnitScript(QuestTexts.DefeatPests, 50, false, false, 10));
             quests(manager);
-            for (var i = 0; i < options.Pests.Count; i++) pests.Add(BuildPest(scene, $"Pest{i}", options.Pests[i], options));
+            for (var i = 0; i < options.Pests.Count; i++)
+            {
+                pests.Add(options.Template is { } template
+                    ? scene.Instantiate(template, options.Pests[i], Quaternion.Identity).GetComponent<EnemyScript>()!
+                    : BuildPest(scene, $"Pest{i}", options.Pests[i], options));
+            }
         });
 
     public static EnemyScript BuildPest(Scene scene, string name, Vector3 position, Options options)
