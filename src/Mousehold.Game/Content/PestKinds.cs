@@ -37,6 +37,24 @@ internal static class PestKinds
         BodyHeight = 0.4f,
     };
 
+    /// <summary>Armoured and slow: four bites kill it, and its pincers nip hard but seldom.</summary>
+    public static readonly PestDesign BeetleDesign = new()
+    {
+        Health = 90f,
+        PatrolSpeed = 0.3f,
+        ChaseSpeed = 0.8f,
+        ExtraRotationSpeed = 4f,
+        WalkPointRange = 3f,
+        AttackDamage = 8f,
+        AttackRange = 0.5f,
+        AttackDelay = 1.2f,
+        BodyRadius = 0.25f,
+        BodyHeight = 0.3f,
+    };
+
+    public static ObjectTemplate Beetle { get; } = new("Beetle", scene =>
+        PestBuilder.Build(scene, "Beetle", BeetleDesign, BeetleModel.Build, s => s.Clack));
+
     public static ObjectTemplate Cockroach { get; } = new("Cockroach", scene =>
         PestBuilder.Build(scene, "Cockroach", CockroachDesign, CockroachModel.Build, s => s.Hiss));
 

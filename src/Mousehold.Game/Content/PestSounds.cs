@@ -14,6 +14,7 @@ public sealed class PestSounds
     {
         Hiss = new AudioClip("pest-hiss", SynthHiss(new GameRandom(17)), SampleRate);
         Chitter = new AudioClip("pest-chitter", SynthChitter(new GameRandom(19)), SampleRate);
+        Clack = new AudioClip("pest-clack", SynthClack(new GameRandom(23)), SampleRate);
     }
 
     /// <summary>The host's one set, made on first use: clips are shared by every pest of every scene.</summary>
@@ -24,6 +25,9 @@ public sealed class PestSounds
 
     /// <summary>The spider: a fast rattle of clicks ending in a low buzz as the fangs strike.</summary>
     public AudioClip Chitter { get; }
+
+    /// <summary>The beetle: two hard clacks of the pincers and a creak of the shell.</summary>
+    public AudioClip Clack { get; }
 
     private static PestSounds Add(GameHost host)
     {
@@ -77,6 +81,33 @@ public sealed class PestSounds
             var t = (float)(i - strike) / SampleRate;
             var buzz = MathF.Sign(MathF.Sin(2f * MathF.PI * (140f - 90f * t) * t)) * 0.35f + random.Range(-0.2f, 0.2f);
             samples[i] += buzz * MathF.Min(1f, t * 300f) * MathF.Exp(-t * 22f);
+        }
+        Finish(samples, 0.8f);
+        return samples;
+    }
+
+    private static float[] SynthClack(GameRandom random)
+    {
+        var samples = new float[(int)(0.3f * SampleRate)];
+        foreach (var (start, gain) in new[] { (0.01f, 1f), (0.09f, 0.8f) })
+        {
+            var first = (int)(start * SampleRate);
+            var low = 0f;
+            for (var k = 0; first + k < samples.Length && k < (int)(0.06f * SampleRate); k++)
+            {
+                var t = (float)k / SampleRate;
+                var noise = random.Range(-1f, 1f);
+                low += (noise - low) * 0.25f;
+                var knock = MathF.Sin(2f * MathF.PI * (900f - 4000f * t) * t) * MathF.Exp(-t * 70f);
+                samples[first + k] += gain * (0.7f * knock + 0.8f * low * MathF.Exp(-t * 110f));
+            }
+        }
+        // The creak: a slow, rough saw tone under the clacks.
+        for (var i = (int)(0.12f * SampleRate); i < samples.Length; i++)
+        {
+            var t = (float)i / SampleRate - 0.12f;
+            var saw = 2f * ((95f * t) % 1f) - 1f;
+            samples[i] += 0.25f * saw * MathF.Sin(MathF.PI * Math.Min(1f, t / 0.18f)) * (0.8f + 0.2f * random.Range(-1f, 1f));
         }
         Finish(samples, 0.8f);
         return samples;

@@ -8,11 +8,11 @@ namespace Mousehold.Game.Tests.Enemies;
 /// <summary>The game's own pests: each kind walks, bites, shows its temper and can be beaten by the mouse.</summary>
 public class PestKindTests
 {
-    public static TheoryData<string> Kinds => new() { "Cockroach", "Spider" };
+    public static TheoryData<string> Kinds => new() { "Beetle", "Cockroach", "Spider" };
 
-    private static ObjectTemplate Template(string kind) => kind == "Spider" ? PestKinds.Spider : PestKinds.Cockroach;
+    private static ObjectTemplate Template(string kind) => kind switch { "Spider" => PestKinds.Spider, "Beetle" => PestKinds.Beetle, _ => PestKinds.Cockroach };
 
-    private static PestDesign Design(string kind) => kind == "Spider" ? PestKinds.SpiderDesign : PestKinds.CockroachDesign;
+    private static PestDesign Design(string kind) => kind switch { "Spider" => PestKinds.SpiderDesign, "Beetle" => PestKinds.BeetleDesign, _ => PestKinds.CockroachDesign };
 
     private static PestArena Arena(string kind, Vector3 mouse, params Vector3[] pests) =>
         PestArena.Start(new PestArena.Options { Template = Template(kind), Mouse = mouse, Pests = [.. pests] });
@@ -90,6 +90,7 @@ public class PestKindTests
     [InlineData("Cockroach", 6f, 0f)]
     [InlineData("Spider", 0f, 6f)]
     [InlineData("Spider", -5f, -5f)]
+    [InlineData("Beetle", -6f, 1f)]
     public void A_walking_pest_strides_whichever_way_it_heads(string kind, float x, float z)
     {
         var arena = Arena(kind, new Vector3(20f, 0f, 20f), Vector3.Zero);
