@@ -3,9 +3,10 @@ using Mousehold;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
 var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600; the window runs until closed)." };
-var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots).", DefaultValueFactory = _ => 1f / 60f };
+var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots). A frame advances game time by 0.25 s at most.", DefaultValueFactory = _ => 1f / 60f };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for a reproducible run." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
+var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content files (default: Content beside the game); see docs/content.md." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
 var script = new Option<string?>("--script") { Description = "Timed input script: one 'FRAME VERB ARGS' event per line (see docs/scripting.md)." };
 var dump = new Option<string?>("--dump") { Description = "Write the game state as JSON to FILE at the end ('-' for standard output)." };
@@ -13,12 +14,13 @@ var dumpEvery = new Option<int>("--dump-every") { Description = "With --dump, al
 var control = new Option<string?>("--control") { Description = "'stdio': read commands from standard input, one reply line each (headless)." };
 var fps = new Option<int>("--fps") { Description = "Frame cap of the window; 0 for uncapped.", DefaultValueFactory = _ => 60 };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
+var recordAudio = new Option<string?>("--record-audio") { Description = "Write what the game plays to a WAV file (also headless, without speakers)." };
 // For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
 var benchFps = new Option<int?>("--bench-fps") { Description = "Measure frames per second over N frames a round, cap off, against a bare raylib loop.", Hidden = true };
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps,
+    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, screenshot, recordAudio, benchFps,
 };
 
 root.SetAction(parsed =>
@@ -54,6 +56,7 @@ root.SetAction(parsed =>
         FrameTimeGiven = parsed.GetResult(frameTime) is { Implicit: false },
         Seed = parsed.GetValue(seed),
         DataDir = parsed.GetValue(dataDir),
+        ContentDir = parsed.GetValue(contentDir),
         Scene = parsed.GetValue(scene),
         ScriptPath = parsed.GetValue(script),
         DumpPath = parsed.GetValue(dump),
@@ -61,6 +64,7 @@ root.SetAction(parsed =>
         ControlStdio = parsed.GetValue(control) == "stdio",
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
+        RecordAudioPath = parsed.GetValue(recordAudio),
         BenchFrames = parsed.GetValue(benchFps),
     };
     return GameLauncher.Run(options, Console.Out, Console.Error, Console.In);
