@@ -11,15 +11,14 @@ internal static class BeetleModel
 {
     public const float Length = 0.8f;
 
-    private static readonly Color Shell = new(0.14f, 0.24f, 0.16f);
     private static readonly Color ShellDark = new(0.07f, 0.1f, 0.08f);
     private static readonly Color Pincer = new(0.4f, 0.2f, 0.1f);
 
-    public static PestParts Build(Blockout b, Transform root)
+    public static PestParts Build(Blockout b, Transform root, Color shellColour)
     {
         var (body, animator, stance, pose) = PestShapes.Frame(b, root);
 
-        var shell = b.Sphere("Shell", pose, new Vector3(0f, 0.17f, -0.08f), new Vector3(0.44f, 0.26f, 0.56f), Shell);
+        var shell = b.Sphere("Shell", pose, new Vector3(0f, 0.17f, -0.08f), new Vector3(0.44f, 0.26f, 0.56f), shellColour);
         shell.CastsBlobShadow = true;
         b.Box("Seam", shell.Transform, new Vector3(0f, 0.47f, 0f), new Vector3(0.03f, 0.06f, 0.95f), ShellDark);
         b.Sphere("Thorax", pose, new Vector3(0f, 0.15f, 0.2f), new Vector3(0.32f, 0.18f, 0.2f), ShellDark);

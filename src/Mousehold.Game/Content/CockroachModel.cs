@@ -11,16 +11,15 @@ internal static class CockroachModel
 {
     public const float Length = 0.85f;
 
-    private static readonly Color Shell = new(0.36f, 0.16f, 0.07f);
     private static readonly Color ShellDark = new(0.2f, 0.09f, 0.04f);
     private static readonly Color Shield = new(0.62f, 0.42f, 0.22f);
     private static readonly Color Legs = new(0.3f, 0.14f, 0.06f);
 
-    public static PestParts Build(Blockout b, Transform root)
+    public static PestParts Build(Blockout b, Transform root, Color shellColour)
     {
         var (body, animator, stance, pose) = PestShapes.Frame(b, root);
 
-        var shell = b.Sphere("Shell", pose, new Vector3(0f, 0.13f, -0.06f), new Vector3(0.4f, 0.15f, 0.72f), Shell);
+        var shell = b.Sphere("Shell", pose, new Vector3(0f, 0.13f, -0.06f), new Vector3(0.4f, 0.15f, 0.72f), shellColour);
         shell.CastsBlobShadow = true;
         // The seam between the wings, standing just proud of the shell.
         b.Box("Seam", shell.Transform, new Vector3(0f, 0.49f, -0.02f), new Vector3(0.03f, 0.04f, 0.9f), ShellDark);

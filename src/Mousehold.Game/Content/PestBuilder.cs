@@ -2,6 +2,7 @@ using System.Numerics;
 using Mousehold.Engine.Audio;
 using Mousehold.Engine.Navigation;
 using Mousehold.Engine.Physics;
+using Mousehold.Game.Data;
 
 namespace Mousehold.Game.Content;
 
@@ -12,12 +13,12 @@ namespace Mousehold.Game.Content;
 /// </summary>
 internal static class PestBuilder
 {
-    public static GameObject Build(Scene scene, string name, PestDesign design, Func<Blockout, Transform, PestParts> model, Func<PestSounds, AudioClip> sound)
+    public static GameObject Build(Scene scene, PestsData pests, PestKindData design)
     {
         var b = new Blockout(scene);
-        var root = scene.CreateObject(name);
+        var root = scene.CreateObject(design.Name);
         root.Layer = GameLayers.Enemy;
-        var parts = model(b, root.Transform);
+        var parts = Pests.BuildModel(b, root.Transform, design);
 
         // The solid is kept round and low so the pest can come close enough to bite; legs and antennae poke out of it.
         var solid = root.AddComponent<BoxCollider>();
@@ -33,12 +34,12 @@ internal static class PestBuilder
         agent.Speed = design.PatrolSpeed;
 
         var voice = root.AddComponent<AudioSource>();
-        voice.Clip = sound(PestSounds.For(scene.Host));
+        voice.Clip = Pests.BiteSound(PestSounds.For(scene.Host), design.Model);
         voice.Volume = 0.7f;
 
         var flash = root.AddComponent<DamageEffect>();
-        flash.hitColor = design.HitColor;
-        flash.effectTime = design.HitFlashSeconds;
+        flash.hitColor = pests.HitColour;
+        flash.effectTime = pests.HitFlashSeconds;
         flash.bodyMeshRenderer = parts.Shell;
 
         var enemy = root.AddComponent<EnemyScript>();

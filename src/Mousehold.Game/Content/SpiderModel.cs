@@ -11,15 +11,14 @@ internal static class SpiderModel
 {
     public const float Length = 0.75f;
 
-    private static readonly Color Body = new(0.1f, 0.09f, 0.09f);
     private static readonly Color Hair = new(0.2f, 0.18f, 0.17f);
     private static readonly Color Mark = new(0.85f, 0.1f, 0.08f);
 
-    public static PestParts Build(Blockout b, Transform root)
+    public static PestParts Build(Blockout b, Transform root, Color shellColour)
     {
         var (bodyObject, animator, stance, pose) = PestShapes.Frame(b, root);
 
-        var abdomen = b.Sphere("Abdomen", pose, new Vector3(0f, 0.26f, -0.2f), new Vector3(0.42f, 0.36f, 0.48f), Body);
+        var abdomen = b.Sphere("Abdomen", pose, new Vector3(0f, 0.26f, -0.2f), new Vector3(0.42f, 0.36f, 0.48f), shellColour);
         abdomen.CastsBlobShadow = true;
         // The hourglass on the back, two red cones tip to tip.
         b.Cone("MarkFront", abdomen.Transform, new Vector3(0f, 0.44f, 0.09f), new Vector3(0.2f, 0.18f, 0.2f), Mark, new Vector3(-75f, 0f, 0f));

@@ -11,7 +11,7 @@ public class ContentFileErrorTests
         { "Data/meters.json", "\"reduceSpeed\": 4", "\"reduceSpeed\": \"fast\"", "Data/meters.json", "hunger.reduceSpeed", "expected a number, found the text \"fast\"" },
         { "Data/player.json", "\"speed\": 2,", "\"speed\": 2, \"sped\": 3,", "Data/player.json", "sped", "unknown key" },
         { "Data/player.json", "\"jumpHeight\": 1,", "", "Data/player.json", "jumpHeight", "missing" },
-        { "Data/spawners.json", "\"minCount\": 2", "\"minCount\": 2.5", "Data/spawners.json", "enemies.minCount", "expected a whole number" },
+        { "Data/spawners.json", "\"minCount\": 3", "\"minCount\": 3.5", "Data/spawners.json", "enemies.minCount", "expected a whole number" },
         { "Data/spawners.json", "[28, 0, 6]", "[28, 0]", "Data/spawners.json", "enemies.points[0]", "found a list of 2" },
         { "Data/pests.json", "\"colour\": \"beetle\"", "\"colour\": \"beetel\"", "Data/pests.json", "kinds[0].colour", "unknown colour 'beetel'" },
         { "Data/camera.json", "\"fieldOfView\": 60,", "\"fieldOfView\": 60", "Data/camera.json", "", "not valid JSON" },

@@ -14,7 +14,7 @@ public class PestAllocationTests
         // Two pests beside the mouse: one calm that watches, one hostile that bites.
         spots.Add(new Vector3(0.6f, 0f, 12f));
         spots.Add(new Vector3(-0.6f, 0f, 12f));
-        var arena = PestArena.Start(new PestArena.Options { Template = PestKinds.Cockroach, Mouse = new Vector3(0f, 0f, 12f), Pests = spots });
+        var arena = PestArena.Start(new PestArena.Options { Template = PestArena.Template("Cockroach"), Mouse = new Vector3(0f, 0f, 12f), Pests = spots });
         foreach (var pest in arena.Pests) pest.walkPointRange = 4f;
         arena.Pests[^2].anger = 0;
         arena.Pests[^1].anger = 10;

@@ -5,6 +5,7 @@ using Mousehold.Engine.Navigation;
 using Mousehold.Engine.Physics;
 using Mousehold.Engine.Rendering;
 using Mousehold.Game.Content;
+using Mousehold.Game.Data;
 
 namespace Mousehold.Game.Tests.Enemies;
 
@@ -71,8 +72,9 @@ internal sealed class PestArena
             scene.FindByName("Floor")!.Layer = GameLayers.Ground;
             scene.Host.PhysicsSettings.Navigation.GroundLayers = LayerMask.FromLayers(GameLayers.Ground);
             options.Furniture?.Invoke(scene);
-            var manager = scene.CreateObject("Quests").AddComponent<QuestsScript>();
-            manager.quests.Add(new QuestUnitScript(QuestTexts.DefeatPests, 50, false, false, 10));
+            // The interface's quest manager, with the pests' quest as its only one.
+            var manager = scene.FindObjectOfType<QuestsScript>()!;
+            manager.quests = [new QuestUnitScript(QuestTexts.DefeatPests, 50, false, false, 10)];
             quests(manager);
             for (var i = 0; i < options.Pests.Count; i++)
             {
@@ -125,6 +127,12 @@ internal sealed class PestArena
         go.Transform.Position = center;
         go.AddComponent<BoxCollider>().Size = size;
     }
+
+    /// <summary>A kind of pest of the game's own data, by name.</summary>
+    public static PestKindData Kind(string name) => TestContent.Data.Pests.Kinds.Single(k => k.Name == name);
+
+    /// <summary>The game's template of that kind, as the enemy spawner holds it.</summary>
+    public static ObjectTemplate Template(string name) => global::Mousehold.Game.Content.Pests.Template(TestContent.Data.Pests, Kind(name));
 
     /// <summary>Moves the mouse; the physics takes its new place up at the next query.</summary>
     public void PutMouse(Vector3 position) => Player.Transform.Position = position;

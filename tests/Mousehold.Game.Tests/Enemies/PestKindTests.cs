@@ -2,17 +2,20 @@ using System.Numerics;
 using Mousehold.Engine.Animation;
 using Mousehold.Engine.Audio;
 using Mousehold.Game.Content;
+using Mousehold.Game.Data;
 
 namespace Mousehold.Game.Tests.Enemies;
 
 /// <summary>The game's own pests: each kind walks, bites, shows its temper and can be beaten by the mouse.</summary>
 public class PestKindTests
 {
-    public static TheoryData<string> Kinds => new() { "Beetle", "Cockroach", "Spider" };
+    public static TheoryData<string> Kinds => new(TestContent.Data.Pests.Kinds.Select(k => k.Name));
 
-    private static ObjectTemplate Template(string kind) => kind switch { "Spider" => PestKinds.Spider, "Beetle" => PestKinds.Beetle, _ => PestKinds.Cockroach };
+    private static ObjectTemplate Template(string kind) => PestArena.Template(kind);
 
-    private static PestDesign Design(string kind) => kind switch { "Spider" => PestKinds.SpiderDesign, "Beetle" => PestKinds.BeetleDesign, _ => PestKinds.CockroachDesign };
+    private static PestKindData Design(string kind) => PestArena.Kind(kind);
+
+    private static PlayerData Mouse => TestContent.Data.Player;
 
     private static PestArena Arena(string kind, Vector3 mouse, params Vector3[] pests) =>
         PestArena.Start(new PestArena.Options { Template = Template(kind), Mouse = mouse, Pests = [.. pests] });
@@ -24,8 +27,6 @@ public class PestKindTests
         var arena = Arena(kind, Vector3.Zero, new Vector3(0f, 0f, 1.1f));
         var pest = arena.Pest;
         pest.anger = 10;
-        arena.Player.attackRange = 0.45f;
-        arena.Player.attackDamage = 25f;
         // It comes for the mouse and bites for a few seconds before the mouse bites back.
         arena.RunSeconds(4f);
         Assert.Equal(EnemyCondition.Attacking, pest.Condition);
@@ -40,7 +41,7 @@ public class PestKindTests
             arena.RunSeconds(0.5f);
         }
         Assert.True(pest.IsDead);
-        Assert.Equal((int)MathF.Ceiling(Design(kind).Health / 25f), bites);
+        Assert.Equal((int)MathF.Ceiling(Design(kind).Health / Mouse.AttackDamage), bites);
         Assert.InRange(bites, 2, 4);
         Assert.True(arena.MouseHealth > 0.5f, $"the fight left the mouse at {arena.MouseHealth}");
         Assert.Equal(1, arena.Quests.actualQuestProgress);
@@ -53,7 +54,8 @@ public class PestKindTests
     public void A_hostile_pest_is_slower_than_the_walking_mouse_and_takes_a_while_to_kill_it(string kind)
     {
         var design = Design(kind);
-        Assert.True(design.ChaseSpeed < 2f * 0.8f, "the mouse cannot get away");
+        Assert.InRange(MathF.Ceiling(design.Health / Mouse.AttackDamage), 2f, 4f);
+        Assert.True(design.ChaseSpeed < Mouse.Speed * 0.8f, "the mouse cannot get away");
         Assert.True(design.PatrolSpeed < design.ChaseSpeed);
         var secondsToKill = MathF.Ceiling(100f / design.AttackDamage) * design.AttackDelay;
         Assert.InRange(secondsToKill, 12f, 40f);
