@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Mousehold.Engine;
 using Mousehold.Game.Content;
 using Mousehold.Game.Scripts;
+using Mousehold.Game.Scripts.Player;
+using Mousehold.Game.Scripts.Sliders;
 
 namespace Mousehold.Bench.Game;
 
@@ -16,9 +18,10 @@ namespace Mousehold.Bench.Game;
 public class PestFrameBenchmark
 {
     private GameHost _host = null!;
+    private NeedsSliderScript _health = null!;
 
     /// <summary>0 for the scene as the game builds it; otherwise exactly this many pests.</summary>
-    [Params(0, 25, 100)]
+    [Params(0, 25, 50, 100)]
     public int Pests { get; set; }
 
     [GlobalSetup]
@@ -28,14 +31,25 @@ public class PestFrameBenchmark
         GameContent.ConfigureHost(_host);
         _host.Scenes.LoadNow(GameContent.GameSceneIndex);
         if (Pests > 0) SpreadSpawnPoints(_host.ActiveScene, Pests);
-        for (var i = 0; i < 600; i++) _host.RunFrame(1f / 60f);
+        _health = _host.ActiveScene.FindObjectOfType<PlayerScript>()!.healthSlider!;
+        for (var i = 0; i < 600; i++) Frame();
         var count = _host.ActiveScene.FindObjectsOfType<EnemyScript>().Count;
         if (Pests > 0 && count != Pests) throw new InvalidOperationException($"{count} pests placed instead of {Pests}.");
         Console.WriteLine($"// {count} pests in the scene");
     }
 
+    // Millions of frames are measured, hours of game time: the mouse would starve or be bitten to death and the
+    // scene reload with the standard pests. A top-up of its health keeps the one scene running.
     [Benchmark]
-    public void Frame() => _host.RunFrame(1f / 60f);
+    public void Frame()
+    {
+        if (_health.GetValue() < 0.5f) _health.AddValue(1f);
+        _host.RunFrame(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() =>
+        Console.WriteLine($"// after the run: {_host.Scenes.SceneLoads} scene load(s), {_host.ActiveScene.FindObjectsOfType<EnemyScript>().Count} pests");
 
     /// <summary>Gives the enemy spawner <paramref name="count"/> points on walkable floor, spread over the flat, and has it use them all.</summary>
     private static void SpreadSpawnPoints(Scene scene, int count)
