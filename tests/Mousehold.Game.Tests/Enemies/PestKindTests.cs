@@ -124,4 +124,22 @@ public class PestKindTests
         Assert.Equal(Design(kind).Health - 1f, arena.Pests[0].health);
         Assert.Equal(Design(kind).Health, arena.Pests[1].health);
     }
+
+    [Fact]
+    public void Every_kind_bites_with_its_own_short_clear_sound()
+    {
+        var host = GameTestHost.Load(_ => { });
+        var clips = TestContent.Data.Pests.Kinds
+            .Select(k => host.ActiveScene.Instantiate(Template(k.Name), Vector3.Zero, Quaternion.Identity).GetComponent<AudioSource>()!.Clip!)
+            .ToList();
+        Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
+        Assert.All(clips, clip =>
+        {
+            Assert.InRange(clip.Length, 0.15f, 0.6f);
+            var peak = clip.Samples.Max(MathF.Abs);
+            Assert.InRange(peak, 0.5f, 1f);
+            // It starts and ends at rest, so it does not click.
+            Assert.True(MathF.Abs(clip.Samples[0]) < 0.01f && MathF.Abs(clip.Samples[^1]) < 0.01f, clip.Name);
+        });
+    }
 }
