@@ -32,6 +32,9 @@ public sealed class DesktopRunner
     private readonly RenderList _list = new();
     private readonly List<IOverlayPainter> _overlays = [];
     private readonly NoticePainter _notice = new();
+    private readonly StatusPainter _status = new();
+    // Said on the frame after the screenshot, so the confirmation is not in the picture.
+    private string? _pendingToast;
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
 
@@ -69,6 +72,7 @@ public sealed class DesktopRunner
         // The game's own interface is painted first, under any overlay a caller added; notices go on top.
         _overlays.Insert(0, new UiPainter(window.DpiScale, _log));
         _overlays.Add(_notice);
+        _overlays.Add(_status);
         try
         {
             var end = Loop(window, renderer, sounds, poller, script, input, out var screenshotTaken);
@@ -257,6 +261,8 @@ public sealed class DesktopRunner
             // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
             if (keys?.DebugView.WasPressedThisFrame == true)
                 _showPhysics = !_showPhysics;
+            if (keys?.FrameRate?.WasPressedThisFrame == true)
+                _status.ShowFrameRate = !_status.ShowFrameRate;
             var screenshotKey = keys?.Screenshot.WasPressedThisFrame == true;
 
             var last = (frames > 0 && FramesRun >= frames) || _host.QuitRequested;
@@ -267,7 +273,9 @@ public sealed class DesktopRunner
             }
             else if (_options.ScreenshotFolder is { } folder && screenshotKey)
             {
-                window.RequestScreenshot(Path.Combine(folder, "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+                var file = "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+                window.RequestScreenshot(Path.Combine(folder, file));
+                _pendingToast = $"Screenshot saved: screenshots/{file}";
             }
 
             if (keys?.ReloadContent.WasPressedThisFrame == true && _options.ReloadContent is { } reload)
@@ -276,6 +284,11 @@ public sealed class DesktopRunner
             before = GC.GetAllocatedBytesForCurrentThread();
             Draw(window, renderer, sounds);
             windowWork += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (_pendingToast is { } toast)
+            {
+                _status.ShowToast(toast);
+                _pendingToast = null;
+            }
             if (FramesRun > warmUpFrames)
                 SteadyAllocatedBytes += windowWork;
 

@@ -186,7 +186,7 @@ public static class GameLauncher
         }
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
-            Window = new WindowSettings { TargetFps = options.Fps },
+            Window = new WindowSettings { TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height },
             Frames = options.Frames ?? 0,
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
@@ -224,7 +224,8 @@ public static class GameLauncher
             map.FindAction(WindowControls.DebugViewAction, throwIfNotFound: true)!,
             map.FindAction(WindowControls.FullscreenAction, throwIfNotFound: true)!,
             map.FindAction(WindowControls.ScreenshotAction, throwIfNotFound: true)!,
-            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!);
+            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.FrameRateAction));
     }
 
     // What this platform has: the game's data; ads and analytics join here.

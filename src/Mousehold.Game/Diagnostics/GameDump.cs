@@ -16,6 +16,7 @@ public static class GameDump
         new PausePanelDumpSection(),
         new QuestDumpSection(),
         new XpDumpSection(),
+        new MessagesDumpSection(),
         new EnemiesDumpSection(),
     ];
 

@@ -107,6 +107,20 @@ public static class ProgressHud
         barBack.CornerRadius = XPBarSize.Y / 2f;
         barBack.RaycastTarget = false;
 
+        // What the bar is: a player sees a level number and a bar, not the word "XP".
+        var caption = scene.CreateObject("XPBarLabel", bar.Transform);
+        var captionRect = caption.AddComponent<RectTransform>();
+        captionRect.Anchor(new Vector2(0f, 1f));
+        captionRect.Pivot = new Vector2(0f, 0f);
+        captionRect.SizeDelta = new Vector2(XPBarSize.X, 34f);
+        captionRect.AnchoredPosition = new Vector2(6f, 2f);
+        var captionText = caption.AddComponent<Label>();
+        captionText.Text = "Experience to next level";
+        captionText.FontSize = 24f;
+        captionText.Alignment = TextAlignment.Left;
+        captionText.Color = Color.White;
+        captionText.Outline = true;
+
         var fill = scene.CreateObject("XPBarFill", bar.Transform);
         var fillRect = fill.AddComponent<RectTransform>();
         fillRect.Stretch();
