@@ -17,6 +17,7 @@ public static class GameDump
         new QuestDumpSection(),
         new XpDumpSection(),
         new MessagesDumpSection(),
+        new HintsDumpSection(),
         new EnemiesDumpSection(),
     ];
 
