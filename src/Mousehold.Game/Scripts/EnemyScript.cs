@@ -122,7 +122,7 @@ public class EnemyScript : Component
 
         if (animator is not null && agent is not null)
         {
-            // World axes on purpose: the walk cycle follows the animator, not the heading.
+            // The world's z and x, whichever way the pest faces; its stride reads its pace instead (EnemyLook).
             var velocity = agent.Velocity;
             animator.SetFloat("Forward", velocity.Z * agent.Speed * ForwardGain);
             animator.SetFloat("Turn", velocity.X);
