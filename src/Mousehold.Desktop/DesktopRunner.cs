@@ -35,6 +35,9 @@ public sealed class DesktopRunner
     private readonly StatusPainter _status = new();
     // Said on the frame after the screenshot, so the confirmation is not in the picture.
     private string? _pendingToast;
+
+    /// <summary>Logged once the first frame is on the screen.</summary>
+    public const string FirstFrameMessage = "Window: first frame shown.";
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
 
@@ -256,7 +259,11 @@ public sealed class DesktopRunner
             // The window's actions read the host's devices through the input asset, so an input script can
             // press them as a player would; they act once the frame has run.
             var keys = _options.Keys;
+            // F11 and the settings screen both set the wish; the window follows it here.
+            var display = DisplaySettings.Of(_host);
             if (keys?.Fullscreen.WasPressedThisFrame == true)
+                display.Fullscreen = !window.IsBorderless;
+            if (display.Fullscreen != window.IsBorderless)
                 window.ToggleBorderless();
             // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
             if (keys?.DebugView.WasPressedThisFrame == true)
@@ -291,6 +298,9 @@ public sealed class DesktopRunner
             }
             if (FramesRun > warmUpFrames)
                 SteadyAllocatedBytes += windowWork;
+            // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
+            if (FramesRun == 1)
+                _log(FirstFrameMessage);
 
             if (_host.QuitRequested)
                 return DesktopRunEnd.GameQuit;

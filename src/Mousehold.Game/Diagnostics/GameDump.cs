@@ -18,6 +18,18 @@ public static class GameDump
         new XpDumpSection(),
         new MessagesDumpSection(),
         new HintsDumpSection(),
+        new AdsDumpSection(),
+        new AnalyticsDumpSection(),
+        new FoodDumpSection(),
+        new StorageDumpSection(),
+        new TimerDumpSection(),
+        new HiddenMetersDumpSection(),
+        new DrinkerDumpSection(),
+        new WheelDumpSection(),
+        new HomeZoneDumpSection(),
+        new SaveDumpSection(),
+        new SleepDumpSection(),
+        new SettingsDumpSection(),
         new EnemiesDumpSection(),
     ];
 
