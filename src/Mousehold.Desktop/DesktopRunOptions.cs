@@ -15,4 +15,8 @@ public sealed record DesktopRunOptions
 
     /// <summary>F12 saves a screenshot into this folder; null turns the key off.</summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Runs if the X server goes away under the open window, just before the process ends with
+    /// exit code 1; it must not touch raylib (see <see cref="DisplayLossWatch"/>).</summary>
+    public Action? DisplayLost { get; init; }
 }

@@ -23,7 +23,27 @@ public static class DisplayCheck
                 return "WAYLAND_DISPLAY is set but DISPLAY is not: the game draws through X11, so a Wayland session needs XWayland. " + hint;
             return "No display to open a window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " + hint;
         }
-        return XServerProblem(display) is { } why ? $"DISPLAY={display} is set, but {why}. " + hint : null;
+        var problem = XServerProblem(display) ?? OpenProblem(display);
+        return problem is { } why ? $"DISPLAY={display} is set, but {why}. " + hint : null;
+    }
+
+    // The socket test above knows the common forms only; asking Xlib itself covers every other value
+    // (a name it cannot parse, a refused connection, missing authorisation), which raylib would otherwise
+    // meet with a native crash.
+    private static string? OpenProblem(string display)
+    {
+        try
+        {
+            var connection = X11Native.XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+                return "no X display can be opened under that name";
+            X11Native.XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the X11 client library (libX11.so.6) is not installed";
+        }
     }
 
     /// <summary>Tries to reach the X server named by a DISPLAY value ([host]:number[.screen]); null when it answers.</summary>
@@ -31,7 +51,7 @@ public static class DisplayCheck
     {
         var colon = display.LastIndexOf(':');
         if (colon < 0 || !int.TryParse(display.AsSpan(colon + 1).ToString().Split('.')[0], out var number) || number < 0)
-            return null; // a form we do not know; let the window library judge it
+            return null; // a form we do not know; Xlib judges it
         var host = display[..colon];
         if (host.Length == 0 || host == "unix")
         {

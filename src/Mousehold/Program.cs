@@ -2,19 +2,20 @@ using System.CommandLine;
 using Mousehold;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
-var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600; the window runs until closed)." };
-var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots).", DefaultValueFactory = _ => 1f / 60f };
-var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for a reproducible run." };
+var frames = NumberArguments.OptionalInt("--frames", "Stop after N frames (headless default 600; the window runs until closed).");
+var frameTime = NumberArguments.Float("--frame-time", "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots).", 1f / 60f);
+var seed = NumberArguments.OptionalInt("--seed", "Seed of the random numbers, for a reproducible run.");
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
 var script = new Option<string?>("--script") { Description = "Timed input script: one 'FRAME VERB ARGS' event per line (see docs/scripting.md)." };
 var dump = new Option<string?>("--dump") { Description = "Write the game state as JSON to FILE at the end ('-' for standard output)." };
-var dumpEvery = new Option<int>("--dump-every") { Description = "With --dump, also write one line of JSON every N frames." };
+var dumpEvery = NumberArguments.Int("--dump-every", "With --dump, also write one line of JSON every N frames.", 0);
 var control = new Option<string?>("--control") { Description = "'stdio': read commands from standard input, one reply line each (headless)." };
-var fps = new Option<int>("--fps") { Description = "Frame cap of the window; 0 for uncapped.", DefaultValueFactory = _ => 60 };
+var fps = NumberArguments.Int("--fps", "Frame cap of the window; 0 for uncapped.", 60);
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
 // For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
-var benchFps = new Option<int?>("--bench-fps") { Description = "Measure frames per second over N frames a round, cap off, against a bare raylib loop.", Hidden = true };
+var benchFps = NumberArguments.OptionalInt("--bench-fps", "Measure frames per second over N frames a round, cap off, against a bare raylib loop.");
+benchFps.Hidden = true;
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
