@@ -1,0 +1,240 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Mousehold.EndToEnd.Tests;
+
+/// <summary>
+/// How a run ends when something outside the game ends it: a signal from the system or a terminal, the X
+/// server going away, a display that cannot be opened. A stop request runs the same shutdown as closing the
+/// window (the store is written); a lost display still saves and leaves a crash report.
+/// </summary>
+/// <remarks>
+/// Each run starts from a data folder holding only a backup, so the shutdown's flush must write store.json:
+/// its presence shows that the shutdown ran.
+/// </remarks>
+public sealed partial class ShutdownTests : IDisposable
+{
+    private const string Backup = """{"version":1,"entries":{"Level":{"type":"int","value":4}}}""";
+
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-stop-" + Guid.NewGuid().ToString("N"));
+
+    public ShutdownTests()
+    {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "store.json.bak"), Backup);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string StorePath => Path.Combine(_dataDir, "store.json");
+
+    [Theory]
+    [InlineData(Signal.Term)]
+    [InlineData(Signal.Int)]
+    [InlineData(Signal.Hup)]
+    public void A_signal_stops_a_headless_run_through_the_ordinary_shutdown(Signal signal)
+    {
+        if (GameProcess.AppPath is null || !OperatingSystem.IsLinux())
+            return;
+        using var game = RunningGame.Start(null, "--headless", "--scene", "Game", "--frames", "100000000", "--data-dir", _dataDir);
+        game.WaitForLine("Mousehold starting");
+        Thread.Sleep(500);
+
+        game.Send(signal);
+        var (exitCode, errors) = game.WaitForExit();
+
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains($"Stopping on SIG{signal.ToString().ToUpperInvariant()}", errors);
+        Assert.Contains("\"value\": 4", File.ReadAllText(StorePath));
+    }
+
+    [WindowFact]
+    public void SIGTERM_during_a_window_run_saves_the_store_and_exits_0()
+    {
+        using var display = OwnDisplay.Start();
+        using var game = RunningGame.Start(display.Name, "--scene", "Game", "--fps", "30", "--data-dir", _dataDir);
+        game.WaitForLine("Window: 1280x720");
+        Thread.Sleep(1000);
+
+        game.Send(Signal.Term);
+        var (exitCode, errors) = game.WaitForExit();
+
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("Stopping on SIGTERM", errors);
+        Assert.Contains("ended by gamequit in scene 'Game'", errors);
+        Assert.Contains("\"value\": 4", File.ReadAllText(StorePath));
+    }
+
+    [WindowFact]
+    public void Losing_the_X_server_saves_the_store_writes_a_crash_report_and_exits_1()
+    {
+        using var display = OwnDisplay.Start();
+        using var game = RunningGame.Start(display.Name, "--scene", "Game", "--fps", "30", "--data-dir", _dataDir);
+        game.WaitForLine("Window: 1280x720");
+        Thread.Sleep(1000);
+
+        display.Kill();
+        var (exitCode, errors) = game.WaitForExit();
+
+        Assert.True(exitCode == 1, errors);
+        Assert.Contains("connection to the display was lost", errors);
+        Assert.Contains("\"value\": 4", File.ReadAllText(StorePath));
+        var report = Assert.Single(Directory.GetFiles(Path.Combine(_dataDir, "logs"), "crash-*.txt"));
+        Assert.Contains("display was lost", File.ReadAllText(report));
+    }
+
+    [Theory]
+    [InlineData("not-a-display")]
+    [InlineData(":")]
+    [InlineData("unix:abc")]
+    [InlineData(":987")]
+    public void A_display_that_cannot_be_opened_is_refused_with_exit_2(string display)
+    {
+        if (GameProcess.AppPath is null || !OperatingSystem.IsLinux())
+            return;
+        var run = GameProcess.Run(["--data-dir", _dataDir, "--frames", "5"], virtualDisplay: false, start =>
+        {
+            start.Environment["DISPLAY"] = display;
+        });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"DISPLAY={display}", run.Stderr);
+        Assert.Contains("xvfb-run", run.Stderr);
+        Assert.False(File.Exists(StorePath), "the game started before the display was checked");
+    }
+
+    public enum Signal
+    {
+        Hup = 1,
+        Int = 2,
+        Term = 15,
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int SendSignal(int pid, int signal);
+
+    /// <summary>The game as its own process, its standard error collected line by line as it comes.</summary>
+    private sealed class RunningGame : IDisposable
+    {
+        private readonly Process _process;
+        private readonly StringBuilder _errors = new();
+
+        private RunningGame(Process process) => _process = process;
+
+        public static RunningGame Start(string? display, params string[] arguments)
+        {
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(GameProcess.AppPath!);
+            foreach (var a in arguments)
+                start.ArgumentList.Add(a);
+            if (display is not null)
+                start.Environment["DISPLAY"] = display;
+            var game = new RunningGame(new Process { StartInfo = start });
+            game._process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is null)
+                    return;
+                lock (game._errors)
+                    game._errors.AppendLine(e.Data);
+            };
+            game._process.Start();
+            game._process.BeginErrorReadLine();
+            _ = game._process.StandardOutput.ReadToEndAsync();
+            return game;
+        }
+
+        public string Errors
+        {
+            get
+            {
+                lock (_errors)
+                    return _errors.ToString();
+            }
+        }
+
+        public void WaitForLine(string text)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!Errors.Contains(text))
+            {
+                if (_process.HasExited || clock.Elapsed > TimeSpan.FromSeconds(60))
+                    throw new InvalidOperationException($"no '{text}' from the game: {Errors}");
+                Thread.Sleep(50);
+            }
+        }
+
+        public void Send(Signal signal) => Assert.Equal(0, SendSignal(_process.Id, (int)signal));
+
+        public (int ExitCode, string Errors) WaitForExit()
+        {
+            if (!_process.WaitForExit(TimeSpan.FromSeconds(60)))
+                throw new TimeoutException("the game did not end: " + Errors);
+            _process.WaitForExit(); // lets the last lines of standard error arrive
+            return (_process.ExitCode, Errors);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+                _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+    }
+
+    /// <summary>An Xvfb of this class's own, on numbers the other window tests do not use, so it can be killed.</summary>
+    private sealed class OwnDisplay : IDisposable
+    {
+        private readonly Process _server;
+
+        private OwnDisplay(Process server, string name)
+        {
+            _server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static OwnDisplay Start()
+        {
+            var xvfb = GameProcess.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not on the PATH");
+            var number = Enumerable.Range(220, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+            var server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            _ = server.StandardError.ReadToEndAsync();
+            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+                Thread.Sleep(100);
+            return new OwnDisplay(server, $":{number}");
+        }
+
+        public void Kill()
+        {
+            _server.Kill();
+            _server.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            if (!_server.HasExited)
+                Kill();
+            _server.Dispose();
+        }
+    }
+}
