@@ -30,6 +30,8 @@ public static class GameLauncher
             return ExitUsage;
         }
         using var dumpOutput = dump;
+        if (options.SoakMinutes is { } soakMinutes)
+            return Soak(options, soakMinutes, stderr);
         if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
         {
             stderr.WriteLine($"error: {displayProblem}");
@@ -140,6 +142,38 @@ public static class GameLauncher
                 stderr.WriteLine($"error while shutting down: {e.Message}");
             }
         }
+    }
+
+    private static int Soak(AppOptions options, double minutes, TextWriter stderr)
+    {
+        // A soak never touches the player's own saves: it gets a fresh folder unless it is given one.
+        var dataDir = options.DataDir is { Length: > 0 } given
+            ? Path.GetFullPath(given)
+            : Path.Combine(Path.GetTempPath(), "mousehold-soak-" + Guid.NewGuid().ToString("N")[..8]);
+        if ((File.Exists(dataDir) ? dataDir : DumpOutput.FileAmongFolders(dataDir)) is { } file)
+        {
+            stderr.WriteLine($"error: cannot use the data folder '{dataDir}': '{file}' is a file, not a folder");
+            return ExitUsage;
+        }
+        Directory.CreateDirectory(dataDir);
+        var scene = options.Scene;
+        if (scene is not null && GameContent.Scenes.All(s => s.Name != scene))
+        {
+            stderr.WriteLine($"error: --soak: unknown scene '{scene}'; give a scene by name: {string.Join(", ", GameContent.Scenes.Select(s => s.Name))}");
+            return ExitUsage;
+        }
+        var exit = new SoakRun(minutes, options.Seed ?? Environment.TickCount, options.FrameTime, options.Frames, dataDir, scene, stderr).Run();
+        if (exit == ExitOk && options.DataDir is null)
+        {
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return exit;
     }
 
     private static void ReportCrash(Exception e, string dataDir, GameLog log, TextWriter stderr)

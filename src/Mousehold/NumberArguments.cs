@@ -41,6 +41,19 @@ internal static class NumberArguments
         },
     };
 
+    public static Option<double?> OptionalMinutes(string name, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            var text = Token(result);
+            if (text is not null && double.TryParse(text, Real, CultureInfo.InvariantCulture, out var value))
+                return value;
+            result.AddError($"{name} takes a number of minutes with a decimal point, such as 0.5, not '{text}'");
+            return null;
+        },
+    };
+
     private static bool TryInt(ArgumentResult result, string name, out int value)
     {
         var text = Token(result);

@@ -17,9 +17,11 @@ var screenshot = new Option<string?>("--screenshot") { Description = "Save the l
 var benchFps = NumberArguments.OptionalInt("--bench-fps", "Measure frames per second over N frames a round, cap off, against a bare raylib loop.");
 benchFps.Hidden = true;
 
+var soak = NumberArguments.OptionalMinutes("--soak", "Test the game: MINUTES of random input, headless and as fast as it runs; fails on any error, exception, non-finite number or escape from the flat (see README).");
+
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps,
+    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps, soak,
 };
 
 root.SetAction(parsed =>
@@ -37,6 +39,13 @@ root.SetAction(parsed =>
         if (parsed.GetValue(screenshot) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG; give a file ending in .png, not '{png}'";
         if (parsed.GetValue(benchFps) is < 1) return "--bench-fps takes a number of frames, 1 or more";
         if (parsed.GetValue(benchFps) is not null && parsed.GetValue(headless)) return "--bench-fps measures the window; leave out --headless";
+        if (parsed.GetValue(soak) is { } minutes)
+        {
+            if (!(minutes > 0) || !double.IsFinite(minutes)) return "--soak takes a positive number of minutes";
+            foreach (var (given, name) in new[] { (parsed.GetValue(script), "--script"), (parsed.GetValue(dump), "--dump"), (parsed.GetValue(control), "--control"), (parsed.GetValue(screenshot), "--screenshot") })
+                if (given is not null) return $"--soak makes its own input and runs headless; leave out {name}";
+            if (parsed.GetValue(benchFps) is not null) return "--soak runs headless; leave out --bench-fps";
+        }
         return null;
     }
 
@@ -63,6 +72,7 @@ root.SetAction(parsed =>
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
         BenchFrames = parsed.GetValue(benchFps),
+        SoakMinutes = parsed.GetValue(soak),
     };
     return GameLauncher.Run(options, Console.Out, Console.Error, Console.In);
 });

@@ -43,6 +43,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--dump {empty}", "--dump", "needs a file name")]
     [InlineData("--dump /dev/full", "--dump", "No space left")]
     [InlineData("--dump /proc/version", "--dump", "/proc/version")]
+    [InlineData("--soak 1,5", "--soak", "'1,5'")]
+    [InlineData("--soak 0", "--soak", "positive")]
+    [InlineData("--soak 0.1 --script {root}/a-file", "--soak", "--script")]
+    [InlineData("--soak 0.1 --scene Nowhere", "--soak", "'Nowhere'")]
     [InlineData("--data-dir {root}/a-file", "data folder", "is a file, not a folder")]
     [InlineData("--data-dir {root}/a-file/inner", "data folder", "is a file, not a folder")]
     public void A_bad_argument_is_refused_with_a_message_naming_it(string arguments, string option, string problem)

@@ -1,0 +1,52 @@
+namespace Mousehold.EndToEnd.Tests;
+
+/// <summary>
+/// The shipped soak command in short: a few seconds of random input over the real game must pass, and a
+/// run that meets an error-level log line must fail and say where. The long run is in the README.
+/// </summary>
+public sealed class SoakTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-soak-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void A_short_soak_of_the_game_passes(int seed)
+    {
+        if (GameProcess.AppPath is null)
+            return;
+        var run = GameProcess.Run(["--soak", "0.1", "--seed", seed.ToString(), "--data-dir", _dataDir], virtualDisplay: false);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Soak passed", run.Stderr);
+        Assert.Contains($"seed {seed}", run.Stderr);
+    }
+
+    [Fact]
+    public void An_error_in_the_log_fails_the_soak_and_names_the_frame()
+    {
+        if (GameProcess.AppPath is null)
+            return;
+        // A damaged save is logged as an error when the store opens: the soak must not pass over it.
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "store.json"), "{\"version\":1,\"entr");
+
+        var run = GameProcess.Run(["--soak", "0.05", "--seed", "3", "--data-dir", _dataDir], virtualDisplay: false);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("Soak failed at frame", run.Stderr);
+        Assert.Contains("unreadable", run.Stderr);
+        Assert.Contains("--seed 3", run.Stderr);
+    }
+}
