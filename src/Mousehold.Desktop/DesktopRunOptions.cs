@@ -13,8 +13,15 @@ public sealed record DesktopRunOptions
     /// <summary>The last frame is written here as a PNG before the window closes.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>F12 saves a screenshot into this folder; null turns the key off.</summary>
+    /// <summary>The screenshot key saves into this folder; null turns the key off.</summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>The window's actions (debug view, fullscreen, screenshot, content reload); null leaves them off.</summary>
+    public WindowKeys? Keys { get; init; }
+
+    /// <summary>Runs when the content reload action fires, after the frame; returns null when it reloaded, else the
+    /// reason it did not, which the window shows along its top until the next reload.</summary>
+    public Func<string?>? ReloadContent { get; init; }
 
     /// <summary>Runs if the X server goes away under the open window, just before the process ends with
     /// exit code 1; it must not touch raylib (see <see cref="DisplayLossWatch"/>).</summary>

@@ -10,6 +10,9 @@ public static class DisplayCheck
 {
     private const int XTcpPortBase = 6000;
 
+    // The display whose connection the check keeps open (see OpenProblem).
+    private static string? _heldDisplay;
+
     /// <summary>Null when a window can be opened, otherwise the reason in words for the player.</summary>
     public static string? Problem()
     {
@@ -32,12 +35,16 @@ public static class DisplayCheck
     // meet with a native crash.
     private static string? OpenProblem(string display)
     {
+        if (_heldDisplay == display)
+            return null;
         try
         {
             var connection = X11Native.XOpenDisplay(display);
             if (connection == IntPtr.Zero)
                 return "no X display can be opened under that name";
-            X11Native.XCloseDisplay(connection);
+            // Never closed: an X server whose last client leaves resets itself, and a virtual display
+            // (xvfb-run) whose next client is our window would then refuse the window while it resets.
+            _heldDisplay = display;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

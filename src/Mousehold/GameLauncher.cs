@@ -2,11 +2,15 @@ using System.Globalization;
 using Mousehold.Desktop;
 using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
+using Mousehold.Engine.Audio;
+using Mousehold.Engine.Content;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
+using Mousehold.Game.Data;
+using Mousehold.Game.Scripts.InputActions;
 
 namespace Mousehold;
 
@@ -55,6 +59,21 @@ public static class GameLauncher
             return ExitUsage;
         }
 
+        AudioRecorder? recorder = null;
+        if (options.RecordAudioPath is { } wav)
+        {
+            try
+            {
+                recorder = new AudioRecorder(new FileStream(wav, FileMode.Create, FileAccess.ReadWrite, FileShare.Read));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"error: --record-audio cannot write '{wav}': {e.Message}");
+                return ExitUsage;
+            }
+        }
+        using var recording = recorder;
+
         var clock = new SystemWallClock();
         using var log = new GameLog(clock);
         log.AddSink(new StderrLogSink(stderr));
@@ -69,6 +88,17 @@ public static class GameLauncher
 
         using var signals = new ShutdownSignals();
         GameHost? host = null;
+        GameData data;
+        try
+        {
+            // Every content file is read and checked before anything is built: a broken one stops here.
+            data = GameData.Load(options.ContentDir ?? GameData.DefaultFolder);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
         try
         {
             var store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log);
@@ -84,8 +114,10 @@ public static class GameLauncher
                 Store = store,
                 Seed = seed,
                 Clock = clock,
+                Services = Services(data),
             });
             GameContent.ConfigureHost(host);
+            if (recorder is not null) host.AddSystem(recorder);
 
             if (!TryResolveScene(host, options.Scene, out var firstScene, out var sceneError))
             {
@@ -109,6 +141,8 @@ public static class GameLauncher
                 h.Quit();
             };
             log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
+            if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
+                log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
             host.Scenes.LoadNow(firstScene);
 
             var ui = UiEventSystem.Install(host);
@@ -124,6 +158,11 @@ public static class GameLauncher
                 return ExitUsage;
             }
             return exit;
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
         }
         catch (Exception e)
         {
@@ -162,7 +201,22 @@ public static class GameLauncher
             stderr.WriteLine($"error: --soak: unknown scene '{scene}'; give a scene by name: {string.Join(", ", GameContent.Scenes.Select(s => s.Name))}");
             return ExitUsage;
         }
-        var exit = new SoakRun(minutes, options.Seed ?? Environment.TickCount, options.FrameTime, options.Frames, dataDir, scene, stderr).Run();
+        GameData data;
+        try
+        {
+            data = GameData.Load(options.ContentDir ?? GameData.DefaultFolder);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
+        using var signals = new ShutdownSignals();
+        var exit = new SoakRun(minutes, options.Seed ?? Environment.TickCount, options.FrameTime, options.Frames, dataDir, scene, stderr)
+        {
+            Services = () => Services(data),
+            Signals = signals,
+        }.Run();
         if (exit == ExitOk && options.DataDir is null)
         {
             try
@@ -259,6 +313,8 @@ public static class GameLauncher
                     ReportCrash(new IOException("The connection to the X display was lost while the window was open."), dataDir, log, stderr);
                 }
             },
+            Keys = WindowKeysOf(host),
+            ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
         }, message => log.Info(message));
         if (options.BenchFrames is { } benchFrames)
         {
@@ -277,6 +333,27 @@ public static class GameLauncher
         runner.Run(script, sink);
         dump?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
+    }
+
+    // The window map of the game's input asset, enabled for the whole run.
+    private static WindowKeys WindowKeysOf(GameHost host)
+    {
+        var asset = Engine.Input.InputActionAsset.FromJson(GameData.Of(host).InputAssetJson, host.Input);
+        var map = asset.FindActionMap(WindowControls.MapName, throwIfNotFound: true)!;
+        map.Enable();
+        return new WindowKeys(
+            map.FindAction(WindowControls.DebugViewAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.FullscreenAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.ScreenshotAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!);
+    }
+
+    // What this platform has: the game's data; ads and analytics join here.
+    internal static ServiceRegistry Services(GameData data)
+    {
+        var services = new ServiceRegistry();
+        services.Register(data);
+        return services;
     }
 
     internal static bool TryResolveScene(GameHost host, string? requested, out int index, out string error)

@@ -3,9 +3,10 @@ using Mousehold;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
 var frames = NumberArguments.OptionalInt("--frames", "Stop after N frames (headless default 600; the window runs until closed).");
-var frameTime = NumberArguments.Float("--frame-time", "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots).", 1f / 60f);
+var frameTime = NumberArguments.Float("--frame-time", "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots). A frame advances game time by 0.25 s at most.", 1f / 60f);
 var seed = NumberArguments.OptionalInt("--seed", "Seed of the random numbers, for a reproducible run.");
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
+var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content files (default: Content beside the game); see docs/content.md." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
 var script = new Option<string?>("--script") { Description = "Timed input script: one 'FRAME VERB ARGS' event per line (see docs/scripting.md)." };
 var dump = new Option<string?>("--dump") { Description = "Write the game state as JSON to FILE at the end ('-' for standard output)." };
@@ -13,6 +14,7 @@ var dumpEvery = NumberArguments.Int("--dump-every", "With --dump, also write one
 var control = new Option<string?>("--control") { Description = "'stdio': read commands from standard input, one reply line each (headless)." };
 var fps = NumberArguments.Int("--fps", "Frame cap of the window; 0 for uncapped.", 60);
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
+var recordAudio = new Option<string?>("--record-audio") { Description = "Write what the game plays to a WAV file (also headless, without speakers)." };
 // For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
 var benchFps = NumberArguments.OptionalInt("--bench-fps", "Measure frames per second over N frames a round, cap off, against a bare raylib loop.");
 benchFps.Hidden = true;
@@ -21,7 +23,7 @@ var soak = NumberArguments.OptionalMinutes("--soak", "Test the game: MINUTES of 
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps, soak,
+    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, screenshot, recordAudio, benchFps, soak,
 };
 
 root.SetAction(parsed =>
@@ -64,6 +66,7 @@ root.SetAction(parsed =>
         FrameTimeGiven = parsed.GetResult(frameTime) is { Implicit: false },
         Seed = parsed.GetValue(seed),
         DataDir = parsed.GetValue(dataDir),
+        ContentDir = parsed.GetValue(contentDir),
         Scene = parsed.GetValue(scene),
         ScriptPath = parsed.GetValue(script),
         DumpPath = parsed.GetValue(dump),
@@ -71,6 +74,7 @@ root.SetAction(parsed =>
         ControlStdio = parsed.GetValue(control) == "stdio",
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
+        RecordAudioPath = parsed.GetValue(recordAudio),
         BenchFrames = parsed.GetValue(benchFps),
         SoakMinutes = parsed.GetValue(soak),
     };

@@ -75,6 +75,12 @@ internal sealed class SoakRun
         _random = new Random(seed);
     }
 
+    /// <summary>The services of each new host (the game's data among them).</summary>
+    public required Func<ServiceRegistry> Services { get; init; }
+
+    /// <summary>A stop signal ends the soak early, as a pass so far.</summary>
+    public ShutdownSignals? Signals { get; init; }
+
     /// <summary>Runs the soak; 0 when nothing went wrong, 1 with the failure on standard error.</summary>
     public int Run()
     {
@@ -86,7 +92,7 @@ internal sealed class SoakRun
         try
         {
             Start(_sceneName);
-            while (wall.Elapsed.TotalMinutes < _minutes && (_frameLimit is not { } limit || _frames < limit))
+            while (wall.Elapsed.TotalMinutes < _minutes && (_frameLimit is not { } limit || _frames < limit) && Signals?.Received is null)
             {
                 failure = Frame();
                 if (failure is not null)
@@ -124,6 +130,8 @@ internal sealed class SoakRun
             _stderr.WriteLine($"Replay: --soak {_minutes.ToString(CultureInfo.InvariantCulture)} --seed {_seed} --frames {_frames} (the log is in '{_dataDir}').");
             return GameLauncher.ExitCrash;
         }
+        if (Signals?.Received is { } signal)
+            _stderr.WriteLine($"Soak stopped early on {signal}.");
         _stderr.WriteLine($"Soak passed: {_frames} frames ({_frames * _frameTime / 60f:F1} minutes of game time, {Share()} running in '{_sceneName}') in {wall.Elapsed.TotalMinutes:F1} minutes, " +
             $"{_sceneLoads} scene loads, {_restarts} restarts, the mouse over x {_reachedMin.X:F1}..{_reachedMax.X:F1}, z {_reachedMin.Z:F1}..{_reachedMax.Z:F1}, " +
             $"y up to {_reachedMax.Y:F1} in the flat {_flat?.Min}..{_flat?.Max}, managed memory {settledMemory / (1024 * 1024)} MB after the first minute of game time and {memory / (1024 * 1024)} MB at the end.");
@@ -144,6 +152,7 @@ internal sealed class SoakRun
             Store = new JsonFileKeyValueStore(Path.Combine(_dataDir, "store.json"), _log),
             Seed = unchecked(_seed + _restarts),
             Clock = _clock,
+            Services = Services(),
         });
         GameContent.ConfigureHost(host);
         host.Scenes.SceneLoaded += _ => _sceneLoads++;

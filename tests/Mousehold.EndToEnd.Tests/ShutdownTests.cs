@@ -200,11 +200,13 @@ public sealed partial class ShutdownTests : IDisposable
     private sealed class OwnDisplay : IDisposable
     {
         private readonly Process _server;
+        private readonly X11Client _client;
 
-        private OwnDisplay(Process server, string name)
+        private OwnDisplay(Process server, string name, X11Client client)
         {
             _server = server;
             Name = name;
+            _client = client;
         }
 
         public string Name { get; }
@@ -212,28 +214,47 @@ public sealed partial class ShutdownTests : IDisposable
         public static OwnDisplay Start()
         {
             var xvfb = GameProcess.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not on the PATH");
-            var number = Enumerable.Range(220, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-            var server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+            // Another test run on the machine may take a free-looking number first; its server then wins and
+            // ours exits at once, so the next number is tried.
+            foreach (var number in Enumerable.Range(220, 60).Where(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")))
             {
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            _ = server.StandardError.ReadToEndAsync();
-            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
-                Thread.Sleep(100);
-            return new OwnDisplay(server, $":{number}");
+                var server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+                {
+                    RedirectStandardError = true,
+                    UseShellExecute = false,
+                })!;
+                _ = server.StandardError.ReadToEndAsync();
+                for (var i = 0; i < 100 && !server.HasExited; i++)
+                {
+                    // Held until the end: a server whose last client leaves resets, and would refuse the game meanwhile.
+                    if (X11Client.Open($":{number}") is { } client)
+                        return new OwnDisplay(server, $":{number}", client);
+                    Thread.Sleep(100);
+                }
+                if (!server.HasExited)
+                    server.Kill();
+                server.Dispose();
+            }
+            throw new InvalidOperationException("no free display number for Xvfb");
         }
 
+        // SIGTERM: the server closes its clients' connections and removes its lock file, unlike SIGKILL.
         public void Kill()
         {
-            _server.Kill();
+            SendSignal(_server.Id, (int)Signal.Term);
+            if (!_server.WaitForExit(10_000))
+                _server.Kill();
             _server.WaitForExit();
         }
 
         public void Dispose()
         {
+            // Closing a connection to a server that is gone ends the process in Xlib, so only a live one is closed.
             if (!_server.HasExited)
+            {
+                _client.Dispose();
                 Kill();
+            }
             _server.Dispose();
         }
     }

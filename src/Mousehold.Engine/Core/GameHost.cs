@@ -26,6 +26,7 @@ public sealed class GameHost
         if (options.FixedDeltaTime is { } step) Time.FixedDeltaTime = step;
         Layers = new LayerTable();
         PhysicsSettings = options.PhysicsSettings ?? new PhysicsSettings();
+        Services = options.Services ?? new ServiceRegistry();
         Scenes = new SceneManager(this, options.Scenes);
         Scenes.SceneLoaded += scene =>
         {
@@ -42,6 +43,9 @@ public sealed class GameHost
     /// <summary>Gravity, layer collisions and navigation settings shared by the physics of every scene.</summary>
     public PhysicsSettings PhysicsSettings { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>The platform services and shared objects of this host, one per type.</summary>
+    public ServiceRegistry Services { get; }
 
     /// <summary>Actions and device controls; evaluated at the start of every frame from <see cref="Devices"/>.</summary>
     public InputSystem Input { get; } = new();

@@ -40,10 +40,10 @@ public class GameSceneRunTests
         float[] perSecond =
         [
             0f,
-            GameScene.HungerReduceSpeed / 1000f,
-            GameScene.DrinkReduceSpeed / 1000f,
-            GameScene.SleepReduceSpeed / 1000f,
-            GameScene.HappinessReduceSpeed / 1000f,
+            TestContent.Data.Meters.Hunger.ReduceSpeed!.Value / 1000f,
+            TestContent.Data.Meters.Drink.ReduceSpeed!.Value / 1000f,
+            TestContent.Data.Meters.Sleep.ReduceSpeed!.Value / 1000f,
+            TestContent.Data.Meters.Happiness.ReduceSpeed!.Value / 1000f,
         ];
         for (var i = 0; i < perSecond.Length; i++)
             Assert.Equal(before[i] - perSecond[i] * 10f, after[i], 4);
