@@ -35,24 +35,14 @@ internal sealed class DumpOutput : TextWriter
             output = new DumpOutput("standard output", stdout, ownsWriter: false);
             return true;
         }
-        if (string.IsNullOrWhiteSpace(path))
+        if (OutputPaths.Problem("--dump", path) is { } pathProblem)
         {
-            problem = "--dump needs a file name, or - for standard output";
+            problem = string.IsNullOrWhiteSpace(path) ? "--dump needs a file name, or - for standard output" : pathProblem;
             return false;
         }
         try
         {
             var full = Path.GetFullPath(path);
-            if (Directory.Exists(full))
-            {
-                problem = $"--dump: '{path}' is a folder; give a file name";
-                return false;
-            }
-            if (FileAmongFolders(full) is { } file)
-            {
-                problem = $"--dump: cannot write '{path}': '{file}' is a file, not a folder";
-                return false;
-            }
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
             try
@@ -83,19 +73,6 @@ internal sealed class DumpOutput : TextWriter
             problem = $"--dump: cannot write '{path}': {e.Message}";
             return false;
         }
-    }
-
-    /// <summary>The nearest existing folder above <paramref name="fullPath"/> when it is really a file, else null.</summary>
-    internal static string? FileAmongFolders(string fullPath)
-    {
-        for (var dir = Path.GetDirectoryName(fullPath); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
-        {
-            if (Directory.Exists(dir))
-                return null;
-            if (File.Exists(dir))
-                return dir;
-        }
-        return null;
     }
 
     public override System.Text.Encoding Encoding => _writer.Encoding;

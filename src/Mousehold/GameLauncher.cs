@@ -34,6 +34,14 @@ public static class GameLauncher
             return ExitUsage;
         }
         using var dumpOutput = dump;
+        foreach (var (option, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--record-audio", options.RecordAudioPath) })
+        {
+            if (path is not null && OutputPaths.Problem(option, path) is { } pathProblem)
+            {
+                stderr.WriteLine($"error: {pathProblem}");
+                return ExitUsage;
+            }
+        }
         if (options.SoakMinutes is { } soakMinutes)
             return Soak(options, soakMinutes, stderr);
         if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
@@ -46,7 +54,7 @@ public static class GameLauncher
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
-            if ((File.Exists(dataDir) ? dataDir : DumpOutput.FileAmongFolders(dataDir)) is { } file)
+            if ((File.Exists(dataDir) ? dataDir : OutputPaths.FileAmongFolders(dataDir)) is { } file)
             {
                 stderr.WriteLine($"error: cannot use the data folder '{dataDir}': '{file}' is a file, not a folder");
                 return ExitUsage;
@@ -189,7 +197,7 @@ public static class GameLauncher
         var dataDir = options.DataDir is { Length: > 0 } given
             ? Path.GetFullPath(given)
             : Path.Combine(Path.GetTempPath(), "mousehold-soak-" + Guid.NewGuid().ToString("N")[..8]);
-        if ((File.Exists(dataDir) ? dataDir : DumpOutput.FileAmongFolders(dataDir)) is { } file)
+        if ((File.Exists(dataDir) ? dataDir : OutputPaths.FileAmongFolders(dataDir)) is { } file)
         {
             stderr.WriteLine($"error: cannot use the data folder '{dataDir}': '{file}' is a file, not a folder");
             return ExitUsage;

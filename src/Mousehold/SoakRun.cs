@@ -102,7 +102,7 @@ internal sealed class SoakRun
                 if (wall.Elapsed >= nextReport)
                 {
                     nextReport += TimeSpan.FromSeconds(10);
-                    _stderr.WriteLine($"Soak: {_frames} frames ({Share()} running in '{_sceneName}'), {_sceneLoads} scene loads, {_restarts} restarts, {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed.");
+                    _stderr.WriteLine($"Soak: {_frames} frames ({Share()} running in '{_sceneName}'), {_sceneLoads} scene loads, {_restarts} restarts, {Megabytes(GC.GetTotalMemory(false))} managed.");
                 }
             }
         }
@@ -134,9 +134,11 @@ internal sealed class SoakRun
             _stderr.WriteLine($"Soak stopped early on {signal}.");
         _stderr.WriteLine($"Soak passed: {_frames} frames ({_frames * _frameTime / 60f:F1} minutes of game time, {Share()} running in '{_sceneName}') in {wall.Elapsed.TotalMinutes:F1} minutes, " +
             $"{_sceneLoads} scene loads, {_restarts} restarts, the mouse over x {_reachedMin.X:F1}..{_reachedMax.X:F1}, z {_reachedMin.Z:F1}..{_reachedMax.Z:F1}, " +
-            $"y up to {_reachedMax.Y:F1} in the flat {_flat?.Min}..{_flat?.Max}, managed memory {settledMemory / (1024 * 1024)} MB after the first minute of game time and {memory / (1024 * 1024)} MB at the end.");
+            $"y up to {_reachedMax.Y:F1} in the flat {_flat?.Min}..{_flat?.Max}, live managed memory {Megabytes(settledMemory)} after the first minute of game time and {Megabytes(memory)} at the end.");
         return GameLauncher.ExitOk;
     }
+
+    private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture) + " MB";
 
     private string Share() => (_frames == 0 ? 0 : 100.0 * _framesInScene / _frames).ToString("F0", CultureInfo.InvariantCulture) + " %";
 

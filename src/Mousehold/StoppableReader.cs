@@ -10,7 +10,8 @@ internal sealed class StoppableReader(TextReader inner, CancellationToken stop) 
     {
         try
         {
-            return inner.ReadLineAsync(stop).AsTask().WaitAsync(stop).GetAwaiter().GetResult();
+            // Console.In reads synchronously even through its async methods, so the read gets a thread of its own.
+            return Task.Run(inner.ReadLine, CancellationToken.None).WaitAsync(stop).GetAwaiter().GetResult();
         }
         catch (OperationCanceledException)
         {

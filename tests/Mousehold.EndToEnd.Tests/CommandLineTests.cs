@@ -12,6 +12,7 @@ public sealed class CommandLineTests : IDisposable
     public CommandLineTests()
     {
         Directory.CreateDirectory(Path.Combine(_root, "a-folder"));
+        Directory.CreateDirectory(Path.Combine(_root, "a-folder.png"));
         File.WriteAllText(Path.Combine(_root, "a-file"), "plain text");
     }
 
@@ -43,6 +44,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--dump {empty}", "--dump", "needs a file name")]
     [InlineData("--dump /dev/full", "--dump", "No space left")]
     [InlineData("--dump /proc/version", "--dump", "/proc/version")]
+    [InlineData("--screenshot {root}/a-folder.png", "--screenshot", "is a folder")]
+    [InlineData("--screenshot {root}/a-file/shot.png", "--screenshot", "is a file, not a folder")]
+    [InlineData("--record-audio {root}/a-folder", "--record-audio", "is a folder")]
     [InlineData("--soak 1,5", "--soak", "'1,5'")]
     [InlineData("--soak 0", "--soak", "positive")]
     [InlineData("--soak 0.1 --script {root}/a-file", "--soak", "--script")]
@@ -62,7 +66,8 @@ public sealed class CommandLineTests : IDisposable
         if (!arguments.Contains("--frames"))
             words.AddRange(["--frames", "2"]);
 
-        var run = GameProcess.Run(["--headless", .. words], virtualDisplay: false);
+        // A screenshot needs the window; its path is checked before the display is.
+        var run = GameProcess.Run(arguments.Contains("--screenshot") ? words : ["--headless", .. words], virtualDisplay: false);
 
         Assert.True(run.ExitCode == 2, run.ToString());
         var error = Assert.Single(run.Stderr.Split('\n'), line => line.StartsWith("error:", StringComparison.Ordinal));

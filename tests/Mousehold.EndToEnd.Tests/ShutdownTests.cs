@@ -58,6 +58,24 @@ public sealed partial class ShutdownTests : IDisposable
         Assert.Contains("\"value\": 4", File.ReadAllText(StorePath));
     }
 
+    [Fact]
+    public void A_signal_ends_a_control_session_waiting_for_its_next_command()
+    {
+        if (GameProcess.AppPath is null || !OperatingSystem.IsLinux())
+            return;
+        using var game = RunningGame.Start(null, "--headless", "--control", "stdio", "--data-dir", _dataDir);
+        game.WaitForLine("Mousehold starting");
+        Thread.Sleep(500);
+
+        // Standard input stays open and silent: the session is blocked reading it.
+        game.Send(Signal.Term);
+        var (exitCode, errors) = game.WaitForExit();
+
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("Stopping on SIGTERM", errors);
+        Assert.Contains("\"value\": 4", File.ReadAllText(StorePath));
+    }
+
     [WindowFact]
     public void SIGTERM_during_a_window_run_saves_the_store_and_exits_0()
     {
@@ -135,6 +153,7 @@ public sealed partial class ShutdownTests : IDisposable
         {
             var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
             {
+                RedirectStandardInput = true,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
