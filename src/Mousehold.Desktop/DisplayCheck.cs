@@ -42,6 +42,11 @@ public static class DisplayCheck
             var connection = X11Native.XOpenDisplay(display);
             if (connection == IntPtr.Zero)
                 return "no X display can be opened under that name";
+            if (GlxProbe.Problem(connection) is { } glProblem)
+            {
+                X11Native.XCloseDisplay(connection);
+                return glProblem;
+            }
             // Never closed: an X server whose last client leaves resets itself, and a virtual display
             // (xvfb-run) whose next client is our window would then refuse the window while it resets.
             _heldDisplay = display;

@@ -172,6 +172,13 @@ public static class GameLauncher
             stderr.WriteLine($"error: {e.Message}");
             return ExitUsage;
         }
+        catch (DisplayUnavailableException e)
+        {
+            // The display passed the first check but the window still could not open (no OpenGL, or the
+            // server went away in between): a problem of the machine, said as such, not a crash.
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
         catch (Exception e)
         {
             log.Error($"Crash: {e.GetType().Name}: {e.Message}");

@@ -131,6 +131,21 @@ public sealed partial class ShutdownTests : IDisposable
         Assert.False(File.Exists(StorePath), "the game started before the display was checked");
     }
 
+    [WindowFact]
+    public void A_display_without_OpenGL_3_3_is_refused_with_exit_2_instead_of_a_native_crash()
+    {
+        using var display = OwnDisplay.Start();
+        // Mesa then offers OpenGL 2.1 only, like an old driver or a bare virtual machine.
+        var run = GameProcess.Run(["--data-dir", _dataDir, "--frames", "5"], virtualDisplay: false, start =>
+        {
+            start.Environment["DISPLAY"] = display.Name;
+            start.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
+        });
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("3.3 core context", run.Stderr);
+    }
+
     public enum Signal
     {
         Hup = 1,
