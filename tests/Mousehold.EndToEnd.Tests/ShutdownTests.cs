@@ -13,7 +13,7 @@ namespace Mousehold.EndToEnd.Tests;
 /// Each run starts from a data folder holding only a backup, so the shutdown's flush must write store.json:
 /// its presence shows that the shutdown ran.
 /// </remarks>
-public sealed partial class ShutdownTests : IDisposable
+public sealed class ShutdownTests : IDisposable
 {
     private const string Backup = """{"version":1,"entries":{"Level":{"type":"int","value":4}}}""";
 
@@ -153,83 +153,6 @@ public sealed partial class ShutdownTests : IDisposable
         Term = 15,
     }
 
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int SendSignal(int pid, int signal);
-
-    /// <summary>The game as its own process, its standard error collected line by line as it comes.</summary>
-    private sealed class RunningGame : IDisposable
-    {
-        private readonly Process _process;
-        private readonly StringBuilder _errors = new();
-
-        private RunningGame(Process process) => _process = process;
-
-        public static RunningGame Start(string? display, params string[] arguments)
-        {
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-            {
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add(GameProcess.AppPath!);
-            foreach (var a in arguments)
-                start.ArgumentList.Add(a);
-            if (display is not null)
-                start.Environment["DISPLAY"] = display;
-            var game = new RunningGame(new Process { StartInfo = start });
-            game._process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data is null)
-                    return;
-                lock (game._errors)
-                    game._errors.AppendLine(e.Data);
-            };
-            game._process.Start();
-            game._process.BeginErrorReadLine();
-            _ = game._process.StandardOutput.ReadToEndAsync();
-            return game;
-        }
-
-        public string Errors
-        {
-            get
-            {
-                lock (_errors)
-                    return _errors.ToString();
-            }
-        }
-
-        public void WaitForLine(string text)
-        {
-            var clock = Stopwatch.StartNew();
-            while (!Errors.Contains(text))
-            {
-                if (_process.HasExited || clock.Elapsed > TimeSpan.FromSeconds(60))
-                    throw new InvalidOperationException($"no '{text}' from the game: {Errors}");
-                Thread.Sleep(50);
-            }
-        }
-
-        public void Send(Signal signal) => Assert.Equal(0, SendSignal(_process.Id, (int)signal));
-
-        public (int ExitCode, string Errors) WaitForExit()
-        {
-            if (!_process.WaitForExit(TimeSpan.FromSeconds(60)))
-                throw new TimeoutException("the game did not end: " + Errors);
-            _process.WaitForExit(); // lets the last lines of standard error arrive
-            return (_process.ExitCode, Errors);
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-                _process.Kill(entireProcessTree: true);
-            _process.Dispose();
-        }
-    }
-
     /// <summary>An Xvfb of this class's own, on numbers the other window tests do not use, so it can be killed.</summary>
     private sealed class OwnDisplay : IDisposable
     {
@@ -275,7 +198,7 @@ public sealed partial class ShutdownTests : IDisposable
         // SIGTERM: the server closes its clients' connections and removes its lock file, unlike SIGKILL.
         public void Kill()
         {
-            SendSignal(_server.Id, (int)Signal.Term);
+            RunningGame.SendSignal(_server.Id, (int)Signal.Term);
             if (!_server.WaitForExit(10_000))
                 _server.Kill();
             _server.WaitForExit();
