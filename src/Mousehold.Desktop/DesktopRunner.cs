@@ -32,6 +32,12 @@ public sealed class DesktopRunner
     private readonly RenderList _list = new();
     private readonly List<IOverlayPainter> _overlays = [];
     private readonly NoticePainter _notice = new();
+    private readonly StatusPainter _status = new();
+    // Said on the frame after the screenshot, so the confirmation is not in the picture.
+    private string? _pendingToast;
+
+    /// <summary>Logged once the first frame is on the screen.</summary>
+    public const string FirstFrameMessage = "Window: first frame shown.";
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
 
@@ -71,6 +77,7 @@ public sealed class DesktopRunner
         // The game's own interface is painted first, under any overlay a caller added; notices go on top.
         _overlays.Insert(0, new UiPainter(window.DpiScale, _log));
         _overlays.Add(_notice);
+        _overlays.Add(_status);
         try
         {
             var end = Loop(window, renderer, sounds, poller, script, input, out var screenshotTaken);
@@ -254,11 +261,17 @@ public sealed class DesktopRunner
             // The window's actions read the host's devices through the input asset, so an input script can
             // press them as a player would; they act once the frame has run.
             var keys = _options.Keys;
+            // F11 and the settings screen both set the wish; the window follows it here.
+            var display = DisplaySettings.Of(_host);
             if (keys?.Fullscreen.WasPressedThisFrame == true)
+                display.Fullscreen = !window.IsBorderless;
+            if (display.Fullscreen != window.IsBorderless)
                 window.ToggleBorderless();
             // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
             if (keys?.DebugView.WasPressedThisFrame == true)
                 _showPhysics = !_showPhysics;
+            if (keys?.FrameRate?.WasPressedThisFrame == true)
+                _status.ShowFrameRate = !_status.ShowFrameRate;
             var screenshotKey = keys?.Screenshot.WasPressedThisFrame == true;
 
             var last = (frames > 0 && FramesRun >= frames) || _host.QuitRequested;
@@ -269,7 +282,9 @@ public sealed class DesktopRunner
             }
             else if (_options.ScreenshotFolder is { } folder && screenshotKey)
             {
-                window.RequestScreenshot(Path.Combine(folder, "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+                var file = "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+                window.RequestScreenshot(Path.Combine(folder, file));
+                _pendingToast = $"Screenshot saved: screenshots/{file}";
             }
 
             if (keys?.ReloadContent.WasPressedThisFrame == true && _options.ReloadContent is { } reload)
@@ -278,8 +293,16 @@ public sealed class DesktopRunner
             before = GC.GetAllocatedBytesForCurrentThread();
             Draw(window, renderer, sounds);
             windowWork += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (_pendingToast is { } toast)
+            {
+                _status.ShowToast(toast);
+                _pendingToast = null;
+            }
             if (FramesRun > warmUpFrames)
                 SteadyAllocatedBytes += windowWork;
+            // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
+            if (FramesRun == 1)
+                _log(FirstFrameMessage);
 
             if (_host.QuitRequested)
                 return DesktopRunEnd.GameQuit;

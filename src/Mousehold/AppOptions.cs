@@ -20,6 +20,9 @@ public sealed record AppOptions
     public int DumpEvery { get; init; }
     public bool ControlStdio { get; init; }
     public int Fps { get; init; } = 60;
+
+    /// <summary>--window-size: the window's starting size in screen coordinates.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
     public string? ScreenshotPath { get; init; }
 
     /// <summary>--record-audio: WAV file that receives what the sound channels play.</summary>

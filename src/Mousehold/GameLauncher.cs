@@ -1,6 +1,5 @@
 using System.Globalization;
 using Mousehold.Desktop;
-using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
 using Mousehold.Engine.Audio;
 using Mousehold.Engine.Content;
@@ -10,6 +9,7 @@ using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
 using Mousehold.Game.Data;
+using Mousehold.Game.Showcase;
 using Mousehold.Game.Scripts.InputActions;
 
 namespace Mousehold;
@@ -309,7 +309,7 @@ public static class GameLauncher
     {
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
-            Window = new WindowSettings { TargetFps = options.Fps },
+            Window = new WindowSettings { TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height },
             Frames = options.Frames ?? 0,
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
@@ -360,7 +360,8 @@ public static class GameLauncher
             map.FindAction(WindowControls.DebugViewAction, throwIfNotFound: true)!,
             map.FindAction(WindowControls.FullscreenAction, throwIfNotFound: true)!,
             map.FindAction(WindowControls.ScreenshotAction, throwIfNotFound: true)!,
-            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!);
+            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.FrameRateAction));
     }
 
     // What this platform has: the game's data; ads and analytics join here.

@@ -13,6 +13,7 @@ var dump = new Option<string?>("--dump") { Description = "Write the game state a
 var dumpEvery = NumberArguments.Int("--dump-every", "With --dump, also write one line of JSON every N frames.", 0);
 var control = new Option<string?>("--control") { Description = "'stdio': read commands from standard input, one reply line each (headless)." };
 var fps = NumberArguments.Int("--fps", "Frame cap of the window; 0 for uncapped.", 60);
+var windowSize = new Option<string?>("--window-size") { Description = "Starting size of the window, WIDTHxHEIGHT (default 1280x720)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write what the game plays to a WAV file (also headless, without speakers)." };
 // For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
@@ -23,7 +24,7 @@ var soak = NumberArguments.OptionalMinutes("--soak", "Test the game: MINUTES of 
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, screenshot, recordAudio, benchFps, soak,
+    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, windowSize, screenshot, recordAudio, benchFps, soak,
 };
 
 root.SetAction(parsed =>
@@ -37,6 +38,7 @@ root.SetAction(parsed =>
         if (parsed.GetValue(control) is { } c && c != "stdio") return $"--control takes 'stdio', not '{c}'";
         if (parsed.GetValue(control) is not null && !parsed.GetValue(headless)) return "--control stdio needs --headless";
         if (parsed.GetValue(fps) < 0) return "--fps must be 0 (uncapped) or more";
+        if (parsed.GetValue(windowSize) is { } size && ParseSize(size) is null) return $"--window-size takes WIDTHxHEIGHT between 320x200 and 7680x4320, not '{size}'";
         if (parsed.GetValue(screenshot) is not null && parsed.GetValue(headless)) return "--screenshot needs the window; leave out --headless";
         if (parsed.GetValue(screenshot) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG; give a file ending in .png, not '{png}'";
         if (parsed.GetValue(benchFps) is < 1) return "--bench-fps takes a number of frames, 1 or more";
@@ -74,6 +76,7 @@ root.SetAction(parsed =>
         ControlStdio = parsed.GetValue(control) == "stdio",
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
+        WindowSize = parsed.GetValue(windowSize) is { } given ? ParseSize(given)!.Value : (1280, 720),
         RecordAudioPath = parsed.GetValue(recordAudio),
         BenchFrames = parsed.GetValue(benchFps),
         SoakMinutes = parsed.GetValue(soak),
@@ -89,3 +92,14 @@ if (result.Errors.Count > 0)
     return GameLauncher.ExitUsage;
 }
 return result.Invoke();
+
+static (int Width, int Height)? ParseSize(string text)
+{
+    var parts = text.Split('x');
+    if (parts.Length != 2) return null;
+    var style = System.Globalization.NumberStyles.None;
+    var culture = System.Globalization.CultureInfo.InvariantCulture;
+    if (!int.TryParse(parts[0], style, culture, out var width) || !int.TryParse(parts[1], style, culture, out var height)) return null;
+    if (width is < 320 or > 7680 || height is < 200 or > 4320) return null;
+    return (width, height);
+}

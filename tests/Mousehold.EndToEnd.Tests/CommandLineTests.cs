@@ -55,8 +55,6 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir {root}/a-file/inner", "data folder", "is a file, not a folder")]
     public void A_bad_argument_is_refused_with_a_message_naming_it(string arguments, string option, string problem)
     {
-        if (GameProcess.AppPath is null)
-            return; // the project reference builds it; nothing to start otherwise
         if (arguments.Contains("/dev/full") && !File.Exists("/dev/full"))
             return;
         var data = Path.Combine(_root, "data");
@@ -67,7 +65,7 @@ public sealed class CommandLineTests : IDisposable
             words.AddRange(["--frames", "2"]);
 
         // A screenshot needs the window; its path is checked before the display is.
-        var run = GameProcess.Run(arguments.Contains("--screenshot") ? words : ["--headless", .. words], virtualDisplay: false);
+        var run = GameProcess.Run(arguments.Contains("--screenshot") ? words : ["--headless", .. words]);
 
         Assert.True(run.ExitCode == 2, run.ToString());
         var error = Assert.Single(run.Stderr.Split('\n'), line => line.StartsWith("error:", StringComparison.Ordinal));
@@ -84,9 +82,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed", "-12")]
     public void Numbers_with_a_sign_a_decimal_point_or_an_exponent_are_taken(string option, string value)
     {
-        if (GameProcess.AppPath is null)
-            return;
-        var run = GameProcess.Run(["--headless", "--frames", "2", option, value, "--data-dir", Path.Combine(_root, "data")], virtualDisplay: false);
+        var run = GameProcess.Run(["--headless", "--frames", "2", option, value, "--data-dir", Path.Combine(_root, "data")]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
     }

@@ -14,18 +14,19 @@ internal sealed partial class RunningGame : IDisposable
 
     public static RunningGame Start(string? display, params string[] arguments)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        var start = new ProcessStartInfo(GameProcess.Dotnet)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(GameProcess.AppPath!);
+        start.ArgumentList.Add(GameProcess.RequireApp());
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
-        if (display is not null)
-            start.Environment["DISPLAY"] = display;
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
         var game = new RunningGame(new Process { StartInfo = start });
         game._process.ErrorDataReceived += (_, e) =>
         {

@@ -13,14 +13,17 @@ namespace Mousehold.EndToEnd.Tests;
 /// Each run starts from a data folder holding only a backup, so the shutdown's flush must write store.json:
 /// its presence shows that the shutdown ran.
 /// </remarks>
+[Collection(DisplayCollection.Name)]
 public sealed class ShutdownTests : IDisposable
 {
     private const string Backup = """{"version":1,"entries":{"Level":{"type":"int","value":4}}}""";
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-stop-" + Guid.NewGuid().ToString("N"));
+    private readonly DisplayFixture _display;
 
-    public ShutdownTests()
+    public ShutdownTests(DisplayFixture display)
     {
+        _display = display;
         Directory.CreateDirectory(_dataDir);
         File.WriteAllText(Path.Combine(_dataDir, "store.json.bak"), Backup);
     }
@@ -44,8 +47,8 @@ public sealed class ShutdownTests : IDisposable
     [InlineData(Signal.Hup)]
     public void A_signal_stops_a_headless_run_through_the_ordinary_shutdown(Signal signal)
     {
-        if (GameProcess.AppPath is null || !OperatingSystem.IsLinux())
-            return;
+        if (!OperatingSystem.IsLinux())
+            return; // signals and Xlib are Unix matters
         using var game = RunningGame.Start(null, "--headless", "--scene", "Game", "--frames", "100000000", "--data-dir", _dataDir);
         game.WaitForLine("Mousehold starting");
         Thread.Sleep(500);
@@ -61,8 +64,8 @@ public sealed class ShutdownTests : IDisposable
     [Fact]
     public void A_signal_ends_a_control_session_waiting_for_its_next_command()
     {
-        if (GameProcess.AppPath is null || !OperatingSystem.IsLinux())
-            return;
+        if (!OperatingSystem.IsLinux())
+            return; // signals and Xlib are Unix matters
         using var game = RunningGame.Start(null, "--headless", "--control", "stdio", "--data-dir", _dataDir);
         game.WaitForLine("Mousehold starting");
         Thread.Sleep(500);
@@ -79,8 +82,7 @@ public sealed class ShutdownTests : IDisposable
     [WindowFact]
     public void SIGTERM_during_a_window_run_saves_the_store_and_exits_0()
     {
-        using var display = OwnDisplay.Start();
-        using var game = RunningGame.Start(display.Name, "--scene", "Game", "--fps", "30", "--data-dir", _dataDir);
+        using var game = RunningGame.Start(_display.Server.Name, "--scene", "Game", "--fps", "30", "--data-dir", _dataDir);
         game.WaitForLine("Window: 1280x720");
         Thread.Sleep(1000);
 
@@ -118,9 +120,9 @@ public sealed class ShutdownTests : IDisposable
     [InlineData(":987")]
     public void A_display_that_cannot_be_opened_is_refused_with_exit_2(string display)
     {
-        if (GameProcess.AppPath is null || !OperatingSystem.IsLinux())
-            return;
-        var run = GameProcess.Run(["--data-dir", _dataDir, "--frames", "5"], virtualDisplay: false, start =>
+        if (!OperatingSystem.IsLinux())
+            return; // signals and Xlib are Unix matters
+        var run = GameProcess.Run(["--data-dir", _dataDir, "--frames", "5"], display: null, start =>
         {
             start.Environment["DISPLAY"] = display;
         });
@@ -134,13 +136,9 @@ public sealed class ShutdownTests : IDisposable
     [WindowFact]
     public void A_display_without_OpenGL_3_3_is_refused_with_exit_2_instead_of_a_native_crash()
     {
-        using var display = OwnDisplay.Start();
         // Mesa then offers OpenGL 2.1 only, like an old driver or a bare virtual machine.
-        var run = GameProcess.Run(["--data-dir", _dataDir, "--frames", "5"], virtualDisplay: false, start =>
-        {
-            start.Environment["DISPLAY"] = display.Name;
-            start.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
-        });
+        var run = GameProcess.Run(["--data-dir", _dataDir, "--frames", "5"], _display.Server.Name, start =>
+            start.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1");
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("3.3 core context", run.Stderr);
@@ -153,7 +151,7 @@ public sealed class ShutdownTests : IDisposable
         Term = 15,
     }
 
-    /// <summary>An Xvfb of this class's own, on numbers the other window tests do not use, so it can be killed.</summary>
+    /// <summary>An Xvfb of this test's own, apart from the shared one, since the test takes it away under the game.</summary>
     private sealed class OwnDisplay : IDisposable
     {
         private readonly Process _server;
@@ -171,28 +169,29 @@ public sealed class ShutdownTests : IDisposable
         public static OwnDisplay Start()
         {
             var xvfb = GameProcess.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not on the PATH");
-            // Another test run on the machine may take a free-looking number first; its server then wins and
-            // ours exits at once, so the next number is tried.
-            foreach (var number in Enumerable.Range(220, 60).Where(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")))
+            // Xvfb picks a free number itself and says which.
+            var server = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
             {
-                var server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-                {
-                    RedirectStandardError = true,
-                    UseShellExecute = false,
-                })!;
-                _ = server.StandardError.ReadToEndAsync();
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            _ = server.StandardError.ReadToEndAsync();
+            var line = server.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(20)) && line.Result is { } number && int.TryParse(number.Trim(), out _))
+            {
+                var name = ":" + number.Trim();
                 for (var i = 0; i < 100 && !server.HasExited; i++)
                 {
                     // Held until the end: a server whose last client leaves resets, and would refuse the game meanwhile.
-                    if (X11Client.Open($":{number}") is { } client)
-                        return new OwnDisplay(server, $":{number}", client);
-                    Thread.Sleep(100);
+                    if (X11Client.Open(name) is { } client)
+                        return new OwnDisplay(server, name, client);
+                    Thread.Sleep(50);
                 }
-                if (!server.HasExited)
-                    server.Kill();
-                server.Dispose();
             }
-            throw new InvalidOperationException("no free display number for Xvfb");
+            if (!server.HasExited)
+                server.Kill();
+            throw new InvalidOperationException("could not start a virtual display of the test's own");
         }
 
         // SIGTERM: the server closes its clients' connections and removes its lock file, unlike SIGKILL.

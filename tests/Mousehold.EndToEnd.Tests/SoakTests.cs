@@ -24,9 +24,7 @@ public sealed class SoakTests : IDisposable
     [InlineData(12)]
     public void A_short_soak_of_the_game_passes(int seed)
     {
-        if (GameProcess.AppPath is null)
-            return;
-        var run = GameProcess.Run(["--soak", "0.1", "--seed", seed.ToString(), "--data-dir", _dataDir], virtualDisplay: false);
+        var run = GameProcess.Run(["--soak", "0.1", "--seed", seed.ToString(), "--data-dir", _dataDir]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Soak passed", run.Stderr);
@@ -36,13 +34,11 @@ public sealed class SoakTests : IDisposable
     [Fact]
     public void An_error_in_the_log_fails_the_soak_and_names_the_frame()
     {
-        if (GameProcess.AppPath is null)
-            return;
         // A damaged save is logged as an error when the store opens: the soak must not pass over it.
         Directory.CreateDirectory(_dataDir);
         File.WriteAllText(Path.Combine(_dataDir, "store.json"), "{\"version\":1,\"entr");
 
-        var run = GameProcess.Run(["--soak", "0.05", "--seed", "3", "--data-dir", _dataDir], virtualDisplay: false);
+        var run = GameProcess.Run(["--soak", "0.05", "--seed", "3", "--data-dir", _dataDir]);
 
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("Soak failed at frame", run.Stderr);

@@ -33,6 +33,7 @@ public static class GameContent
         if (!host.Services.Contains<GameData>()) host.Services.Register(GameData.Load(GameData.DefaultFolder));
         GameLayers.Define(host.Layers);
         GameAssets.For(host);
+        PlayerPreferences.Apply(host);
         host.FocusChanged += hasFocus =>
         {
             if (!hasFocus) OnFocusLost(host);
@@ -59,16 +60,37 @@ public static class GameContent
             host.Log.Error($"Content not reloaded: {e.Message}");
             return e.Message;
         }
+        var previous = host.Services.TryGet<GameData>(out var current) ? current : null;
         host.Services.Register(data);
+        InputBindingOverrides.Install(host);
         if (host.Scenes.HasActiveScene)
         {
+            // Pausing is the time scale alone; the rebuilt scene starts with its pause panel hidden, so it must run.
+            host.Time.TimeScale = 1f;
             var scene = host.ActiveScene;
-            // By index where the scene is in the list, else (a scene loaded by definition) by its name.
-            if (scene.BuildIndex >= 0) host.Scenes.LoadNow(scene.BuildIndex);
-            else host.Scenes.LoadNow(scene.Name);
+            try
+            {
+                Rebuild(host, scene.BuildIndex, scene.Name);
+            }
+            catch (Engine.Content.ContentException e) when (previous is not null)
+            {
+                // Only the scene's build could tell (a piece a builder asks for by a handle the load does not
+                // check): go back to the data the scene was built from, so the game never runs half-built.
+                host.Services.Register(previous);
+                Rebuild(host, scene.BuildIndex, scene.Name);
+                host.Log.Error($"Content not reloaded: {e.Message}");
+                return e.Message;
+            }
         }
         host.Log.Info($"Content reloaded from '{folder}'.");
         return null;
+    }
+
+    // By index where the scene is in the list, else (a scene loaded by definition) by its name.
+    private static void Rebuild(GameHost host, int buildIndex, string name)
+    {
+        if (buildIndex >= 0) host.Scenes.LoadNow(buildIndex);
+        else host.Scenes.LoadNow(name);
     }
 
     /// <summary>Losing the window's focus pauses a running game scene as the pause button would.</summary>

@@ -19,6 +19,7 @@ internal static class GameScene
         var flat = FlatLayout.Build(kit);
         var ui = InterfaceArea.Build(kit);
         var player = PlayerArea.Build(kit, ui.Meters);
+        FeedbackArea.Build(kit, ui, player);
         scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         var spawners = SpawnerArea.Build(kit);
         var house = MouseHouseArea.Build(kit, flat);

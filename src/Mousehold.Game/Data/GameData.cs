@@ -39,6 +39,9 @@ public sealed record GameData
     /// <summary>The text of the input asset: the mouse's controls, the pause toggle and the window's own keys.</summary>
     public required string InputAssetJson { get; init; }
 
+    /// <summary>The input asset as the file has it, before the player's rebound controls were put in.</summary>
+    public string DefaultInputAssetJson { get; init; } = "";
+
     /// <summary>The data this host's game runs on (registered by the game's host set-up).</summary>
     public static GameData Of(GameHost host)
     {

@@ -25,9 +25,8 @@ public static class ProgressHud
     public const float LevelBadgeSize = 110f;
     public static readonly Vector2 XPBarSize = new(300f, 28f);
 
-    public static readonly Color QuestBlinkColor1 = Color.White;
-    public static readonly Color QuestBlinkColor2 = new(1f, 0.72f, 0.2f);
-    public const float QuestBlinkSpeed = 2f;
+    // The quest count shares the blink's second colour.
+    private static readonly Color CountColor = new(1f, 0.72f, 0.2f);
 
     /// <summary>The quest panel, button and level badge together, in drawing order (the button over the panel).</summary>
     public static ProgressWidgets CreateAll(Transform canvas, List<QuestUnitScript>? quests = null)
@@ -59,9 +58,10 @@ public static class ProgressHud
 
         var button = go.AddComponent<QuestButtonScript>();
         button.buttonInside = insideImage;
-        button.blinkColor1 = QuestBlinkColor1;
-        button.blinkColor2 = QuestBlinkColor2;
-        button.blinkinkSpeed = QuestBlinkSpeed;
+        var progress = Data.GameData.Of(scene.Host).Progress;
+        button.blinkColor1 = progress.QuestBlinkColour1;
+        button.blinkColor2 = progress.QuestBlinkColour2;
+        button.blinkinkSpeed = progress.QuestBlinkSpeed;
         return button;
     }
 
@@ -106,6 +106,20 @@ public static class ProgressHud
         barBack.Color = new Color(0.1f, 0.08f, 0.07f, 0.7f);
         barBack.CornerRadius = XPBarSize.Y / 2f;
         barBack.RaycastTarget = false;
+
+        // What the bar is: a player sees a level number and a bar, not the word "XP".
+        var caption = scene.CreateObject("XPBarLabel", bar.Transform);
+        var captionRect = caption.AddComponent<RectTransform>();
+        captionRect.Anchor(new Vector2(0f, 1f));
+        captionRect.Pivot = new Vector2(0f, 0f);
+        captionRect.SizeDelta = new Vector2(XPBarSize.X, 34f);
+        captionRect.AnchoredPosition = new Vector2(6f, 2f);
+        var captionText = caption.AddComponent<Label>();
+        captionText.Text = "Experience to next level";
+        captionText.FontSize = 24f;
+        captionText.Alignment = TextAlignment.Left;
+        captionText.Color = Color.White;
+        captionText.Outline = true;
 
         var fill = scene.CreateObject("XPBarFill", bar.Transform);
         var fillRect = fill.AddComponent<RectTransform>();
@@ -158,7 +172,7 @@ public static class ProgressHud
         var count = countObject.AddComponent<Label>();
         count.FontSize = 40f;
         count.Alignment = TextAlignment.Right;
-        count.Color = QuestBlinkColor2;
+        count.Color = CountColor;
 
         var manager = go.AddComponent<QuestsScript>();
         manager.quests = quests ?? QuestUnitLoader.LoadContent(Data.GameData.Of(scene.Host), scene.Host.Log);

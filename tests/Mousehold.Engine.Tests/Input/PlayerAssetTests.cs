@@ -12,8 +12,8 @@ public class PlayerAssetTests
         var asset = new InputRig().LoadPlayerAsset(enable: false);
 
         Assert.Equal("Player", asset.Name);
-        // The mouse's map first; the pause toggle and the window's keys have maps of their own.
-        Assert.Equal(["PlayerMain", "Pause", "Window"], asset.ActionMaps.Select(m => m.Name));
+        // The mouse's map first; the pause toggle, the window's keys and the action buttons' shortcuts have maps of their own.
+        Assert.Equal(["PlayerMain", "Pause", "Window", "Shortcuts"], asset.ActionMaps.Select(m => m.Name));
         var map = asset.ActionMaps[0];
         Assert.Equal(Guid.Parse("baae9b56-196a-4b97-bca0-ee302cde0cdc"), map.Id);
         Assert.Empty(asset.ControlSchemes);

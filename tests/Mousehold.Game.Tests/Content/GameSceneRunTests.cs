@@ -99,6 +99,28 @@ public class GameSceneRunTests
     }
 
     [Fact]
+    public void The_pause_button_stays_on_top_of_the_panel_and_a_second_press_resumes()
+    {
+        var (host, _) = Started();
+        var ui = UiEventSystem.Install(host);
+        void Tap()
+        {
+            // Through the hit test a finger goes through, so a panel drawn over the button would take the press.
+            ui.PressElement("PauseButton");
+            host.RunFrames(1);
+            ui.ReleaseElement("PauseButton");
+            host.RunFrames(1);
+        }
+
+        Tap();
+        Assert.True(host.Named("PausePanel").ActiveSelf);
+        Assert.Equal(0f, host.Time.TimeScale);
+        Tap();
+        Assert.False(host.Named("PausePanel").ActiveSelf);
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
+
+    [Fact]
     public void Quit_in_the_pause_panel_returns_to_the_menu()
     {
         var (host, _) = Started();

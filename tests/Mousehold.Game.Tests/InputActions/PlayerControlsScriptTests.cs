@@ -40,7 +40,7 @@ public class PlayerControlsScriptTests
         Assert.Equal(22, controls.Map.Bindings.Count);
         Assert.Empty(controls.controlSchemes);
         Assert.Equal("<Mouse>/middleButton", Assert.Single(controls.PlayerMain.Attack.Bindings, b => b.Path.StartsWith("<Mouse>")).Path);
-        Assert.Equal(new[] { "Use", "Sleep", "Drink" }, controls.bindings.Where(b => b.Path == "<Keyboard>/e").Select(b => b.Action).ToArray());
+        Assert.Equal(new[] { "Use", "Sleep", "Drink" }, controls.Map.Bindings.Where(b => b.Path == "<Keyboard>/e").Select(b => b.Action).ToArray());
         Assert.Same(controls.PlayerMain.PickUpPickDown, controls.FindAction("Pick-Up/Pick-Down"));
     }
 

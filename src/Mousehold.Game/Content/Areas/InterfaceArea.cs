@@ -29,6 +29,8 @@ internal static class InterfaceArea
 
         // The action buttons bottom right and the quest corner top right; the pause panel comes last so it
         // covers everything else of the interface.
+        var messages = ShortcutsHud.CreateMessages(hud.Canvas.Transform);
+        ShortcutsHud.CreateHintCatchers(hud.Canvas.Transform, messages);
         var buttons = ActionButtonsHud.CreateAll(hud.Canvas.Transform);
         var stick = OnScreenControlsHud.CreateMoveStick(hud.Canvas.Transform);
         var jump = OnScreenControlsHud.CreateJumpButton(hud.Canvas.Transform);
@@ -37,11 +39,23 @@ internal static class InterfaceArea
         // Moving, jumping or biting breaks off eating and drinking.
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
-        var loading = LoadingScreen.Build(hud.Ui, kit.Scene, hud.Canvas);
-        hud.BuildPause(loading);
-        loading.GameObject.AddComponent<PauseRequestScript>().pauseScript = hud.Pause;
+        ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
+        var (loading, _) = BuildPause(kit.Scene, hud);
 
-        return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading);
+        return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading)
+        {
+            Messages = messages,
+        };
+    }
+
+    /// <summary>The loading screen, then the pause button and panel over everything, with the pause requests (Escape, Start, focus loss).</summary>
+    public static (LoadingScene Loading, PauseRequestScript Requests) BuildPause(Scene scene, Hud hud)
+    {
+        var loading = LoadingScreen.Build(hud.Ui, scene, hud.Canvas);
+        hud.BuildPause(loading);
+        var requests = loading.GameObject.AddComponent<PauseRequestScript>();
+        requests.pauseScript = hud.Pause;
+        return (loading, requests);
     }
 
     private static void Drains(NeedsSliderScript meter, MeterData data)

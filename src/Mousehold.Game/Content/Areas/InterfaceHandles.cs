@@ -15,4 +15,7 @@ internal sealed record InterfaceHandles(
     public ProcessSliderScript ProcessSlider => Hud.ProcessSlider;
 
     public PauseScript Pause => Hud.Pause;
+
+    /// <summary>The message line in the middle of the screen ("Game saved", why a button is dim).</summary>
+    public ScreenMessagesScript? Messages { get; init; }
 }

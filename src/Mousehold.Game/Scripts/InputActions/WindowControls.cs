@@ -8,4 +8,5 @@ public static class WindowControls
     public const string FullscreenAction = "Fullscreen";
     public const string ScreenshotAction = "Screenshot";
     public const string ReloadContentAction = "ReloadContent";
+    public const string FrameRateAction = "FrameRate";
 }

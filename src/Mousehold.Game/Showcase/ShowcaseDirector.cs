@@ -1,18 +1,18 @@
 using System.Numerics;
-using Mousehold.Engine;
 using Mousehold.Engine.Animation;
 using Mousehold.Engine.Audio;
 
-namespace Mousehold.Desktop.Showcase;
+namespace Mousehold.Game.Showcase;
 
 /// <summary>
-/// Puts the showcase mouse through every pose in turn, a few seconds each: it idles, walks and runs round
-/// the rug, eats, sleeps, attacks twice, is hit, jumps, dies and lies still, then starts again. Sounds play
-/// with the actions: a squeak on each bite, a squeal on the hit and a crunch while eating.
+/// Puts the showcase mouse through every pose in turn, a few seconds each, through the parameters of the
+/// game's own mouse animator: it idles, walks and runs round the rug, eats, sleeps, attacks twice, is hit,
+/// jumps, dies and lies still, then starts again. Sounds play with the actions: a bite on each attack, a
+/// squeal on the hit and a crunch while eating.
 /// </summary>
 internal sealed class ShowcaseDirector : Component
 {
-    public static readonly (string State, float Seconds)[] Timeline =
+    public static IReadOnlyList<(string State, float Seconds)> Timeline { get; } =
     [
         ("Idle", 3f), ("Walk", 4f), ("Run", 3f), ("Eat", 3.5f), ("Sleep", 4f),
         ("Attack", 1f), ("Attack", 1.2f), ("Hit", 1.3f), ("Jump", 1.4f), ("Death", 3.5f),
@@ -54,6 +54,9 @@ internal sealed class ShowcaseDirector : Component
         var speed = state switch { "Walk" => 1f, "Run" => 2.2f, _ => 0f };
         Animator?.SetFloat("Forward", speed * 0.5f);
         Animator?.SetFloat("Turn", speed > 0f ? 0.25f : 0f);
+        Animator?.SetBool("IsEating", state == "Eat");
+        Animator?.SetBool("IsSleeping", state == "Sleep");
+        Animator?.SetBool("IsGrounded", state != "Jump" || _stepTime >= JumpSeconds);
         if (speed > 0f)
         {
             _angle += speed * Time.DeltaTime / CircleRadius;
@@ -74,10 +77,13 @@ internal sealed class ShowcaseDirector : Component
 
     private void Advance()
     {
-        _step = (_step + 1) % Timeline.Length;
+        _step = (_step + 1) % Timeline.Count;
         _stepTime = 0f;
         var state = Timeline[_step].State;
-        Animator?.SetTrigger(state);
+        // Death has no way out in the game's animator: a fresh start puts the mouse back on its feet.
+        if (_step == 0 && Animator?.Controller is { } controller) Animator.Controller = controller;
+        if (state is "Attack" or "Hit") Animator?.SetTrigger(state);
+        if (state == "Death") Animator?.SetTrigger("Die");
         if (Voice is null)
             return;
         switch (state)

@@ -1,12 +1,11 @@
-using Mousehold.Engine;
 using Mousehold.Engine.UI;
 
-namespace Mousehold.Desktop.Showcase;
+namespace Mousehold.Game.Showcase;
 
 /// <summary>Keeps the showcase panel in step with the director: the pose's name, its number, and how far it has run.</summary>
 internal sealed class ShowcaseCaption : Component
 {
-    private static readonly string[] Hints = BuildHints();
+    private readonly string[] _hints = BuildHints();
 
     public ShowcaseDirector? Director { get; set; }
 
@@ -25,7 +24,7 @@ internal sealed class ShowcaseCaption : Component
         if (Pose is not null)
             Pose.Text = Director.CurrentStep;
         if (Hint is not null)
-            Hint.Text = Hints[Director.Step];
+            Hint.Text = _hints[Director.Step];
         if (Bar is not null)
             Bar.FillAmount = Director.StepProgress;
         if (Dial is not null)
@@ -34,7 +33,7 @@ internal sealed class ShowcaseCaption : Component
 
     private static string[] BuildHints()
     {
-        var count = ShowcaseDirector.Timeline.Length;
+        var count = ShowcaseDirector.Timeline.Count;
         var hints = new string[count];
         for (var i = 0; i < count; i++)
             hints[i] = $"pose {i + 1} of {count}";

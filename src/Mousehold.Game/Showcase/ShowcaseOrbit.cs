@@ -1,7 +1,6 @@
-using Mousehold.Engine;
 using Mousehold.Engine.Cameras;
 
-namespace Mousehold.Desktop.Showcase;
+namespace Mousehold.Game.Showcase;
 
 /// <summary>Turns the free-look rig's axes as a player's look input would: slowly round, and gently up and down.</summary>
 internal sealed class ShowcaseOrbit : Component

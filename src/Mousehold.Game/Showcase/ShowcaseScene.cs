@@ -1,24 +1,22 @@
 using System.Numerics;
-using Mousehold.Desktop.Audio;
-using Mousehold.Engine;
 using Mousehold.Engine.Animation;
 using Mousehold.Engine.Audio;
 using Mousehold.Engine.Cameras;
 using Mousehold.Engine.Rendering;
+using Mousehold.Game.Content;
 
-namespace Mousehold.Desktop.Showcase;
+namespace Mousehold.Game.Showcase;
 
 /// <summary>
 /// A test room for the window: a floor, walls and a rug, every kind of mesh (box, sphere, capsule,
-/// cylinder, cone, a mesh from a vertex list and merged parts), a see-through bottle, the part-built mouse
-/// going through its poses with sounds, a beetle walking round it, and a free-look rig orbiting the mouse.
-/// It uses only engine components, so it runs headless too.
+/// cylinder, cone, a mesh from a vertex list and merged parts), a see-through bottle, the game's own mouse
+/// going through its poses with the game's sounds, the game's beetle walking round it, and a free-look rig
+/// orbiting the mouse. It runs headless too.
 /// </summary>
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
 
-    private const int SampleRate = 22050;
     private const float RugTop = 0.04f;
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
@@ -46,28 +44,27 @@ public static class ShowcaseScene
         BuildRoom(scene);
         BuildShapes(scene);
 
-        var (mouse, _, _) = ShowcaseModels.BuildMouse(scene, new Vector3(0f, RugTop, CircleStart));
-        var animator = mouse.AddComponent<Animator>();
-        animator.Controller = MouseController();
+        var kit = new SceneKit(scene);
+        var mouse = scene.CreateObject("Mouse");
+        mouse.Transform.Position = new Vector3(0f, RugTop, CircleStart);
+        var parts = MouseModel.Build(kit.Blockout, mouse.Transform);
         var voice = mouse.AddComponent<AudioSource>();
         var director = mouse.AddComponent<ShowcaseDirector>();
-        director.Animator = animator;
+        director.Animator = parts.Animator;
         director.Voice = voice;
-        director.Squeak = new AudioClip("Squeak", ToneSynth.Chirp(SampleRate, 0.22f, 1400f, 2600f), SampleRate);
-        director.Squeal = new AudioClip("Squeal", ToneSynth.Chirp(SampleRate, 0.35f, 2400f, 900f), SampleRate);
-        director.Crunch = new AudioClip("Crunch", ToneSynth.Crunch(SampleRate, 1f), SampleRate);
+        var sounds = kit.Assets.Sounds;
+        director.Squeak = sounds.Bite;
+        director.Squeal = sounds.Drinking;
+        director.Crunch = sounds.Eating;
         var speed = ShowcaseHud.Build(scene, director);
 
-        var (beetle, _) = ShowcaseModels.BuildBeetle(scene, new Vector3(3.4f, RugTop, 0f));
-        var beetleAnimator = beetle.AddComponent<Animator>();
-        beetleAnimator.Controller = new AnimatorController("Beetle").AddFloat("Forward")
-            .AddState("Idle", "idle", 1f, loop: true).AddState("Walk", "walk", 1f, loop: true)
-            .AddTransition("Idle", "Walk", new AnimatorCondition("Forward", ConditionMode.Greater, 0.05f));
+        var pests = kit.Data.Pests;
+        var beetle = scene.Instantiate(Pests.Template(pests, pests.Kinds[0]), new Vector3(3.4f, RugTop, 0f), Quaternion.Identity);
         var walker = beetle.AddComponent<ShowcaseWalker>();
         walker.Radius = 3.4f;
         walker.Speed = -0.55f;
         walker.StartAngle = 2.2f;
-        walker.Animator = beetleAnimator;
+        walker.Animator = beetle.GetComponentInChildren<Animator>();
 
         var cameraObject = scene.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -92,28 +89,6 @@ public static class ShowcaseScene
     }
 
     private const float CircleStart = 1.4f;
-
-    /// <summary>The mouse's states, one trigger each so the director can call them in any order.</summary>
-    private static AnimatorController MouseController()
-    {
-        var controller = new AnimatorController("Showcase mouse").AddFloat("Forward").AddFloat("Turn");
-        foreach (var (state, _) in ShowcaseDirector.Timeline.DistinctBy(s => s.State))
-        {
-            controller.AddTrigger(state);
-            var (length, loop) = state switch
-            {
-                "Attack" => (0.55f, false),
-                "Hit" => (0.45f, false),
-                "Jump" => (0.9f, false),
-                "Death" => (1f, false),
-                _ => (1f, true),
-            };
-            controller.AddState(state, state.ToLowerInvariant(), length, loop);
-        }
-        foreach (var (state, _) in ShowcaseDirector.Timeline.DistinctBy(s => s.State))
-            controller.AddTransition(new AnimatorTransition(null, state, [new AnimatorCondition(state, ConditionMode.If)]) { CanTransitionToSelf = true, BlendSeconds = 0.25f });
-        return controller;
-    }
 
     private static void BuildRoom(Scene scene)
     {

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Mousehold.Engine;
 using Mousehold.Engine.UI;
 
-namespace Mousehold.Desktop.Showcase;
+namespace Mousehold.Game.Showcase;
 
 /// <summary>
 /// The showcase's interface: a title with letters beyond ASCII, a panel naming the mouse's pose with a bar

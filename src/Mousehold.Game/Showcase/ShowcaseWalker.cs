@@ -1,8 +1,7 @@
 using System.Numerics;
-using Mousehold.Engine;
 using Mousehold.Engine.Animation;
 
-namespace Mousehold.Desktop.Showcase;
+namespace Mousehold.Game.Showcase;
 
 /// <summary>Walks its object round a circle at a steady pace, telling its animator how fast it goes.</summary>
 internal sealed class ShowcaseWalker : Component
