@@ -211,9 +211,10 @@ internal sealed class SoakRun
 
     private void RandomInput(GameHost host)
     {
-        // Input is thinner while the game stands still, so a pause panel or the menu is not left at once
-        // through a random press of its quit button, and most frames go to the game itself.
-        var chance = host.ActiveScene.Name == _sceneName && host.Time.TimeScale > 0f ? 0.2 : 0.01;
+        // Input is thinner while the game stands still, so the pause panel is not left at once through a
+        // random press of its menu button, and most frames go to the game itself; the menu gets enough to
+        // find its buttons now and then, the one that quits among them.
+        var chance = host.ActiveScene.Name != _sceneName ? 0.05 : host.Time.TimeScale > 0f ? 0.2 : 0.01;
         if (_random.NextDouble() > chance)
             return;
         string line;
