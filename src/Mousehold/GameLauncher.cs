@@ -6,6 +6,7 @@ using Mousehold.Engine.Content;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
+using Mousehold.Engine.Services;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
 using Mousehold.Game.Data;
@@ -82,6 +83,19 @@ public static class GameLauncher
         }
         using var recording = recorder;
 
+        PlatformSettings platform;
+        try
+        {
+            platform = PlatformSettings.Load([AppContext.BaseDirectory, dataDir], Environment.GetEnvironmentVariable);
+        }
+        catch (PlatformSettingsException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
+        if (options.AdFill is { } fill) platform = platform with { AdFill = fill };
+        if (options.NoAnalytics) platform = platform with { AnalyticsEnabled = false };
+
         var clock = new SystemWallClock();
         using var log = new GameLog(clock);
         log.AddSink(new StderrLogSink(stderr));
@@ -96,6 +110,7 @@ public static class GameLauncher
 
         using var signals = new ShutdownSignals();
         GameHost? host = null;
+        IDisposable? analytics = null;
         GameData data;
         try
         {
@@ -125,6 +140,8 @@ public static class GameLauncher
                 Services = Services(data),
             });
             GameContent.ConfigureHost(host);
+            // Before the interface, so an advert shown in a frame is painted in that frame.
+            analytics = PlatformSetup.Install(host, platform, dataDir);
             if (recorder is not null) host.AddSystem(recorder);
 
             if (!TryResolveScene(host, options.Scene, out var firstScene, out var sceneError))
@@ -190,6 +207,7 @@ public static class GameLauncher
             try
             {
                 host?.Shutdown();
+                analytics?.Dispose();
             }
             catch (Exception e)
             {
@@ -226,10 +244,24 @@ public static class GameLauncher
             stderr.WriteLine($"error: {e.Message}");
             return ExitUsage;
         }
+        PlatformSettings platform;
+        try
+        {
+            platform = PlatformSettings.Load([AppContext.BaseDirectory, dataDir], Environment.GetEnvironmentVariable);
+        }
+        catch (PlatformSettingsException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
+        if (options.AdFill is { } fill) platform = platform with { AdFill = fill };
+        if (options.NoAnalytics) platform = platform with { AnalyticsEnabled = false };
         using var signals = new ShutdownSignals();
         var exit = new SoakRun(minutes, options.Seed ?? Environment.TickCount, options.FrameTime, options.Frames, dataDir, scene, stderr)
         {
             Services = () => Services(data),
+            // The same platform as a game run: ads and analytics are part of what is soaked.
+            Platform = host => PlatformSetup.Install(host, platform, dataDir),
             Signals = signals,
         }.Run();
         if (exit == ExitOk && options.DataDir is null)

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Mousehold;
+using Mousehold.Engine.Services;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
 var frames = NumberArguments.OptionalInt("--frames", "Stop after N frames (headless default 600; the window runs until closed).");
@@ -16,6 +17,8 @@ var fps = NumberArguments.Int("--fps", "Frame cap of the window; 0 for uncapped.
 var windowSize = new Option<string?>("--window-size") { Description = "Starting size of the window, WIDTHxHEIGHT (default 1280x720)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write what the game plays to a WAV file (also headless, without speakers)." };
+var adFill = new Option<string?>("--ad-fill") { Description = "How the local ad network answers: 'always' (adverts fill), 'never' (none available) or 'fail-to-show'." };
+var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events in this run." };
 // For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
 var benchFps = NumberArguments.OptionalInt("--bench-fps", "Measure frames per second over N frames a round, cap off, against a bare raylib loop.");
 benchFps.Hidden = true;
@@ -24,7 +27,7 @@ var soak = NumberArguments.OptionalMinutes("--soak", "Test the game: MINUTES of 
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, windowSize, screenshot, recordAudio, benchFps, soak,
+    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, windowSize, screenshot, recordAudio, adFill, noAnalytics, benchFps, soak,
 };
 
 root.SetAction(parsed =>
@@ -41,6 +44,7 @@ root.SetAction(parsed =>
         if (parsed.GetValue(windowSize) is { } size && ParseSize(size) is null) return $"--window-size takes WIDTHxHEIGHT between 320x200 and 7680x4320, not '{size}'";
         if (parsed.GetValue(screenshot) is not null && parsed.GetValue(headless)) return "--screenshot needs the window; leave out --headless";
         if (parsed.GetValue(screenshot) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG; give a file ending in .png, not '{png}'";
+        if (parsed.GetValue(adFill) is { } fill && !PlatformSettings.TryParseFill(fill, out _)) return $"--ad-fill takes always, never or fail-to-show, not '{fill}'";
         if (parsed.GetValue(benchFps) is < 1) return "--bench-fps takes a number of frames, 1 or more";
         if (parsed.GetValue(benchFps) is not null && parsed.GetValue(headless)) return "--bench-fps measures the window; leave out --headless";
         if (parsed.GetValue(soak) is { } minutes)
@@ -79,6 +83,8 @@ root.SetAction(parsed =>
         WindowSize = parsed.GetValue(windowSize) is { } given ? ParseSize(given)!.Value : (1280, 720),
         RecordAudioPath = parsed.GetValue(recordAudio),
         BenchFrames = parsed.GetValue(benchFps),
+        AdFill = PlatformSettings.TryParseFill(parsed.GetValue(adFill), out var fillMode) ? fillMode : null,
+        NoAnalytics = parsed.GetValue(noAnalytics),
         SoakMinutes = parsed.GetValue(soak),
     };
     return GameLauncher.Run(options, Console.Out, Console.Error, Console.In);

@@ -53,6 +53,7 @@ internal sealed class SoakRun
     private int _sceneLoads;
     private GameHost? _host;
     private GameLog? _log;
+    private IDisposable? _platform;
     private DeviceScriptSink? _sink;
     private List<string> _elements = [];
     private Scene? _elementsScene;
@@ -77,6 +78,9 @@ internal sealed class SoakRun
 
     /// <summary>The services of each new host (the game's data among them).</summary>
     public required Func<ServiceRegistry> Services { get; init; }
+
+    /// <summary>Installs the platform's services (ads, analytics) on each new host; what it returns is disposed with the host.</summary>
+    public Func<GameHost, IDisposable?>? Platform { get; init; }
 
     /// <summary>A stop signal ends the soak early, as a pass so far.</summary>
     public ShutdownSignals? Signals { get; init; }
@@ -127,7 +131,7 @@ internal sealed class SoakRun
         if (failure is not null)
         {
             _stderr.WriteLine($"Soak failed at frame {_frames} (seed {_seed}): {failure}");
-            _stderr.WriteLine($"Replay: --soak {_minutes.ToString(CultureInfo.InvariantCulture)} --seed {_seed} --frames {_frames} (the log is in '{_dataDir}').");
+            _stderr.WriteLine($"Replay: --soak {Math.Max(_minutes, 600).ToString(CultureInfo.InvariantCulture)} --seed {_seed} --frames {_frames} (the log is in '{_dataDir}').");
             return GameLauncher.ExitCrash;
         }
         if (Signals?.Received is { } signal)
@@ -157,6 +161,7 @@ internal sealed class SoakRun
             Services = Services(),
         });
         GameContent.ConfigureHost(host);
+        _platform = Platform?.Invoke(host);
         host.Scenes.SceneLoaded += _ => _sceneLoads++;
         var index = host.Scenes.IndexOf(sceneName);
         host.Scenes.LoadNow(index < 0 ? GameContent.GameSceneIndex : index);
@@ -170,6 +175,8 @@ internal sealed class SoakRun
     {
         _host?.Shutdown();
         _host = null;
+        _platform?.Dispose();
+        _platform = null;
         _log?.Dispose();
         _log = null;
     }

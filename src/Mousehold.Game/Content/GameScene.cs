@@ -22,7 +22,7 @@ internal static class GameScene
         FeedbackArea.Build(kit, ui, player);
         scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         var spawners = SpawnerArea.Build(kit);
-        var house = MouseHouseArea.Build(kit, flat);
+        var house = MouseHouseArea.Build(kit, flat, ui);
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
 

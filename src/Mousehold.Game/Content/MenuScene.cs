@@ -45,6 +45,9 @@ internal static class MenuScene
         play.Clicked += () => loading.LoadScene(GameContent.GameSceneIndex);
         var quit = ui.TextButton("QuitButton", canvas.Transform, "Exit game", new Vector2(0.8f, 0.5f), new Vector2(0f, -110f), new Vector2(420f, 110f));
         quit.Clicked += scene.Host.Quit;
+
+        // Every scene start is counted, the menu's too.
+        scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>();
     }
 
     private static void LookAt(Transform transform, Vector3 from, Vector3 target)

@@ -29,6 +29,9 @@ public sealed record GameData
     public required PestsData Pests { get; init; }
     public required FoodData Food { get; init; }
     public required SpawnersData Spawners { get; init; }
+    public required AdsData Ads { get; init; }
+    public required HomeCornerData HomeCorner { get; init; }
+    public required HiddenMetersData HiddenMeters { get; init; }
 
     /// <summary>The areas of the flat by file (see <see cref="AreaFiles"/>).</summary>
     public required IReadOnlyDictionary<string, AreaLayoutData> Areas { get; init; }
@@ -47,6 +50,21 @@ public sealed record GameData
     {
         ArgumentNullException.ThrowIfNull(host);
         return host.Services.Get<GameData>();
+    }
+
+    // Heaps lie at points of the flat and shrink by one share per portion, so both must make sense.
+    private static void CheckFoodPlaces(FoodData food, Dictionary<string, string> handles)
+    {
+        for (var i = 0; i < food.Mixtures.Count; i++)
+        {
+            var mixture = food.Mixtures[i];
+            if (!handles.ContainsKey(mixture.Handle))
+                throw new ContentException("Data/food.json", $"mixtures[{i}].handle", $"no piece of the flat has the handle '{mixture.Handle}'");
+            if (mixture.Portions < 1)
+                throw new ContentException("Data/food.json", $"mixtures[{i}].portions", "a heap holds at least one portion");
+        }
+        if (food.Pack.Portions < 1)
+            throw new ContentException("Data/food.json", "pack.portions", "a heap holds at least one portion");
     }
 
     /// <exception cref="ContentException">A file is missing, is not valid JSON, or has an unknown key, a missing key or a value of the wrong kind.</exception>
@@ -68,6 +86,7 @@ public sealed record GameData
         for (var i = 0; i < food.Kinds.Count; i++)
             if (food.Kinds[i].Shape == PieceKind.Group)
                 throw new ContentException("Data/food.json", $"kinds[{i}].shape", "a food item is one shape: box, sphere, cylinder or cone");
+        CheckFoodPlaces(food, handles);
         return new GameData
         {
             Palette = palette,
@@ -79,6 +98,9 @@ public sealed record GameData
             Pests = reader.ReadFile<PestsData>(folder, "Data/pests.json"),
             Food = food,
             Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
+            Ads = reader.ReadFile<AdsData>(folder, "Data/ads.json"),
+            HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
+            HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
             Areas = areas,
             QuestFiles = ReadQuests(folder),
             InputAssetJson = ReadInputAsset(folder),

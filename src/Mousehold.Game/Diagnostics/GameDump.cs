@@ -18,6 +18,15 @@ public static class GameDump
         new XpDumpSection(),
         new MessagesDumpSection(),
         new HintsDumpSection(),
+        new AdsDumpSection(),
+        new AnalyticsDumpSection(),
+        new FoodDumpSection(),
+        new StorageDumpSection(),
+        new TimerDumpSection(),
+        new HiddenMetersDumpSection(),
+        new DrinkerDumpSection(),
+        new WheelDumpSection(),
+        new HomeZoneDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>

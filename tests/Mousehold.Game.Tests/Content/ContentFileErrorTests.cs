@@ -16,8 +16,8 @@ public class ContentFileErrorTests
         { "Data/pests.json", "\"colour\": \"beetle\"", "\"colour\": \"beetel\"", "Data/pests.json", "kinds[0].colour", "unknown colour 'beetel'" },
         { "Data/camera.json", "\"fieldOfView\": 60,", "\"fieldOfView\": 60", "Data/camera.json", "", "not valid JSON" },
         { "Data/Flat/living-room.json", "\"colour\": \"rug\", \"solid\": false", "\"colour\": \"rug\"", "Data/Flat/living-room.json", "pieces[0].solid", "missing" },
-        { "Data/Flat/kitchen.json", "\"colour\": \"grain\", \"solid\": false", "\"colour\": \"grain\", \"solid\": true", "Data/Flat/kitchen.json", "pieces[7].solid", "only boxes and cylinders" },
-        { "Data/Flat/mouse-home.json", "\"kind\": \"box\", \"place\": [0, 0.95, 0]", "\"kind\": \"crate\", \"place\": [0, 0.95, 0]", "Data/Flat/mouse-home.json", "pieces[0].pieces[0].kind", "unknown value 'crate'" },
+        { "Data/Flat/living-room.json", "\"kind\": \"box\", \"place\": [13, 0.02, 8], \"size\": [9, 0.04, 6], \"colour\": \"rug\", \"solid\": false", "\"kind\": \"sphere\", \"place\": [13, 0.02, 8], \"size\": [9, 0.04, 6], \"colour\": \"rug\", \"solid\": true", "Data/Flat/living-room.json", "pieces[0].solid", "only boxes and cylinders" },
+        { "Data/Flat/mouse-home.json", "\"kind\": \"box\", \"place\": [0, 0.95, -1.19]", "\"kind\": \"crate\", \"place\": [0, 0.95, -1.19]", "Data/Flat/mouse-home.json", "pieces[0].pieces[0].kind", "unknown value 'crate'" },
         { "Data/Flat/mouse-home.json", "\"handle\": \"drinker\", ", "", "Data/Flat", "drinker", "no piece has this handle; the game needs one for the water drinker" },
         { "Quests/eat-food.json", "\"questXP\"", "\"questXp\"", "Quests/eat-food.json", "", "unknown field 'questXp'" },
     };

@@ -28,9 +28,9 @@ internal static class FeedbackArea
         chime.Volume = 0.8f;
         pulse.chime = chime;
 
-        var hintRect = builder.Element("HintPanel", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(1000f, 84f));
+        var hintRect = builder.Element("HintPanel", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(800f, 84f));
         builder.Image(hintRect, new Color(0.98f, 0.95f, 0.86f, 0.94f), cornerRadius: 24f);
-        var hintText = builder.Label(builder.Stretched("HintText", hintRect.Transform), "", 34f, new Color(0.22f, 0.17f, 0.14f));
+        var hintText = builder.Label(builder.Stretched("HintText", hintRect.Transform), "", 30f, new Color(0.22f, 0.17f, 0.14f));
         var hints = kit.Scene.CreateObject("Hints").AddComponent<HintsScript>();
         hints.player = player.Player;
         hints.eatButton = ui.Buttons.Eat;

@@ -26,6 +26,8 @@ internal static class InterfaceArea
         Drains(happiness, data.Happiness);
         Process(hunger, hud, Hud.EatingProcess);
         Process(drink, hud, Hud.DrinkingProcess);
+        var meters = new NeedsMeters(health, hunger, drink, sleep, happiness);
+        HiddenMetersLayout.Apply(kit.Data.HiddenMeters, meters);
 
         // The action buttons bottom right and the quest corner top right; the pause panel comes last so it
         // covers everything else of the interface.
@@ -39,10 +41,15 @@ internal static class InterfaceArea
         // Moving, jumping or biting breaks off eating and drinking.
         hud.ProcessSlider.screenButtons.AddRange([jump, attack]);
         var progress = ProgressHud.CreateAll(hud.Canvas.Transform);
-        ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
-        var (loading, _) = BuildPause(kit.Scene, hud);
+        var shortcuts = ShortcutsHud.CreateShortcuts(hud.Canvas.Transform, buttons, progress.QuestButton, jump, attack, messages);
+        var loading = LoadingScreen.Build(hud.Ui, kit.Scene, hud.Canvas);
+        // Under the meters, and under the pause panel, which covers it like the rest.
+        var ads = AdsInterface.Build(kit.Scene, hud.Ui, hud.Canvas.Transform, loading, kit.Data.Ads);
+        AdsInterface.AddShortcut(shortcuts, ads);
+        BuildPause(hud, loading);
+        AdsInterface.KeepBannerStripFree(hud.Canvas.Transform);
 
-        return new InterfaceHandles(hud, new NeedsMeters(health, hunger, drink, sleep, happiness), buttons, stick, progress, loading)
+        return new InterfaceHandles(hud, meters, buttons, stick, progress, loading, ads)
         {
             Messages = messages,
         };
@@ -52,10 +59,16 @@ internal static class InterfaceArea
     public static (LoadingScene Loading, PauseRequestScript Requests) BuildPause(Scene scene, Hud hud)
     {
         var loading = LoadingScreen.Build(hud.Ui, scene, hud.Canvas);
+        return (loading, BuildPause(hud, loading));
+    }
+
+    /// <summary>The pause button and panel over everything, with the pause requests, for a loading screen already built.</summary>
+    public static PauseRequestScript BuildPause(Hud hud, LoadingScene loading)
+    {
         hud.BuildPause(loading);
         var requests = loading.GameObject.AddComponent<PauseRequestScript>();
         requests.pauseScript = hud.Pause;
-        return (loading, requests);
+        return requests;
     }
 
     private static void Drains(NeedsSliderScript meter, MeterData data)

@@ -3,14 +3,15 @@ using Mousehold.Game.Ui;
 
 namespace Mousehold.Game.Content.Areas;
 
-/// <summary>The game scene's interface: meters, progress bar, buttons, quest corner, loading screen and pause.</summary>
+/// <summary>The game scene's interface: meters, progress bar, buttons, quest corner, loading screen, pause and the no-ads offer.</summary>
 internal sealed record InterfaceHandles(
     Hud Hud,
     NeedsMeters Meters,
     ActionButtons Buttons,
     OnScreenStick MoveStick,
     ProgressWidgets Progress,
-    LoadingScene Loading)
+    LoadingScene Loading,
+    AdsInterface.Handles Ads)
 {
     public ProcessSliderScript ProcessSlider => Hud.ProcessSlider;
 

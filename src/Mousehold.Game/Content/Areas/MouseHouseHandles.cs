@@ -10,4 +10,5 @@ internal sealed record MouseHouseHandles(
     Transform Wheel,
     Transform FoodStorageCorner,
     Transform Bowl,
-    FoodStorageScript FoodStorage);
+    FoodStorageScript FoodStorage,
+    HomeCornerHandles Props);

@@ -43,8 +43,9 @@ public class MeterPulseScript : Component
                 chime?.Play();
             }
             _last[i] = value;
-            if (i >= rows.Count) continue;
-            if (_pulse[i] > 0f) _pulse[i] = Math.Max(0f, _pulse[i] - Time.UnscaledDeltaTime);
+            // Only while swelling: the drink and happiness rows grow and shrink with their hiding part otherwise.
+            if (i >= rows.Count || _pulse[i] <= 0f) continue;
+            _pulse[i] = Math.Max(0f, _pulse[i] - Time.UnscaledDeltaTime);
             // Up and back down once over the pulse.
             var t = 1f - _pulse[i] / PulseSeconds;
             var swell = _pulse[i] > 0f ? MathF.Sin(t * MathF.PI) * PulseScale : 0f;
