@@ -24,11 +24,13 @@ public sealed class SoakTests : IDisposable
     [InlineData(12)]
     public void A_short_soak_of_the_game_passes(int seed)
     {
-        var run = GameProcess.Run(["--soak", "0.1", "--seed", seed.ToString(), "--data-dir", _dataDir]);
+        // A number of frames, not of minutes, so the run is the same on a slow machine and a fast one.
+        var run = GameProcess.Run(["--soak", "10", "--frames", "30000", "--seed", seed.ToString(), "--data-dir", _dataDir]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Soak passed", run.Stderr);
         Assert.Contains($"seed {seed}", run.Stderr);
+        Assert.Contains("Soak passed: 30000 frames", run.Stderr);
     }
 
     [Fact]

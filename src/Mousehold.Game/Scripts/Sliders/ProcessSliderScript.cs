@@ -22,8 +22,8 @@ public class ProcessSliderScript : Component
     private PlayerControlsScript? _controls;
     private readonly List<InputAction> _breakingActions = new();
     private int _breakingButtonCount = -1;
-    // The first second the bar waits, shrunk, to be found by its users: keys held from the first frame
-    // must not hide it before then.
+    // The first second the bar waits, shrunk, to be found by its users: nothing held from the first frame
+    // (keys, on-screen buttons, the stick) may hide it before then.
     private bool _startingUp;
 
     protected override void Awake()
@@ -60,6 +60,9 @@ public class ProcessSliderScript : Component
     // Runs only while the bar is active, which is while an action runs (and the first second of the scene).
     protected override void Update()
     {
+        // Nothing runs yet in the first second, and an on-screen control held through a reload (or a stick
+        // still pushed) would hide the bar before the food and the other owners have found it.
+        if (_startingUp) return;
         // Every listed button is tested; a press of any one hides the bar.
         foreach (var button in screenButtons)
         {
@@ -67,7 +70,7 @@ public class ProcessSliderScript : Component
         }
         if (stick is not null && Input.IsControlActuated(stick.ControlPath)) GameObject.SetActive(false);
 
-        if (_controls is null || _startingUp) return;
+        if (_controls is null) return;
         if (_controls.PlayerMain.Move.ReadVector2() != Vector2.Zero) GameObject.SetActive(false);
         foreach (var action in BreakingActions())
         {
