@@ -47,10 +47,10 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(picture.BrightnessSpread() > 12, $"{scene}: brightness spread {picture.BrightnessSpread():F1} looks flat");
     }
 
-    // The menu's buttons sit at 80 % across the window: Play a little above the middle, Quit below it.
+    // The menu's buttons sit at 80 % across the window: Play above the middle, Settings at it, Quit below.
     [WindowTheory]
-    [InlineData(1024, 333, "ended by framelimit in scene 'Game'")]
-    [InlineData(1024, 433, "ended by gamequit in scene 'Menu'")]
+    [InlineData(1024, 287, "ended by framelimit in scene 'Game'")]
+    [InlineData(1024, 473, "ended by gamequit in scene 'Menu'")]
     [InlineData(300, 600, "ended by framelimit in scene 'Menu'")]
     public void A_mouse_click_on_the_menu_lands_on_the_button_under_the_pointer(int x, int y, string ending)
     {
@@ -125,7 +125,7 @@ public sealed class WindowRunTests : IDisposable
         using var game = StartGame("--data-dir", _dataDir, "--fps", "5", "--frames", "32");
         WindowOf(game);
         game.WaitForLog("caught through the display's input extension");
-        _display.Server.XDoTool("mousemove", "1024", "333");
+        _display.Server.XDoTool("mousemove", "1024", "287");
         _display.Server.XDoTool("click", "1");
 
         var (exitCode, errors) = game.WaitForExit();

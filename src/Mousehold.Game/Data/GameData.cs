@@ -29,6 +29,7 @@ public sealed record GameData
     public required PestsData Pests { get; init; }
     public required FoodData Food { get; init; }
     public required SpawnersData Spawners { get; init; }
+    public required SleepData Sleep { get; init; }
     public required AdsData Ads { get; init; }
     public required HomeCornerData HomeCorner { get; init; }
     public required HiddenMetersData HiddenMeters { get; init; }
@@ -82,6 +83,8 @@ public sealed record GameData
             areas[file] = area;
         }
         FlatRules.CheckRequired(handles);
+        var pests = reader.ReadFile<PestsData>(folder, PestRules.File);
+        PestRules.Check(pests);
         var food = reader.ReadFile<FoodData>(folder, "Data/food.json");
         for (var i = 0; i < food.Kinds.Count; i++)
             if (food.Kinds[i].Shape == PieceKind.Group)
@@ -95,9 +98,10 @@ public sealed record GameData
             Camera = reader.ReadFile<CameraData>(folder, "Data/camera.json"),
             Lighting = reader.ReadFile<LightingData>(folder, "Data/lighting.json"),
             Progress = reader.ReadFile<ProgressData>(folder, "Data/progress.json"),
-            Pests = reader.ReadFile<PestsData>(folder, "Data/pests.json"),
+            Pests = pests,
             Food = food,
             Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
+            Sleep = reader.ReadFile<SleepData>(folder, "Data/sleep.json"),
             Ads = reader.ReadFile<AdsData>(folder, "Data/ads.json"),
             HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
             HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),

@@ -27,6 +27,10 @@ public static class GameDump
         new DrinkerDumpSection(),
         new WheelDumpSection(),
         new HomeZoneDumpSection(),
+        new SaveDumpSection(),
+        new SleepDumpSection(),
+        new SettingsDumpSection(),
+        new EnemiesDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>

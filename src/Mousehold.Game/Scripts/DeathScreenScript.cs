@@ -28,8 +28,8 @@ public class DeathScreenScript : Component, IScreenMessageSource
         if (subtitleText is not null)
         {
             subtitleText.Text = Store.GetInt(SavesCompleteKey) == 1
-                ? "Play goes on from your last sleep in the house."
-                : "No sleep saved yet: play starts again from the beginning.";
+                ? "Play goes on from your last save in the house."
+                : "Nothing saved yet: play starts again from the beginning.";
         }
         panel.SetActive(true);
     }

@@ -1,3 +1,4 @@
+using Mousehold.Engine.UI;
 using Mousehold.Game.Data;
 using Mousehold.Game.Ui;
 
@@ -46,12 +47,16 @@ internal static class InterfaceArea
         // Under the meters, and under the pause panel, which covers it like the rest.
         var ads = AdsInterface.Build(kit.Scene, hud.Ui, hud.Canvas.Transform, loading, kit.Data.Ads);
         AdsInterface.AddShortcut(shortcuts, ads);
-        BuildPause(hud, loading);
+        // The sleep fade's blank covers every control; the pause panel and button lie over it, so a pause
+        // while falling asleep can still be resumed with a click.
+        Image? sleepBlank = null;
+        BuildPause(hud, loading, () => sleepBlank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform, kit.Data.Sleep.BlankStartOpacity));
         AdsInterface.KeepBannerStripFree(hud.Canvas.Transform);
 
         return new InterfaceHandles(hud, meters, buttons, stick, progress, loading, ads)
         {
             Messages = messages,
+            SleepBlank = sleepBlank!,
         };
     }
 
@@ -63,12 +68,24 @@ internal static class InterfaceArea
     }
 
     /// <summary>The pause button and panel over everything, with the pause requests, for a loading screen already built.</summary>
-    public static PauseRequestScript BuildPause(Hud hud, LoadingScene loading)
+    /// <param name="belowPanel">Builds what must cover the interface but stay under the pause panel and button.</param>
+    public static PauseRequestScript BuildPause(Hud hud, LoadingScene loading, Action? belowPanel = null)
     {
-        hud.BuildPause(loading);
+        hud.BuildPause(loading, belowPanel);
         var requests = loading.GameObject.AddComponent<PauseRequestScript>();
         requests.pauseScript = hud.Pause;
         return requests;
+    }
+
+    /// <summary>
+    /// Puts the sleep fade's blank over everything the areas have added to the canvas since (the hints, the
+    /// death screen), and the pause panel and button back over the blank. Call once every area is built.
+    /// </summary>
+    public static void RaiseSleepBlankAndPause(InterfaceHandles ui)
+    {
+        ui.SleepBlank.Transform.SetAsLastSibling();
+        ui.Pause.Transform.SetAsLastSibling();
+        ui.Hud.Canvas.Transform.Find("PauseButton")?.SetAsLastSibling();
     }
 
     private static void Drains(NeedsSliderScript meter, MeterData data)

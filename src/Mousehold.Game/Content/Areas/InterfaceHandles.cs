@@ -17,6 +17,9 @@ internal sealed record InterfaceHandles(
 
     public PauseScript Pause => Hud.Pause;
 
+    /// <summary>The sleep fade's black blank, over every control but under the pause panel.</summary>
+    public required Image SleepBlank { get; init; }
+
     /// <summary>The message line in the middle of the screen ("Game saved", why a button is dim).</summary>
     public ScreenMessagesScript? Messages { get; init; }
 }

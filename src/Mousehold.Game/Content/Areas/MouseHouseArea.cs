@@ -12,6 +12,7 @@ internal static class MouseHouseArea
         var corner = flat.Handle("foodStorage");
         var storage = FoodPlaces.Storage(kit, corner, flat.Handle("bowl"));
         var props = HomeCornerProps.Build(kit, flat, ui);
+        var sleep = HomeSleep.BuildSleepZone(kit, flat.Handle("nest"), flat.Handle("sleepZone"), ui.SleepBlank);
         return new MouseHouseHandles(
             Home: flat.Handle("mouseHome"),
             House: flat.Handle("mouseHouse"),
@@ -22,6 +23,10 @@ internal static class MouseHouseArea
             FoodStorageCorner: corner,
             Bowl: flat.Handle("bowl"),
             FoodStorage: storage,
-            Props: props);
+            Props: props)
+        {
+            SleepZone = sleep.Script,
+            SleepPoint = sleep.SleepPoint,
+        };
     }
 }

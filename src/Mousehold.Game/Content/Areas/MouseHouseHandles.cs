@@ -11,4 +11,10 @@ internal sealed record MouseHouseHandles(
     Transform FoodStorageCorner,
     Transform Bowl,
     FoodStorageScript FoodStorage,
-    HomeCornerHandles Props);
+    HomeCornerHandles Props)
+{
+    public required Scripts.Zones.SleepZoneScript SleepZone { get; init; }
+
+    /// <summary>Where a mouse that falls asleep at home lies down, and wakes.</summary>
+    public required Transform SleepPoint { get; init; }
+}
