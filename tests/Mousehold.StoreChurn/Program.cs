@@ -42,7 +42,7 @@ internal sealed class ErrorLines(TextWriter output) : ILogSink
 }
 
 /// <summary>The saved game's keys; every one holds the generation of the save that wrote it.</summary>
-public static class SaveKeys
+internal static class SaveKeys
 {
     public const string Generation = "Level";
 
