@@ -34,6 +34,23 @@ public sealed class SoakTests : IDisposable
     }
 
     [Fact]
+    public void A_mouse_outside_the_flat_fails_the_soak()
+    {
+        // The game's own content with the mouse's start moved far past the kitchen wall.
+        var content = Path.Combine(_dataDir, "content");
+        CopyFolder(Path.Combine(Path.GetDirectoryName(GameProcess.RequireApp())!, "Content"), content);
+        var player = Path.Combine(content, "Data", "player.json");
+        var text = File.ReadAllText(player);
+        Assert.Contains("\"start\": [5, 0, 6.5]", text);
+        File.WriteAllText(player, text.Replace("\"start\": [5, 0, 6.5]", "\"start\": [90, 0, 6.5]"));
+
+        var run = GameProcess.Run(["--soak", "5", "--frames", "300", "--seed", "3", "--content-dir", content, "--data-dir", Path.Combine(_dataDir, "data")]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("the mouse left the flat", run.Stderr);
+    }
+
+    [Fact]
     public void An_error_in_the_log_fails_the_soak_and_names_the_frame()
     {
         // A damaged save is logged as an error when the store opens: the soak must not pass over it.
@@ -46,5 +63,14 @@ public sealed class SoakTests : IDisposable
         Assert.Contains("Soak failed at frame", run.Stderr);
         Assert.Contains("unreadable", run.Stderr);
         Assert.Contains("--seed 3", run.Stderr);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from))
+            CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }
