@@ -22,4 +22,8 @@ public sealed record DesktopRunOptions
     /// <summary>Runs when the content reload action fires, after the frame; returns null when it reloaded, else the
     /// reason it did not, which the window shows along its top until the next reload.</summary>
     public Func<string?>? ReloadContent { get; init; }
+
+    /// <summary>Runs if the X server goes away under the open window, just before the process ends with
+    /// exit code 1; it must not touch raylib (see <see cref="DisplayLossWatch"/>).</summary>
+    public Action? DisplayLost { get; init; }
 }

@@ -65,6 +65,8 @@ public sealed class DesktopRunner
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(input);
         using var window = RaylibWindow.Open(_options.Window, _log);
+        if (_options.DisplayLost is { } displayLost)
+            DisplayLossWatch.Install(displayLost);
         using var audio = AudioOutput.Open(_log);
         using var meshes = new MeshCache();
         using var shader = new LitShader();

@@ -51,7 +51,7 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         log ??= Console.WriteLine;
         if (CheckDisplay() is { } reason)
-            throw new InvalidOperationException(reason);
+            throw new DisplayUnavailableException(reason);
         if (settings.Width <= 0 || settings.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(settings), $"Window size {settings.Width}x{settings.Height} must be positive.");
 
@@ -69,7 +69,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException($"Could not open the window '{settings.Title}': no OpenGL 3.3 context on this display.");
+            throw new DisplayUnavailableException($"Could not open the window '{settings.Title}': no OpenGL 3.3 context on this display.");
 
         Raylib.SetExitKey(KeyboardKey.Null);
         var window = new RaylibWindow(settings, log);

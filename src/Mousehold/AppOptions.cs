@@ -36,4 +36,7 @@ public sealed record AppOptions
 
     /// <summary>--bench-fps: frames per measured round; the window then benchmarks instead of playing.</summary>
     public int? BenchFrames { get; init; }
+
+    /// <summary>--soak: minutes of random input over the game, headless; the run is a test, not a game.</summary>
+    public double? SoakMinutes { get; init; }
 }
