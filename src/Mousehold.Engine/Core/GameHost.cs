@@ -43,6 +43,9 @@ public sealed class GameHost
     public PhysicsSettings PhysicsSettings { get; }
     public SceneManager Scenes { get; }
 
+    // Walkable grids by static layout, so a reload of the same flat does not cast its rays again.
+    internal Navigation.NavigationLayoutCache NavigationLayouts { get; } = new();
+
     /// <summary>Actions and device controls; evaluated at the start of every frame from <see cref="Devices"/>.</summary>
     public InputSystem Input { get; } = new();
 
