@@ -36,7 +36,7 @@ public class RestingBodyTests
         host.Steps(20);
         Assert.True(Sweeps(item!), "a falling body is swept");
         host.Seconds(3f);
-        Assert.True(item.IsSleeping);
+        Assert.True(item!.IsSleeping);
         Assert.False(Sweeps(item));
         Assert.Equal(Vector3.Zero, item.Body!.Jitter.Velocity.ToNumerics());
         Assert.Equal(Vector3.Zero, item.Body.Jitter.AngularVelocity.ToNumerics());
