@@ -15,4 +15,10 @@ public sealed record DesktopRunOptions
 
     /// <summary>F12 saves a screenshot into this folder; null turns the key off.</summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Multisample count for this run instead of the stored setting (0, 2 or 4); not stored.</summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>Render scale for this run instead of the stored setting (0.5..1); not stored.</summary>
+    public float? RenderScale { get; init; }
 }

@@ -61,6 +61,7 @@ public sealed class DesktopRunner
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(input);
         using var window = RaylibWindow.Open(_options.Window, _log);
+        using var target = OpenSceneTarget();
         using var audio = AudioOutput.Open(_log);
         using var meshes = new MeshCache();
         using var shader = new LitShader();
@@ -68,16 +69,18 @@ public sealed class DesktopRunner
         using var sounds = new AudioSync(audio);
         var poller = new RaylibDevicePoller(_log);
         // The game's own interface is painted first, under any overlay a caller added.
-        _overlays.Insert(0, new UiPainter(window.DpiScale, _log));
+        var painter = new UiPainter(window.DpiScale, _log);
+        _overlays.Insert(0, painter);
         try
         {
-            var end = Loop(window, renderer, sounds, poller, script, input, out var screenshotTaken);
+            var end = Loop(window, target, renderer, sounds, poller, script, input, out var screenshotTaken);
             if (_options.ScreenshotPath is { } path && !screenshotTaken)
             {
                 // Closed from outside: the last frame has gone to the screen, so draw it once more for the file.
                 window.RequestScreenshot(path);
-                Draw(window, renderer, sounds);
+                Draw(window, target, renderer, sounds);
             }
+            _log($"Interface atlas: {painter.AtlasUse.Entries} entries, filled up {painter.AtlasUse.Resets} times.");
             _log($"Window: {FramesRun} frames, {meshes.Count} meshes uploaded, {LastDrawCount} draws in the last frame, " +
                  $"{SteadyAllocatedBytes} bytes allocated by the window's own work after warm-up; ended by {end.ToString().ToLowerInvariant()} in scene '{_host.ActiveScene.Name}'.");
             return end;
@@ -99,6 +102,7 @@ public sealed class DesktopRunner
         frames = Math.Max(60, frames);
         rounds = Math.Max(1, rounds);
         using var window = RaylibWindow.Open(_options.Window with { TargetFps = 0 }, _log);
+        using var target = OpenSceneTarget();
         using var audio = AudioOutput.Open(_log);
         using var meshes = new MeshCache();
         using var shader = new LitShader();
@@ -119,7 +123,7 @@ public sealed class DesktopRunner
             _host.RunFrame(step);
             hostClock.Stop();
             FramesRun++;
-            Draw(window, renderer, sounds);
+            Draw(window, target, renderer, sounds);
         }
 
         // Settle first: meshes upload, fonts load and the scene's start-up runs before anything is timed.
@@ -140,10 +144,12 @@ public sealed class DesktopRunner
         var lighting = _list.Lighting;
         var material = shader.Material;
 
+        // The bare loop draws through the same target, so both pay for the same pixels and samples.
         void BareFrame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(background);
+            target.Begin(window.RenderWidth, window.RenderHeight, _list.Background);
             SceneRenderer.Begin3D(view, projection);
             shader.SetLighting(lighting);
             foreach (var (mesh, world, color) in bare)
@@ -155,6 +161,7 @@ public sealed class DesktopRunner
                 Raylib.DrawMesh(mesh, material, world);
             }
             SceneRenderer.End3D();
+            target.End(window.ScreenWidth, window.ScreenHeight);
             Raylib.EndDrawing();
         }
 
@@ -205,6 +212,7 @@ public sealed class DesktopRunner
         var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, FramesRun - hostFramesBefore);
         var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, LastDrawCount, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
         _log(report.ToString());
+        _log($"  graphics: {target.Quality}");
         _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, (FramesRun - hostFramesBefore) / 2):F2} ms a painted frame");
         return report;
     }
@@ -215,7 +223,23 @@ public sealed class DesktopRunner
         return sorted[sorted.Length / 2];
     }
 
-    private DesktopRunEnd Loop(RaylibWindow window, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
+    /// <summary>
+    /// The graphics quality of this run: stored, or chosen now from the renderer on the first start, with the
+    /// command line's overrides on top; and the target the 3D view is drawn into by it.
+    /// </summary>
+    private SceneTarget OpenSceneTarget()
+    {
+        var gl = GlFunctions.TryLoad(_log);
+        var renderer = gl?.RendererName();
+        var stored = GraphicsQuality.LoadOrChoose(_host.Store, renderer, out var chosenNow);
+        var wanted = stored.With(_options.Msaa, _options.RenderScale);
+        var target = new SceneTarget(wanted, gl, _log);
+        _log($"Graphics: {target.Quality} on {(string.IsNullOrEmpty(renderer) ? "an unnamed renderer" : renderer)}" +
+             (chosenNow ? " (chosen for this renderer and stored)" : wanted != stored ? " (from the command line)" : "") + ".");
+        return target;
+    }
+
+    private DesktopRunEnd Loop(RaylibWindow window, SceneTarget target, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
         InputScript script, IScriptInputSink input, out bool screenshotTaken)
     {
         screenshotTaken = false;
@@ -270,7 +294,7 @@ public sealed class DesktopRunner
             }
 
             before = GC.GetAllocatedBytesForCurrentThread();
-            Draw(window, renderer, sounds);
+            Draw(window, target, renderer, sounds);
             windowWork += GC.GetAllocatedBytesForCurrentThread() - before;
             if (FramesRun > warmUpFrames)
                 SteadyAllocatedBytes += windowWork;
@@ -290,14 +314,16 @@ public sealed class DesktopRunner
         return pressed;
     }
 
-    private void Draw(RaylibWindow window, SceneRenderer renderer, AudioSync sounds)
+    private void Draw(RaylibWindow window, SceneTarget target, SceneRenderer renderer, AudioSync sounds)
     {
         var scene = _host.ActiveScene;
         var width = window.ScreenWidth;
         var height = window.ScreenHeight;
         _builder.Build(scene, _list, height > 0 ? (float)width / height : 1f);
         window.BeginFrame(_list.Background);
+        target.Begin(window.RenderWidth, window.RenderHeight, _list.Background);
         renderer.Render(_list, width, height);
+        target.End(width, height);
         if (_showPhysics)
         {
             _physicsLines.Clear();

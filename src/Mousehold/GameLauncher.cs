@@ -88,6 +88,15 @@ public static class GameLauncher
             }
             log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
             host.Scenes.LoadNow(firstScene);
+            if (options.Crowd)
+            {
+                if (host.ActiveScene.Name != GameContent.GameSceneName)
+                {
+                    stderr.WriteLine("error: --crowd fills the game scene; add --scene Game");
+                    return ExitUsage;
+                }
+                Mousehold.Game.Diagnostics.BenchCrowd.Fill(host.ActiveScene, 100, 300);
+            }
 
             var ui = UiEventSystem.Install(host);
             var sink = new DeviceScriptSink(host, ui);
@@ -152,6 +161,8 @@ public static class GameLauncher
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
+            Msaa = options.Msaa,
+            RenderScale = options.RenderScale,
         }, message => log.Info(message));
         if (options.BenchFrames is { } benchFrames)
         {

@@ -16,9 +16,14 @@ var screenshot = new Option<string?>("--screenshot") { Description = "Save the l
 // For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
 var benchFps = new Option<int?>("--bench-fps") { Description = "Measure frames per second over N frames a round, cap off, against a bare raylib loop.", Hidden = true };
 
+var crowd = new Option<bool>("--crowd") { Description = "Fill the first game scene with 100 more pests and 300 lying food items, to measure a crowded flat.", Hidden = true };
+
+var msaa = new Option<string?>("--msaa") { Description = "Anti-aliasing of the 3D view for this run: 0 (off), 2 or 4 samples; without it the stored setting, chosen for the graphics at the first start." };
+var renderScale = new Option<string?>("--render-scale") { Description = "Share of the window's pixels the 3D view is drawn at for this run, 0.5 to 1 (or 50% to 100%); the interface stays sharp." };
+
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps,
+    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps, crowd, msaa, renderScale,
 };
 
 root.SetAction(parsed =>
@@ -34,6 +39,9 @@ root.SetAction(parsed =>
         if (parsed.GetValue(fps) < 0) return "--fps must be 0 (uncapped) or more";
         if (parsed.GetValue(screenshot) is not null && parsed.GetValue(headless)) return "--screenshot needs the window; leave out --headless";
         if (parsed.GetValue(screenshot) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG; give a file ending in .png, not '{png}'";
+        if (parsed.GetValue(msaa) is { } m && !Mousehold.Engine.Rendering.GraphicsQuality.TryParseMsaa(m, out _)) return $"--msaa takes 0, 2 or 4, not '{m}'";
+        if (parsed.GetValue(renderScale) is { } r && !Mousehold.Engine.Rendering.GraphicsQuality.TryParseRenderScale(r, out _)) return $"--render-scale takes a number from 0.5 to 1, not '{r}'";
+        if ((parsed.GetValue(msaa) is not null || parsed.GetValue(renderScale) is not null) && parsed.GetValue(headless)) return "--msaa and --render-scale set up the window; leave out --headless";
         if (parsed.GetValue(benchFps) is < 1) return "--bench-fps takes a number of frames, 1 or more";
         if (parsed.GetValue(benchFps) is not null && parsed.GetValue(headless)) return "--bench-fps measures the window; leave out --headless";
         return null;
@@ -62,6 +70,9 @@ root.SetAction(parsed =>
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
         BenchFrames = parsed.GetValue(benchFps),
+        Crowd = parsed.GetValue(crowd),
+        Msaa = parsed.GetValue(msaa) is { } m && Mousehold.Engine.Rendering.GraphicsQuality.TryParseMsaa(m, out var samples) ? samples : null,
+        RenderScale = parsed.GetValue(renderScale) is { } r && Mousehold.Engine.Rendering.GraphicsQuality.TryParseRenderScale(r, out var scale) ? scale : null,
     };
     return GameLauncher.Run(options, Console.Out, Console.Error, Console.In);
 });
