@@ -13,7 +13,7 @@ public sealed record DesktopRunOptions
     /// <summary>The last frame is written here as a PNG before the window closes.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>F12 saves a screenshot into this folder; null turns the key off.</summary>
+    /// <summary>The screenshot key saves into this folder; null turns the key off.</summary>
     public string? ScreenshotFolder { get; init; }
 
     /// <summary>Multisample count for this run instead of the stored setting (0, 2 or 4); not stored.</summary>
@@ -21,4 +21,10 @@ public sealed record DesktopRunOptions
 
     /// <summary>Render scale for this run instead of the stored setting (0.5..1); not stored.</summary>
     public float? RenderScale { get; init; }
+    /// <summary>The window's actions (debug view, fullscreen, screenshot, content reload); null leaves them off.</summary>
+    public WindowKeys? Keys { get; init; }
+
+    /// <summary>Runs when the content reload action fires, after the frame; returns null when it reloaded, else the
+    /// reason it did not, which the window shows along its top until the next reload.</summary>
+    public Func<string?>? ReloadContent { get; init; }
 }

@@ -29,13 +29,14 @@ public sealed class DesktopRunner
     private readonly Mousehold.Engine.Physics.PhysicsDebugView _physicsView = new();
     private readonly List<Mousehold.Engine.Physics.DebugLine> _physicsLines = [];
     private bool _showPhysics;
-    private bool _f3Down;
     private readonly RenderList _list = new();
     private readonly List<IOverlayPainter> _overlays = [];
+    private readonly NoticePainter _notice = new();
+    private readonly StatusPainter _status = new();
+    // Said on the frame after the screenshot, so the confirmation is not in the picture.
+    private string? _pendingToast;
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
-    private bool _f11Down;
-    private bool _f12Down;
 
     public DesktopRunner(GameHost host, DesktopRunOptions options, Action<string>? log = null)
     {
@@ -67,10 +68,13 @@ public sealed class DesktopRunner
         using var shader = new LitShader();
         using var renderer = new SceneRenderer(meshes, shader);
         using var sounds = new AudioSync(audio);
-        var poller = new RaylibDevicePoller(_log);
-        // The game's own interface is painted first, under any overlay a caller added.
+        using var poller = new RaylibDevicePoller(_log);
+        poller.WatchQuickClicks();
+        // The game's own interface is painted first, under any overlay a caller added; notices go on top.
         var painter = new UiPainter(window.DpiScale, _log);
         _overlays.Insert(0, painter);
+        _overlays.Add(_notice);
+        _overlays.Add(_status);
         try
         {
             var end = Loop(window, target, renderer, sounds, poller, script, input, out var screenshotTaken);
@@ -110,7 +114,7 @@ public sealed class DesktopRunner
         using var sounds = new AudioSync(audio);
         using var painter = new UiPainter(window.DpiScale, _log);
         _overlays.Insert(0, painter);
-        var poller = new RaylibDevicePoller(_log);
+        using var poller = new RaylibDevicePoller(_log);
         const float step = 1f / 60f;
         var hostClock = new System.Diagnostics.Stopwatch();
 
@@ -270,17 +274,20 @@ public sealed class DesktopRunner
                 ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
             var windowWork = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            // Window keys read the host's devices, so an input script can press them as a player would.
-            var f11 = Pressed(Key.F11, ref _f11Down);
-            var f12 = Pressed(Key.F12, ref _f12Down);
-            if (f11)
-                window.ToggleBorderless();
-            // F3 outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
-            if (Pressed(Key.F3, ref _f3Down))
-                _showPhysics = !_showPhysics;
-
             _host.RunFrame(_options.FixedFrameTime ?? window.FrameTime);
             FramesRun++;
+
+            // The window's actions read the host's devices through the input asset, so an input script can
+            // press them as a player would; they act once the frame has run.
+            var keys = _options.Keys;
+            if (keys?.Fullscreen.WasPressedThisFrame == true)
+                window.ToggleBorderless();
+            // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
+            if (keys?.DebugView.WasPressedThisFrame == true)
+                _showPhysics = !_showPhysics;
+            if (keys?.FrameRate?.WasPressedThisFrame == true)
+                _status.ShowFrameRate = !_status.ShowFrameRate;
+            var screenshotKey = keys?.Screenshot.WasPressedThisFrame == true;
 
             var last = (frames > 0 && FramesRun >= frames) || _host.QuitRequested;
             if (last && _options.ScreenshotPath is { } path)
@@ -288,14 +295,24 @@ public sealed class DesktopRunner
                 window.RequestScreenshot(path);
                 screenshotTaken = true;
             }
-            else if (_options.ScreenshotFolder is { } folder && f12)
+            else if (_options.ScreenshotFolder is { } folder && screenshotKey)
             {
-                window.RequestScreenshot(Path.Combine(folder, "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+                var file = "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+                window.RequestScreenshot(Path.Combine(folder, file));
+                _pendingToast = $"Screenshot saved: screenshots/{file}";
             }
+
+            if (keys?.ReloadContent.WasPressedThisFrame == true && _options.ReloadContent is { } reload)
+                _notice.Show(reload());
 
             before = GC.GetAllocatedBytesForCurrentThread();
             Draw(window, target, renderer, sounds);
             windowWork += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (_pendingToast is { } toast)
+            {
+                _status.ShowToast(toast);
+                _pendingToast = null;
+            }
             if (FramesRun > warmUpFrames)
                 SteadyAllocatedBytes += windowWork;
 
@@ -304,14 +321,6 @@ public sealed class DesktopRunner
             if (last)
                 return DesktopRunEnd.FrameLimit;
         }
-    }
-
-    private bool Pressed(Key key, ref bool wasDown)
-    {
-        var down = _host.Devices.IsKeyDown(key);
-        var pressed = down && !wasDown;
-        wasDown = down;
-        return pressed;
     }
 
     private void Draw(RaylibWindow window, SceneTarget target, SceneRenderer renderer, AudioSync sounds)

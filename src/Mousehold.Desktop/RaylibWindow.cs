@@ -19,6 +19,9 @@ public sealed unsafe class RaylibWindow : IDisposable
     private RenderBatch* _batch;
     private string? _screenshotPath;
     private bool _disposed;
+    // The window manager applies a mode switch a few frames later: the new size is reported once it shows.
+    private int _modeReportFrames = -1;
+    private (int Width, int Height) _sizeBeforeToggle;
 
     private RaylibWindow(WindowSettings settings, Action<string> log)
     {
@@ -91,7 +94,21 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Switches between the window and borderless full screen on the monitor it is on.</summary>
     public void ToggleBorderless()
     {
+        _sizeBeforeToggle = (ScreenWidth, ScreenHeight);
         Raylib.ToggleBorderlessWindowed();
+        _modeReportFrames = 0;
+    }
+
+    // Longest wait for the new size; a switch that keeps the size (a window already as big as the screen)
+    // is reported after it.
+    private const int ModeReportWaitFrames = 30;
+
+    private void ReportModeChange()
+    {
+        if (_modeReportFrames < 0) return;
+        var resized = (ScreenWidth, ScreenHeight) != _sizeBeforeToggle;
+        if (!resized && ++_modeReportFrames < ModeReportWaitFrames) return;
+        _modeReportFrames = -1;
         _log($"Window: {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "borderless full screen" : "windowed")}, {ScreenWidth}x{ScreenHeight}.");
     }
 
@@ -119,6 +136,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             _log($"Screenshot: {Path.GetFullPath(path)} ({RenderWidth}x{RenderHeight}).");
         }
         Raylib.EndDrawing();
+        ReportModeChange();
     }
 
     public void Dispose()

@@ -11,13 +11,22 @@ public sealed record AppOptions
     public bool FrameTimeGiven { get; init; }
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>--content-dir: the designer data to run on instead of the Content folder beside the game.</summary>
+    public string? ContentDir { get; init; }
     public string? Scene { get; init; }
     public string? ScriptPath { get; init; }
     public string? DumpPath { get; init; }
     public int DumpEvery { get; init; }
     public bool ControlStdio { get; init; }
     public int Fps { get; init; } = 60;
+
+    /// <summary>--window-size: the window's starting size in screen coordinates.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>--record-audio: WAV file that receives what the sound channels play.</summary>
+    public string? RecordAudioPath { get; init; }
 
     /// <summary>--bench-fps: frames per measured round; the window then benchmarks instead of playing.</summary>
     public int? BenchFrames { get; init; }

@@ -2,11 +2,15 @@ using System.Globalization;
 using Mousehold.Desktop;
 using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
+using Mousehold.Engine.Audio;
+using Mousehold.Engine.Content;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
+using Mousehold.Game.Data;
+using Mousehold.Game.Scripts.InputActions;
 
 namespace Mousehold;
 
@@ -50,6 +54,21 @@ public static class GameLauncher
             return ExitUsage;
         }
 
+        AudioRecorder? recorder = null;
+        if (options.RecordAudioPath is { } wav)
+        {
+            try
+            {
+                recorder = new AudioRecorder(new FileStream(wav, FileMode.Create, FileAccess.ReadWrite, FileShare.Read));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"error: --record-audio cannot write '{wav}': {e.Message}");
+                return ExitUsage;
+            }
+        }
+        using var recording = recorder;
+
         var clock = new SystemWallClock();
         using var log = new GameLog(clock);
         log.AddSink(new StderrLogSink(stderr));
@@ -63,6 +82,17 @@ public static class GameLauncher
         }
 
         GameHost? host = null;
+        GameData data;
+        try
+        {
+            // Every content file is read and checked before anything is built: a broken one stops here.
+            data = GameData.Load(options.ContentDir ?? GameData.DefaultFolder);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
         try
         {
             var store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log);
@@ -78,8 +108,10 @@ public static class GameLauncher
                 Store = store,
                 Seed = seed,
                 Clock = clock,
+                Services = Services(data),
             });
             GameContent.ConfigureHost(host);
+            if (recorder is not null) host.AddSystem(recorder);
 
             if (!TryResolveScene(host, options.Scene, out var firstScene, out var sceneError))
             {
@@ -87,6 +119,8 @@ public static class GameLauncher
                 return ExitUsage;
             }
             log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
+            if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
+                log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
             host.Scenes.LoadNow(firstScene);
             if (options.Crowd)
             {
@@ -103,6 +137,11 @@ public static class GameLauncher
             return options.Headless
                 ? RunHeadless(host, sink, script, options, stdout, stdin)
                 : RunWindow(host, sink, script, options, dataDir, log, stdout, stderr);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
         }
         catch (Exception e)
         {
@@ -156,13 +195,15 @@ public static class GameLauncher
         }
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
-            Window = new WindowSettings { TargetFps = options.Fps },
+            Window = new WindowSettings { TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height },
             Frames = options.Frames ?? 0,
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
             Msaa = options.Msaa,
             RenderScale = options.RenderScale,
+            Keys = WindowKeysOf(host),
+            ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
         }, message => log.Info(message));
         if (options.BenchFrames is { } benchFrames)
         {
@@ -182,6 +223,28 @@ public static class GameLauncher
         runner.Run(script, sink);
         dumpTarget?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
+    }
+
+    // The window map of the game's input asset, enabled for the whole run.
+    private static WindowKeys WindowKeysOf(GameHost host)
+    {
+        var asset = Engine.Input.InputActionAsset.FromJson(GameData.Of(host).InputAssetJson, host.Input);
+        var map = asset.FindActionMap(WindowControls.MapName, throwIfNotFound: true)!;
+        map.Enable();
+        return new WindowKeys(
+            map.FindAction(WindowControls.DebugViewAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.FullscreenAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.ScreenshotAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!,
+            map.FindAction(WindowControls.FrameRateAction));
+    }
+
+    // What this platform has: the game's data; ads and analytics join here.
+    private static ServiceRegistry Services(GameData data)
+    {
+        var services = new ServiceRegistry();
+        services.Register(data);
+        return services;
     }
 
     private static TextWriter? OpenDump(string? path, TextWriter stdout)

@@ -3,16 +3,19 @@ using Mousehold;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
 var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600; the window runs until closed)." };
-var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots).", DefaultValueFactory = _ => 1f / 60f };
+var frameTime = new Option<float>("--frame-time") { Description = "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots). A frame advances game time by 0.25 s at most.", DefaultValueFactory = _ => 1f / 60f };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for a reproducible run." };
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
+var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content files (default: Content beside the game); see docs/content.md." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
 var script = new Option<string?>("--script") { Description = "Timed input script: one 'FRAME VERB ARGS' event per line (see docs/scripting.md)." };
 var dump = new Option<string?>("--dump") { Description = "Write the game state as JSON to FILE at the end ('-' for standard output)." };
 var dumpEvery = new Option<int>("--dump-every") { Description = "With --dump, also write one line of JSON every N frames." };
 var control = new Option<string?>("--control") { Description = "'stdio': read commands from standard input, one reply line each (headless)." };
 var fps = new Option<int>("--fps") { Description = "Frame cap of the window; 0 for uncapped.", DefaultValueFactory = _ => 60 };
+var windowSize = new Option<string?>("--window-size") { Description = "Starting size of the window, WIDTHxHEIGHT (default 1280x720)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
+var recordAudio = new Option<string?>("--record-audio") { Description = "Write what the game plays to a WAV file (also headless, without speakers)." };
 // For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
 var benchFps = new Option<int?>("--bench-fps") { Description = "Measure frames per second over N frames a round, cap off, against a bare raylib loop.", Hidden = true };
 
@@ -23,7 +26,8 @@ var renderScale = new Option<string?>("--render-scale") { Description = "Share o
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, scene, script, dump, dumpEvery, control, fps, screenshot, benchFps, crowd, msaa, renderScale,
+    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, windowSize, screenshot, recordAudio, benchFps,
+    crowd, msaa, renderScale,
 };
 
 root.SetAction(parsed =>
@@ -37,6 +41,7 @@ root.SetAction(parsed =>
         if (parsed.GetValue(control) is { } c && c != "stdio") return $"--control takes 'stdio', not '{c}'";
         if (parsed.GetValue(control) is not null && !parsed.GetValue(headless)) return "--control stdio needs --headless";
         if (parsed.GetValue(fps) < 0) return "--fps must be 0 (uncapped) or more";
+        if (parsed.GetValue(windowSize) is { } size && ParseSize(size) is null) return $"--window-size takes WIDTHxHEIGHT between 320x200 and 7680x4320, not '{size}'";
         if (parsed.GetValue(screenshot) is not null && parsed.GetValue(headless)) return "--screenshot needs the window; leave out --headless";
         if (parsed.GetValue(screenshot) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG; give a file ending in .png, not '{png}'";
         if (parsed.GetValue(msaa) is { } m && !Mousehold.Engine.Rendering.GraphicsQuality.TryParseMsaa(m, out _)) return $"--msaa takes 0, 2 or 4, not '{m}'";
@@ -62,6 +67,7 @@ root.SetAction(parsed =>
         FrameTimeGiven = parsed.GetResult(frameTime) is { Implicit: false },
         Seed = parsed.GetValue(seed),
         DataDir = parsed.GetValue(dataDir),
+        ContentDir = parsed.GetValue(contentDir),
         Scene = parsed.GetValue(scene),
         ScriptPath = parsed.GetValue(script),
         DumpPath = parsed.GetValue(dump),
@@ -69,6 +75,8 @@ root.SetAction(parsed =>
         ControlStdio = parsed.GetValue(control) == "stdio",
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
+        WindowSize = parsed.GetValue(windowSize) is { } given ? ParseSize(given)!.Value : (1280, 720),
+        RecordAudioPath = parsed.GetValue(recordAudio),
         BenchFrames = parsed.GetValue(benchFps),
         Crowd = parsed.GetValue(crowd),
         Msaa = parsed.GetValue(msaa) is { } m && Mousehold.Engine.Rendering.GraphicsQuality.TryParseMsaa(m, out var samples) ? samples : null,
@@ -85,3 +93,14 @@ if (result.Errors.Count > 0)
     return GameLauncher.ExitUsage;
 }
 return result.Invoke();
+
+static (int Width, int Height)? ParseSize(string text)
+{
+    var parts = text.Split('x');
+    if (parts.Length != 2) return null;
+    var style = System.Globalization.NumberStyles.None;
+    var culture = System.Globalization.CultureInfo.InvariantCulture;
+    if (!int.TryParse(parts[0], style, culture, out var width) || !int.TryParse(parts[1], style, culture, out var height)) return null;
+    if (width is < 320 or > 7680 || height is < 200 or > 4320) return null;
+    return (width, height);
+}

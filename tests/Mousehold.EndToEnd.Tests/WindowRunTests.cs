@@ -115,6 +115,23 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(document.RootElement.GetProperty("game").GetProperty("pausePanel").GetProperty("shown").GetBoolean(), errors);
     }
 
+    [WindowFact]
+    public void A_mouse_click_shorter_than_a_frame_still_presses_the_button_under_the_pointer()
+    {
+        using var display = VirtualDisplay.Start();
+        // At 5 frames a second xdotool's click goes down and up well inside one frame.
+        display.StartGame("--data-dir", _dataDir, "--fps", "5", "--frames", "40");
+        Thread.Sleep(2500);
+        display.XDoTool("mousemove", "1024", "333");
+        Thread.Sleep(500);
+        display.XDoTool("click", "1");
+
+        var (exitCode, errors) = display.WaitForGame(TimeSpan.FromSeconds(60));
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("caught through the display's input extension", errors);
+        Assert.Contains("ended by framelimit in scene 'Game'", errors);
+    }
+
     [Fact]
     public void Without_a_display_the_window_run_says_what_is_missing()
     {

@@ -1,28 +1,58 @@
 using Mousehold.Engine;
+using Mousehold.Engine.Persistence;
+using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
+using Mousehold.Game.Data;
 
 namespace Mousehold.Game.Tests;
 
-/// <summary>Hosts for the tests. Frames are one physics step long, so game time and steps line up exactly.</summary>
+/// <summary>
+/// The one host helper of the tests: a real host with the game's data, the scene built by the test (or the
+/// game's own scenes), loaded but not yet run. Frames are one physics step long, so game time and steps line up exactly.
+/// </summary>
 internal static class GameTestHost
 {
     public const float Step = 0.02f;
 
     /// <summary>A host whose first scene is built by <paramref name="build"/>, loaded; further scenes follow it in the list.</summary>
-    public static GameHost Load(Action<Scene> build, params SceneDefinition[] more)
+    public static GameHost Load(Action<Scene> build, params SceneDefinition[] more) => Load(build, 1, null, more);
+
+    public static GameHost Load(Action<Scene> build, int seed, IKeyValueStore? store = null, params SceneDefinition[] more)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Test", build), .. more], Seed = 1 });
+        var host = new GameHost(new GameHostOptions
+        {
+            Scenes = [new SceneDefinition("Test", build), .. more],
+            Seed = seed,
+            Store = store ?? new MemoryKeyValueStore(),
+            Services = Services(),
+        });
         host.Scenes.LoadNow(0);
         return host;
     }
 
     /// <summary>A host with the game's own scenes and set-up, with the scene at <paramref name="sceneIndex"/> loaded.</summary>
-    public static GameHost RealGame(int sceneIndex, int seed = 1)
+    public static GameHost RealGame(int sceneIndex, int seed = 1, GameData? data = null)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = seed });
+        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = seed, Services = Services(data) });
         GameContent.ConfigureHost(host);
         host.Scenes.LoadNow(sceneIndex);
         return host;
+    }
+
+    /// <summary>The services a test host starts with: the game's data (read once for all tests, unless given).</summary>
+    public static ServiceRegistry Services(GameData? data = null)
+    {
+        var services = new ServiceRegistry();
+        services.Register(data ?? TestContent.Data);
+        return services;
+    }
+
+    public static void Run(this GameHost host, int frames = 1) => host.RunFrames(frames);
+
+    /// <summary>Frames of a length of the test's own, for what depends on the frame time itself.</summary>
+    public static void Run(this GameHost host, int frames, float frameTime)
+    {
+        for (var i = 0; i < frames; i++) host.RunFrame(frameTime);
     }
 
     public static void RunFrames(this GameHost host, int frames)
@@ -41,4 +71,13 @@ internal static class GameTestHost
 
     public static IEnumerable<string> Errors(this GameHost host) =>
         host.Log.Entries.Where(e => e.Level == Engine.Diagnostics.LogLevel.Error).Select(e => e.Message);
+
+    public static Transform CreateCanvas(Scene scene)
+    {
+        var go = scene.CreateObject("Canvas");
+        go.AddComponent<Canvas>();
+        // The canvas's own rect lays out by its anchors like any other; stretched, it is the whole canvas.
+        go.AddComponent<RectTransform>().Stretch();
+        return go.Transform;
+    }
 }

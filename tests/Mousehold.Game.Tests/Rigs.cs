@@ -1,9 +1,10 @@
 using Mousehold.Engine;
-using Mousehold.Engine.Animation;
-using Mousehold.Engine.Audio;
 using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
+using System.Numerics;
 using Mousehold.Game.Content;
+using Mousehold.Game.Content.Areas;
+using Mousehold.Game.Data;
 
 namespace Mousehold.Game.Tests;
 
@@ -43,6 +44,7 @@ internal static class Rigs
 
     public sealed record ProgressBar(Slider Slider, Label Label, ProcessSliderScript Script);
 
+    /// <summary>The meters' levels of a test; none of them drains by itself.</summary>
     public sealed class Levels
     {
         public float Health = 1f;
@@ -50,62 +52,48 @@ internal static class Rigs
         public float Drink = 0.5f;
         public float Sleep = 0.5f;
         public float Happiness = 0.5f;
+
+        public MetersData ToMeters() => new()
+        {
+            Health = new MeterData { Start = Health },
+            Hunger = new MeterData { Start = Hunger },
+            Drink = new MeterData { Start = Drink },
+            Sleep = new MeterData { Start = Sleep },
+            Happiness = new MeterData { Start = Happiness },
+        };
     }
 
     /// <summary>
-    /// A player as the game builds it (meters, body with the mouse's animator, sound, flash, capsule and controller) on a floor,
-    /// with a scene manager and the start-up sequence; <paramref name="enemySpawns"/> pests are placed by the
-    /// enemy spawner before the player initialises.
+    /// The game's interface, mouse, cameras, spawners and start-up, built by the game's own builders from the
+    /// game's data, on a wide floor instead of the flat, the mouse at the origin; <paramref name="enemySpawns"/>
+    /// pests are placed by the enemy spawner (3 units apart along +X from x = 3) before the player initialises.
     /// </summary>
     public static Action<Scene> PlayerScene(Levels? levels = null, int enemySpawns = 0, Action<Scene, PlayerScript>? extra = null) => scene =>
     {
-        levels ??= new Levels();
-        var bar = Bar(scene);
-        var player = scene.CreateObject("Player");
-        var body = scene.CreateObject("Body", player.Transform);
-        body.AddComponent<Animator>().Controller = Animations.CreateMouse();
-        var torso = scene.CreateObject("Torso", body.Transform).AddComponent<MeshRenderer>();
-        torso.SharedMaterial = new Material("fur", new Color(0.7f, 0.7f, 0.7f));
-        var mouth = scene.CreateObject("PickUpPoint", body.Transform);
-        mouth.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.25f, 0.7f);
-        var drop = scene.CreateObject("DropItemPoint", body.Transform);
-        drop.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 1f);
-
-        var script = player.AddComponent<PlayerScript>();
-        script.pickUpPoint = mouth.Transform;
-        script.dropItemPoint = drop.Transform;
-        script.attackPoint = mouth.Transform;
-        script.healthSlider = Meter<NeedsSliderScript>(scene, "Health", levels.Health);
-        script.hungerSlider = ProcessMeter(scene, "Hunger", levels.Hunger, bar, "Eating");
-        script.drinkSlider = ProcessMeter(scene, "Drink", levels.Drink, bar, "Drinking");
-        script.sleepSlider = Meter<NeedsSliderScript>(scene, "Sleep", levels.Sleep);
-        script.happinessSlider = Meter<NeedsSliderScript>(scene, "Happiness", levels.Happiness);
-        // The capsule stands on a wide floor, its bottom at the object's origin as in the game.
-        player.AddComponent<Engine.Physics.CharacterController>().Center = new System.Numerics.Vector3(0f, 0.25f, 0f);
+        var game = TestContent.Data;
+        var data = game with
+        {
+            Meters = (levels ?? new Levels()).ToMeters(),
+            Player = game.Player with { Start = Vector3.Zero },
+            Spawners = new SpawnersData
+            {
+                Enemies = new SpawnerData { MinCount = enemySpawns, MaxOffset = 0f, Points = [.. Enumerable.Range(1, enemySpawns).Select(i => new Vector3(i * 3f, 0f, 0f))] },
+                Food = new SpawnerData { MinCount = 0, MaxOffset = 0f, Points = [] },
+            },
+        };
+        var kit = new SceneKit(scene, data);
         var floor = scene.CreateObject("Floor");
-        floor.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
-        floor.Transform.LocalScale = new System.Numerics.Vector3(60f, 1f, 60f);
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
         floor.AddComponent<Engine.Physics.BoxCollider>();
-        player.AddComponent<Engine.Physics.Rigidbody>();
-        player.AddComponent<PlayerController>();
-        player.AddComponent<AudioSource>();
-        var audio = player.AddComponent<PlayerAudioSource>();
-        audio.attackSound = new AudioClip("bite", new float[2205], 22050);
-        var flash = player.AddComponent<DamageEffect>();
-        flash.hitColor = Color.Red;
-        flash.effectTime = 0.2f;
-        flash.bodyMeshRenderer = torso;
 
+        var ui = InterfaceArea.Build(kit);
+        var player = PlayerArea.Build(kit, ui.Meters);
         scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
-        var enemies = Spawner(scene, "EnemyGenerator", enemySpawns, PestTemplate);
-        var food = Spawner(scene, "FoodGenerator", 0, PestTemplate);
-        var boot = scene.CreateObject("BootStrap").AddComponent<BootStrapScript>();
-        boot.player = script;
-        boot.processSlider = bar.Script;
-        boot.enemyGenerator = enemies;
-        boot.foodGenerator = food;
-        boot.foodStorage = scene.CreateObject("FoodStorage").AddComponent<FoodStorageScript>();
-        extra?.Invoke(scene, script);
+        var spawners = SpawnerArea.Build(kit);
+        var storage = scene.CreateObject("FoodStorage").AddComponent<FoodStorageScript>();
+        GameScene.StartUp(scene, ui, player, spawners, storage);
+        extra?.Invoke(scene, player.Player);
     };
 
     public static ObjectTemplate PestTemplate { get; } = new("Pest", scene =>
@@ -124,7 +112,7 @@ internal static class Rigs
         for (var i = 0; i < points; i++)
         {
             var point = scene.CreateObject($"Point{i}", go.Transform);
-            point.Transform.Position = new System.Numerics.Vector3(i * 3f, 0f, 0f);
+            point.Transform.Position = new Vector3(i * 3f, 0f, 0f);
             generator.spawnPositions.Add(point.Transform);
         }
         generator.spawnObjects.Add(template);

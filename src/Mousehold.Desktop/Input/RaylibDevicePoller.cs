@@ -15,7 +15,7 @@ namespace Mousehold.Desktop.Input;
 /// connected pad are written every frame. Pads are looked for in every slot every frame, so one plugged
 /// in mid-game shows up at once.
 /// </summary>
-public sealed class RaylibDevicePoller
+public sealed class RaylibDevicePoller : IDisposable
 {
     public const int GamepadSlots = 4;
 
@@ -26,6 +26,9 @@ public sealed class RaylibDevicePoller
 
     // raylib key code -> engine key index (or -1), for the queue of presses.
     private static readonly int[] KeyIndexByCode = BuildKeyIndex();
+
+    // The X11 numbers of the buttons of MouseMap, in its order.
+    private static readonly int[] X11Buttons = [1, 3, 2, 8, 9];
 
     private static readonly (EngineMouseButton Engine, RaylibMouseButton Raylib)[] MouseMap =
     [
@@ -57,6 +60,9 @@ public sealed class RaylibDevicePoller
 
     private readonly bool[] _keys = new bool[KeyMap.Length];
     private readonly bool[] _mouse = new bool[MouseMap.Length];
+    // Presses the display reported less those raylib showed: above 0, a click came and went between frames.
+    private readonly int[] _unseenPresses = new int[MouseMap.Length];
+    private X11ClickWatcher? _clicks;
     private readonly bool[] _padConnected = new bool[GamepadSlots];
     private readonly bool[,] _padButtons = new bool[GamepadSlots, PadMap.Length];
     private readonly Action<string> _log;
@@ -66,6 +72,18 @@ public sealed class RaylibDevicePoller
     private int _touchCount;
 
     public RaylibDevicePoller(Action<string>? log = null) => _log = log ?? (_ => { });
+
+    /// <summary>Starts catching clicks shorter than a frame, where the display allows it; logs which.</summary>
+    public void WatchQuickClicks()
+    {
+        var why = "";
+        _clicks ??= X11ClickWatcher.TryOpen(out why);
+        _log(_clicks is not null
+            ? "Input: clicks shorter than a frame are caught through the display's input extension."
+            : $"Input: clicks shorter than a frame may be lost ({why}).");
+    }
+
+    public void Dispose() => _clicks?.Dispose();
 
     public void Poll(InputDeviceState devices)
     {
@@ -97,7 +115,9 @@ public sealed class RaylibDevicePoller
                 continue;
             _mouse[i] = down;
             devices.SetMouseButton(MouseMap[i].Engine, down);
+            if (down) _unseenPresses[i]--;
         }
+        PollQuickClicks(devices);
 
         var position = Raylib.GetMousePosition();
         if (position != _mousePosition)
@@ -116,6 +136,33 @@ public sealed class RaylibDevicePoller
 
         for (var slot = 0; slot < GamepadSlots; slot++)
             PollPad(devices, slot);
+    }
+
+    // A click the display saw but raylib did not goes in as held for this frame and is released at the next
+    // poll, as a quick key tap is. The display reports presses anywhere on the screen, so only those while
+    // the window has the focus and the pointer count; a count below zero absorbs a report arriving late.
+    private void PollQuickClicks(InputDeviceState devices)
+    {
+        if (_clicks is null)
+            return;
+        var presses = _clicks.TakePresses();
+        var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        for (var i = 0; i < MouseMap.Length; i++)
+        {
+            if (!ours)
+            {
+                _unseenPresses[i] = 0;
+                continue;
+            }
+            if ((presses & (1u << X11Buttons[i])) != 0)
+                _unseenPresses[i] = Math.Min(_unseenPresses[i] + 1, 1);
+            _unseenPresses[i] = Math.Max(_unseenPresses[i], -1);
+            if (_unseenPresses[i] <= 0 || _mouse[i])
+                continue;
+            _unseenPresses[i] = 0;
+            _mouse[i] = true;
+            devices.SetMouseButton(MouseMap[i].Engine, true);
+        }
     }
 
     /// <summary>

@@ -26,6 +26,7 @@ public sealed class GameHost
         if (options.FixedDeltaTime is { } step) Time.FixedDeltaTime = step;
         Layers = new LayerTable();
         PhysicsSettings = options.PhysicsSettings ?? new PhysicsSettings();
+        Services = options.Services ?? new ServiceRegistry();
         Scenes = new SceneManager(this, options.Scenes);
         Scenes.SceneLoaded += scene =>
         {
@@ -45,6 +46,9 @@ public sealed class GameHost
 
     // Walkable grids by static layout, so a reload of the same flat does not cast its rays again.
     internal Navigation.NavigationLayoutCache NavigationLayouts { get; } = new();
+
+    /// <summary>The platform services and shared objects of this host, one per type.</summary>
+    public ServiceRegistry Services { get; }
 
     /// <summary>Actions and device controls; evaluated at the start of every frame from <see cref="Devices"/>.</summary>
     public InputSystem Input { get; } = new();

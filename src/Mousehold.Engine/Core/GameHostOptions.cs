@@ -15,4 +15,7 @@ public sealed class GameHostOptions
     public IWallClock? Clock { get; init; }
     public float? FixedDeltaTime { get; init; }
     public PhysicsSettings? PhysicsSettings { get; init; }
+
+    /// <summary>Platform services (ad network, analytics, the game's assets...) the host starts with; more may be registered later.</summary>
+    public ServiceRegistry Services { get; init; } = new();
 }

@@ -35,6 +35,9 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>A load behind a loading screen is under way and has not switched yet.</summary>
+    public bool IsAsyncLoadPending => _pendingAsync is not null;
+
     public int IndexOf(string name) => _buildList.FindIndex(s => s.Name == name);
 
     public void LoadScene(int buildIndex) => RequestImmediate(Resolve(buildIndex), buildIndex);

@@ -13,6 +13,8 @@ public sealed class Canvas : Component
     /// <summary>0 matches the window's width, 1 its height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
     /// <summary>Canvases with a higher order are drawn later and hit first; equal orders keep the order in
     /// which the canvases were first enabled.</summary>
     public int SortOrder { get; set; }
@@ -36,7 +38,9 @@ public sealed class Canvas : Component
     {
         if (pixels.X <= 0f || pixels.Y <= 0f) return;
         ScreenSize = pixels;
-        ScaleFactor = ComputeScaleFactor(pixels, ReferenceResolution, MatchWidthOrHeight);
+        ScaleFactor = ScaleMode == CanvasScaleMode.Expand
+            ? MathF.Min(pixels.X / ReferenceResolution.X, pixels.Y / ReferenceResolution.Y)
+            : ComputeScaleFactor(pixels, ReferenceResolution, MatchWidthOrHeight);
     }
 
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)

@@ -5,9 +5,9 @@ namespace Mousehold.Game.Content;
 
 /// <summary>
 /// Everything the scenes share, made once per host (sounds, pictures, shapes, materials, state machines)
-/// and kept with it, so reloads do not rebuild them and two hosts never share one.
+/// and kept in its services, so reloads do not rebuild them and two hosts never share one.
 /// </summary>
-public sealed class GameAssets : IFrameSystem
+public sealed class GameAssets
 {
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
 
@@ -23,11 +23,8 @@ public sealed class GameAssets : IFrameSystem
 
     public static GameAssets For(GameHost host)
     {
-        var assets = host.GetSystem<GameAssets>();
-        if (assets is not null) return assets;
-        assets = new GameAssets();
-        host.AddSystem(assets);
-        return assets;
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.GetOrAdd(() => new GameAssets());
     }
 
     /// <summary>The shared material of this name, made with <paramref name="color"/> the first time.</summary>

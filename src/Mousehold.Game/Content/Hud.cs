@@ -56,19 +56,11 @@ internal sealed class Hud
 
     public void BuildPause(LoadingScene loading)
     {
-        // The button first: the panel, drawn after it, dims and covers it while the game is paused.
-        var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(96f, 96f));
-        // The round dark backdrop of the other buttons: a cream face vanished against the cream walls.
-        _ui.Image(buttonRect, Color.White, IconSprites.ButtonBackdrop(), raycastTarget: true);
-        _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonFace, _assets.Icons.Pause);
-        var pauseButton = buttonRect.GameObject.AddComponent<Button>();
-
         var panelRect = _ui.Stretched("PausePanel", Canvas.Transform);
         _ui.Image(panelRect, Palette.Dim, raycastTarget: true);
         var panel = panelRect.GameObject;
         Pause = panel.AddComponent<PauseScript>();
         Pause.loadingScene = loading;
-        pauseButton.Clicked += Pause.PauseGame;
 
         var window = _ui.Element("Window", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 480f));
         _ui.Image(window, Palette.Panel, cornerRadius: 28f, raycastTarget: true);
@@ -76,10 +68,25 @@ internal sealed class Hud
             "Paused", 72f, Palette.Text);
         var resume = _ui.TextButton("ResumeButton", window.Transform, "Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(380f, 96f));
         resume.Clicked += Pause.ResumeGame;
-        var quit = _ui.TextButton("QuitButton", window.Transform, "Quit", new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(380f, 96f));
+        // This one leaves the game for the menu; the menu's own button is the one that closes the program.
+        var quit = _ui.TextButton("QuitButton", window.Transform, "Main menu", new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(380f, 96f));
         quit.Clicked += Pause.QuitGame;
         // The panel starts hidden; its components awake when it is first shown.
         panel.SetActive(false);
+
+        // The button after the panel, so it stays on top of it and a second press resumes, as Escape does.
+        var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(96f, 96f));
+        // The round dark backdrop of the other buttons: a cream face vanished against the cream walls.
+        _ui.Image(buttonRect, Color.White, IconSprites.ButtonBackdrop(), raycastTarget: true);
+        _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonFace, _assets.Icons.Pause);
+        var pauseButton = buttonRect.GameObject.AddComponent<Button>();
+        ShortcutsHud.KeyCaption(buttonRect.Transform).Text = "Esc";
+        var pause = Pause;
+        pauseButton.Clicked += () =>
+        {
+            if (pause.GameObject.ActiveSelf) pause.ResumeGame();
+            else pause.PauseGame();
+        };
     }
 
     private void BuildProcessBar()

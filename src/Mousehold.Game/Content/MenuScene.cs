@@ -43,7 +43,7 @@ internal static class MenuScene
         var loading = LoadingScreen.Build(ui, scene, canvas);
         var play = ui.TextButton("PlayButton", canvas.Transform, "Play", new Vector2(0.8f, 0.5f), new Vector2(0f, 40f), new Vector2(420f, 110f));
         play.Clicked += () => loading.LoadScene(GameContent.GameSceneIndex);
-        var quit = ui.TextButton("QuitButton", canvas.Transform, "Quit", new Vector2(0.8f, 0.5f), new Vector2(0f, -110f), new Vector2(420f, 110f));
+        var quit = ui.TextButton("QuitButton", canvas.Transform, "Exit game", new Vector2(0.8f, 0.5f), new Vector2(0f, -110f), new Vector2(420f, 110f));
         quit.Clicked += scene.Host.Quit;
     }
 

@@ -1,25 +1,20 @@
 using System.Numerics;
+using Mousehold.Game.Data;
 
 namespace Mousehold.Game.Content;
 
-/// <summary>The crawling pests the enemy spawner places: a beetle, a cockroach and a spider.</summary>
+/// <summary>The crawling pests the enemy spawner places, one template per kind of the pest data.</summary>
 internal static class Pests
 {
-    // Designer values shared by the pests.
-    private const float Health = 100f;
-    private const float HitFlashSeconds = 0.2f;
-    private static readonly Color HitColor = new(1f, 0.3f, 0.3f);
+    public static ObjectTemplate Template(PestsData pests, PestKindData kind) => new(kind.Name, scene => Build(scene, pests, kind));
 
-    public static ObjectTemplate Beetle { get; } = new("Beetle", scene => Build(scene, "Beetle", Palette.Beetle, new Vector3(0.5f, 0.28f, 0.7f), legPairs: 3));
-
-    public static ObjectTemplate Cockroach { get; } = new("Cockroach", scene => Build(scene, "Cockroach", Palette.Cockroach, new Vector3(0.42f, 0.2f, 0.9f), legPairs: 3));
-
-    public static ObjectTemplate Spider { get; } = new("Spider", scene => Build(scene, "Spider", Palette.Spider, new Vector3(0.45f, 0.35f, 0.5f), legPairs: 4));
-
-    private static GameObject Build(Scene scene, string name, Color color, Vector3 shellSize, int legPairs)
+    private static GameObject Build(Scene scene, PestsData pests, PestKindData kind)
     {
         var b = new Blockout(scene);
-        var root = scene.CreateObject(name);
+        var shellSize = kind.ShellSize;
+        var color = kind.Colour;
+        var legPairs = kind.LegPairs;
+        var root = scene.CreateObject(kind.Name);
         root.Layer = GameLayers.Enemy;
         var body = b.Group("Body", root.Transform, Vector3.Zero);
         var animator = body.AddComponent<Engine.Animation.Animator>();
@@ -41,10 +36,10 @@ internal static class Pests
         solid.Size = shellSize;
 
         var enemy = root.AddComponent<EnemyScript>();
-        enemy.health = Health;
+        enemy.health = pests.Health;
         var flash = root.AddComponent<DamageEffect>();
-        flash.hitColor = HitColor;
-        flash.effectTime = HitFlashSeconds;
+        flash.hitColor = pests.HitColour;
+        flash.effectTime = pests.HitFlashSeconds;
         flash.bodyMeshRenderer = shell;
         return root;
     }

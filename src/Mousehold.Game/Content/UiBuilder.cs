@@ -14,7 +14,10 @@ internal sealed class UiBuilder
     {
         var go = _scene.CreateObject(name);
         go.Layer = LayerTable.UI;
-        go.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        // Corner groups laid out for 16:9 must not run into each other in a wide, short window.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         go.AddComponent<RectTransform>().Stretch();
         return go;
     }

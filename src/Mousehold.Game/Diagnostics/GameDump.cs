@@ -16,6 +16,7 @@ public static class GameDump
         new PausePanelDumpSection(),
         new QuestDumpSection(),
         new XpDumpSection(),
+        new MessagesDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>

@@ -22,7 +22,7 @@ public class CameraTouchLookScript : Component
 
     protected override void Awake()
     {
-        playerInput = new PlayerControlsScript(Input);
+        playerInput = new PlayerControlsScript(Input, Data.GameData.Of(Host).InputAssetJson);
         freeLookRig = GetComponent<FreeLookRig>();
     }
 

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Text;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -7,14 +5,12 @@ namespace Mousehold.Game.Scripts;
 
 /// <summary>
 /// Reads quest definitions: one JSON object per file with the camelCase fields of
-/// <see cref="QuestUnitScript"/>. The game's own files are embedded in this assembly as
-/// "Quests/&lt;file&gt;.json". A file that cannot be read fails with the file and the reason; a definition
+/// <see cref="QuestUnitScript"/>. The game's own files are loose files in the content folder, under
+/// "Quests/&lt;file&gt;.json", read with the rest of the game's data. A file that cannot be read fails with the file and the reason; a definition
 /// that reads but breaks a rule of play (a count bound below 1) is only logged, as quests expect.
 /// </summary>
 public static class QuestUnitLoader
 {
-    public const string ResourcePrefix = "Quests/";
-
     private static readonly string[] KnownFields = ["questText", "maxQuestCount", "isItNeedsQuest", "isItDisposableQuest", "questXP"];
 
     private static readonly JsonDocumentOptions ReadOptions = new()
@@ -23,26 +19,13 @@ public static class QuestUnitLoader
         AllowTrailingCommas = false,
     };
 
-    /// <summary>Names of the embedded quest files, in the order the quest list takes them (ordinal).</summary>
-    public static IReadOnlyList<string> ContentFileNames()
+    /// <summary>Every quest definition of the game's content, each checked into <paramref name="log"/> as it loads.</summary>
+    public static List<QuestUnitScript> LoadContent(Data.GameData data, GameLog log)
     {
-        var names = typeof(QuestUnitLoader).Assembly.GetManifestResourceNames()
-            .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
-            .ToList();
-        names.Sort(StringComparer.Ordinal);
-        return names;
-    }
-
-    /// <summary>Every embedded quest definition, each checked as it loads.</summary>
-    public static List<QuestUnitScript> LoadContent(GameLog log)
-    {
+        ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(log);
-        var assembly = typeof(QuestUnitLoader).Assembly;
         var quests = new List<QuestUnitScript>();
-        foreach (var name in ContentFileNames())
-        {
-            quests.Add(Parse(name, ReadResource(assembly, name), log));
-        }
+        foreach (var (name, json) in data.QuestFiles) quests.Add(Parse(name, json, log));
         return quests;
     }
 
@@ -96,14 +79,6 @@ public static class QuestUnitLoader
             quest.CheckOnLoad(log);
             return quest;
         }
-    }
-
-    private static string ReadResource(Assembly assembly, string name)
-    {
-        using var stream = assembly.GetManifestResourceStream(name)
-            ?? throw new InvalidDataException($"Quest file '{name}': the embedded resource is missing.");
-        using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
     }
 
     private static string ReadText(string fileName, JsonElement root, string field)

@@ -25,9 +25,6 @@ public static class ProgressHud
     public const float LevelBadgeSize = 110f;
     public static readonly Vector2 XPBarSize = new(300f, 28f);
 
-    /// <summary>XP to leave each level: entry L takes the mouse from level L to L + 1; the last entry is the top level.</summary>
-    public static IReadOnlyList<int> DefaultNeedXP { get; } = [10, 40, 80, 130, 200, 300, 420, 560, 720, 900, 1100, 1350, 1650, 2000, 2400];
-
     public static readonly Color QuestBlinkColor1 = Color.White;
     public static readonly Color QuestBlinkColor2 = new(1f, 0.72f, 0.2f);
     public const float QuestBlinkSpeed = 2f;
@@ -78,7 +75,7 @@ public static class ProgressHud
         return BuildQuestPanel(canvas.GameObject.Scene.CreateObject("QuestPanel", canvas), questButton, quests);
     }
 
-    /// <summary>The level badge (level number) with the XP bar beside it; <paramref name="needXP"/> defaults to <see cref="DefaultNeedXP"/>.</summary>
+    /// <summary>The level badge (level number) with the XP bar beside it; <paramref name="needXP"/> defaults to the XP table of the game's data.</summary>
     public static XPScript CreateLevelBadge(Transform canvas, IReadOnlyList<int>? needXP = null, Vector2? position = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -110,6 +107,20 @@ public static class ProgressHud
         barBack.CornerRadius = XPBarSize.Y / 2f;
         barBack.RaycastTarget = false;
 
+        // What the bar is: a player sees a level number and a bar, not the word "XP".
+        var caption = scene.CreateObject("XPBarLabel", bar.Transform);
+        var captionRect = caption.AddComponent<RectTransform>();
+        captionRect.Anchor(new Vector2(0f, 1f));
+        captionRect.Pivot = new Vector2(0f, 0f);
+        captionRect.SizeDelta = new Vector2(XPBarSize.X, 34f);
+        captionRect.AnchoredPosition = new Vector2(6f, 2f);
+        var captionText = caption.AddComponent<Label>();
+        captionText.Text = "Experience to next level";
+        captionText.FontSize = 24f;
+        captionText.Alignment = TextAlignment.Left;
+        captionText.Color = Color.White;
+        captionText.Outline = true;
+
         var fill = scene.CreateObject("XPBarFill", bar.Transform);
         var fillRect = fill.AddComponent<RectTransform>();
         fillRect.Stretch();
@@ -123,7 +134,7 @@ public static class ProgressHud
         fillImage.RaycastTarget = false;
 
         var xp = go.AddComponent<XPScript>();
-        xp.needXPArray = [.. needXP ?? DefaultNeedXP];
+        xp.needXPArray = [.. needXP ?? Data.GameData.Of(scene.Host).Progress.NeedXP];
         xp.xpSlider = fillImage;
         xp.levelText = levelText;
         return xp;
@@ -164,7 +175,7 @@ public static class ProgressHud
         count.Color = QuestBlinkColor2;
 
         var manager = go.AddComponent<QuestsScript>();
-        manager.quests = quests ?? QuestUnitLoader.LoadContent(scene.Host.Log);
+        manager.quests = quests ?? QuestUnitLoader.LoadContent(Data.GameData.Of(scene.Host), scene.Host.Log);
         manager.questButton = questButton;
         manager.activatedQuestPosition = QuestPanelOpenPosition;
         manager.questText = text;

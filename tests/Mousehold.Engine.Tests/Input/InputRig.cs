@@ -11,8 +11,8 @@ internal sealed class InputRig
 
     public InputDeviceState Devices { get; } = new();
 
-    /// <summary>The game's real asset text, kept next to the tests.</summary>
-    public static string PlayerAssetJson { get; } = File.ReadAllText(FixturePath("PlayerControls.inputactions.json"));
+    /// <summary>The game's real asset text: the very file the game ships (the engine tests cannot reference the game).</summary>
+    public static string PlayerAssetJson { get; } = File.ReadAllText(GameAssetPath());
 
     public InputActionAsset LoadPlayerAsset(bool enable = true) => Load(PlayerAssetJson, enable);
 
@@ -70,6 +70,6 @@ internal sealed class InputRig
         Assert.True(Vector2.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
     }
 
-    private static string FixturePath(string name, [CallerFilePath] string source = "") =>
-        Path.Combine(Path.GetDirectoryName(source)!, "Fixtures", name);
+    private static string GameAssetPath([CallerFilePath] string source = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "src", "Mousehold.Game", "Content", "Input", "Mousehold.inputactions.json"));
 }

@@ -45,7 +45,8 @@ public class NotificationTests
         rig.Hold("<Keyboard>/e");
         rig.Frame();
 
-        Assert.Equal(["Use", "Sleep", "Drink"], seenFromUse);
+        // The eat button's shortcut, in a later map, is already updated too.
+        Assert.Equal(["Use", "Sleep", "Drink", "Eat"], seenFromUse);
     }
 
     [Fact]

@@ -12,14 +12,15 @@ public class PlayerAssetTests
         var asset = new InputRig().LoadPlayerAsset(enable: false);
 
         Assert.Equal("Player", asset.Name);
-        var map = Assert.Single(asset.ActionMaps);
-        Assert.Equal("PlayerMain", map.Name);
+        // The mouse's map first; the pause toggle, the window's keys and the action buttons' shortcuts have maps of their own.
+        Assert.Equal(["PlayerMain", "Pause", "Window", "Shortcuts"], asset.ActionMaps.Select(m => m.Name));
+        var map = asset.ActionMaps[0];
         Assert.Equal(Guid.Parse("baae9b56-196a-4b97-bca0-ee302cde0cdc"), map.Id);
         Assert.Empty(asset.ControlSchemes);
         Assert.Equal(
             ["Move", "Jump", "Look", "Attack", "Use", "Sleep", "Drink", "Pick-Up/Pick-Down", "Quest", "Save"],
-            asset.Select(a => a.Name));
-        Assert.Equal(22, asset.Bindings.Count);
+            map.Select(a => a.Name));
+        Assert.Equal(22, map.Bindings.Count);
 
         var move = map.FindAction("Move", throwIfNotFound: true)!;
         Assert.Equal(typeof(Vector2), move.ValueType);

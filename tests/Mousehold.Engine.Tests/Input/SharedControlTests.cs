@@ -18,7 +18,8 @@ public class SharedControlTests
     public void One_press_triggers_exactly_the_bound_actions_once(string path, string expected)
     {
         var rig = new InputRig();
-        var asset = rig.LoadPlayerAsset();
+        // The mouse's own map: the action buttons' shortcuts share some of its keys on purpose.
+        var asset = rig.LoadPlayerAsset().ActionMaps[0];
         var performed = new List<string>();
         foreach (var action in asset)
             action.Performed += c => performed.Add(c.Action.Name);

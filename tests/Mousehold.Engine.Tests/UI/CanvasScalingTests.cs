@@ -29,6 +29,23 @@ public class CanvasScalingTests
         UiRig.AssertNear(new Vector2(10f, 20f), canvas.ScreenToCanvas(canvas.CanvasToScreen(new Vector2(10f, 20f))));
     }
 
+    // Expanding keeps the whole reference area on screen: the canvas grows only along the longer side.
+    [Theory]
+    [InlineData(1280f, 720f, 2f / 3f, 1920f, 1080f)]
+    [InlineData(1280f, 360f, 1f / 3f, 3840f, 1080f)]
+    [InlineData(1080f, 2400f, 0.5625f, 1920f, 4266.6667f)]
+    public void An_expanding_canvas_fits_the_whole_reference_area(float width, float height, float expected, float canvasWidth, float canvasHeight)
+    {
+        var host = TestHost.Load(scene => UiElement.CreateCanvas(scene, "Hud").GameObject.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.Expand);
+        var ui = UiEventSystem.Install(host);
+        ui.ScreenSize = new Vector2(width, height);
+        host.RunFrame(TestHost.Frame);
+
+        var canvas = host.ActiveScene.FindByName("Hud")!.GetComponent<Canvas>()!;
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        UiRig.AssertNear(new Vector2(canvasWidth, canvasHeight), canvas.Size);
+    }
+
     [Fact]
     public void A_headless_host_lays_out_for_1280_by_720_and_follows_a_new_screen_size()
     {

@@ -11,9 +11,9 @@ internal sealed class ActionButtonScene
     {
         ActionButtons? buttons = null;
         QuestButtonScript? quest = null;
-        Host = TestGame.Load(scene =>
+        Host = GameTestHost.Load(scene =>
         {
-            var canvas = TestGame.CreateCanvas(scene);
+            var canvas = GameTestHost.CreateCanvas(scene);
             buttons = ActionButtonsHud.CreateAll(canvas);
             quest = ProgressHud.CreateQuestButton(canvas);
             beforeAwake?.Invoke(buttons);

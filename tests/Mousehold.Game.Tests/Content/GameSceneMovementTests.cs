@@ -1,3 +1,4 @@
+using Mousehold.Game.Content.Areas;
 using System.Numerics;
 using System.Text.Json;
 using Mousehold.Engine;
@@ -17,6 +18,9 @@ namespace Mousehold.Game.Tests.Content;
 /// </summary>
 public class GameSceneMovementTests
 {
+    // The rooms' walls are twelve units high.
+    private const float CeilingHeight = 12f;
+
     private sealed class Run
     {
         public Run()
@@ -32,7 +36,7 @@ public class GameSceneMovementTests
         public HeadlessRunner Runner { get; }
         public PlayerScript Player => Host.Find<PlayerScript>();
         public PlayerController Controller => Player.GetComponent<PlayerController>()!;
-        public FreeLookRig Rig => Host.Named(GameScene.FreeLookCameraName).GetComponent<FreeLookRig>()!;
+        public FreeLookRig Rig => Host.Named(PlayerArea.FreeLookCameraName).GetComponent<FreeLookRig>()!;
         public Transform Camera => Engine.Rendering.Camera.FindMain(Host.ActiveScene)!.Transform;
 
         /// <summary>Runs a script whose frame numbers count from now.</summary>
@@ -70,9 +74,9 @@ public class GameSceneMovementTests
 
         var moved = Flat(run.Player.Transform.Position - start);
         // Along the camera's flattened forward, not re-normalised: the camera looks down a little.
-        var expected = forward * GameScene.PlayerSpeed;
+        var expected = forward * TestContent.Data.Player.Speed;
         Assert.InRange(Vector2.Distance(moved, expected), 0f, 0.05f);
-        Assert.InRange(moved.Length(), 0.85f * GameScene.PlayerSpeed, 1.01f * GameScene.PlayerSpeed);
+        Assert.InRange(moved.Length(), 0.85f * TestContent.Data.Player.Speed, 1.01f * TestContent.Data.Player.Speed);
         Assert.Empty(run.Host.Errors());
     }
 
@@ -88,7 +92,7 @@ public class GameSceneMovementTests
         var later = run.Player.Transform.Position;
 
         // The capsule's radius from the wall's face, whatever the push.
-        Assert.InRange(stopped.X, GameScene.PlayerRadius, GameScene.PlayerRadius + 0.05f);
+        Assert.InRange(stopped.X, TestContent.Data.Player.Radius, TestContent.Data.Player.Radius + 0.05f);
         Assert.Equal(stopped.X, later.X, 3);
         Assert.InRange(MathF.Abs(later.Z - 7.5f), 0f, 0.05f);
         Assert.InRange(later.Y, -0.05f, 0.05f);
@@ -168,11 +172,11 @@ public class GameSceneMovementTests
         run.Runner.Step();
         var camera = run.Camera.Position;
         var physics = run.Host.ActiveScene.Physics;
-        Assert.False(physics.CheckSphere(camera, 0.1f, GameScene.CameraBlockers), $"camera at {camera}");
+        Assert.False(physics.CheckSphere(camera, 0.1f, PlayerArea.CameraBlockers), $"camera at {camera}");
         // Inside the flat, under the ceiling.
         Assert.InRange(camera.X, 0f, 38f);
         Assert.InRange(camera.Z, 0f, 16f);
-        Assert.InRange(camera.Y, 0f, Apartment.WallHeight);
+        Assert.InRange(camera.Y, 0f, CeilingHeight);
     }
 
     // Walking along the living-room side of the dividing wall with the camera looking back west: the
@@ -265,7 +269,7 @@ public class GameSceneMovementTests
         Assert.Equal(40f, player.GetChild(0).EulerAngles.Y, 0);
         var walked = player.Position - new Vector3(5f, 0f, 6.5f);
         Assert.Equal(40f, MathF.Atan2(walked.X, walked.Z) * 180f / MathF.PI, 0);
-        Assert.False(run.Host.ActiveScene.Physics.CheckSphere(camera, 0.1f, GameScene.CameraBlockers));
+        Assert.False(run.Host.ActiveScene.Physics.CheckSphere(camera, 0.1f, PlayerArea.CameraBlockers));
         using var doc = JsonDocument.Parse(run.Runner.Dump(includeObjects: false));
         Assert.True(doc.RootElement.GetProperty("game").GetProperty("camera").GetProperty("fixed").GetBoolean());
     }

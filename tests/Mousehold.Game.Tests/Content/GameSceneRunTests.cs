@@ -40,10 +40,10 @@ public class GameSceneRunTests
         float[] perSecond =
         [
             0f,
-            GameScene.HungerReduceSpeed / 1000f,
-            GameScene.DrinkReduceSpeed / 1000f,
-            GameScene.SleepReduceSpeed / 1000f,
-            GameScene.HappinessReduceSpeed / 1000f,
+            TestContent.Data.Meters.Hunger.ReduceSpeed!.Value / 1000f,
+            TestContent.Data.Meters.Drink.ReduceSpeed!.Value / 1000f,
+            TestContent.Data.Meters.Sleep.ReduceSpeed!.Value / 1000f,
+            TestContent.Data.Meters.Happiness.ReduceSpeed!.Value / 1000f,
         ];
         for (var i = 0; i < perSecond.Length; i++)
             Assert.Equal(before[i] - perSecond[i] * 10f, after[i], 4);
@@ -96,6 +96,28 @@ public class GameSceneRunTests
         Assert.False(host.Named("PausePanel").ActiveSelf);
         host.RunSeconds(1f);
         Assert.True(player.hungerSlider!.needsValue < frozen[1]);
+    }
+
+    [Fact]
+    public void The_pause_button_stays_on_top_of_the_panel_and_a_second_press_resumes()
+    {
+        var (host, _) = Started();
+        var ui = UiEventSystem.Install(host);
+        void Tap()
+        {
+            // Through the hit test a finger goes through, so a panel drawn over the button would take the press.
+            ui.PressElement("PauseButton");
+            host.RunFrames(1);
+            ui.ReleaseElement("PauseButton");
+            host.RunFrames(1);
+        }
+
+        Tap();
+        Assert.True(host.Named("PausePanel").ActiveSelf);
+        Assert.Equal(0f, host.Time.TimeScale);
+        Tap();
+        Assert.False(host.Named("PausePanel").ActiveSelf);
+        Assert.Equal(1f, host.Time.TimeScale);
     }
 
     [Fact]

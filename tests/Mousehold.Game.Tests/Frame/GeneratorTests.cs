@@ -15,7 +15,7 @@ public class GeneratorTests
     {
         GeneratorSctipt generator = null!;
         var list = new List<Transform?>();
-        var host = new GameHost(new GameHostOptions { Seed = seed, Scenes = [new SceneDefinition("Spawn", scene =>
+        var host = new GameHost(new GameHostOptions { Seed = seed, Services = GameTestHost.Services(), Scenes = [new SceneDefinition("Spawn", scene =>
         {
             generator = scene.CreateObject("Spawner").AddComponent<GeneratorSctipt>();
             for (var i = 0; i < points; i++)

@@ -11,6 +11,7 @@ public class PauseTests
         public PauseScript Pause = null!;
         public PauseRequestScript Requests = null!;
         public GameObject Canvas = null!;
+        public SceneManagerScript SceneManager = null!;
     }
 
     private static Rig Started()
@@ -31,10 +32,11 @@ public class PauseTests
             rig.Pause.loadingScene = loading;
             rig.Requests = flow.AddComponent<PauseRequestScript>();
             rig.Requests.pauseScript = rig.Pause;
+            rig.SceneManager = scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
             panel.SetActive(false);
         });
         // The menu is scene 0, where quitting returns to.
-        rig.Host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Menu", scene => scene.CreateObject("Title")), game] });
+        rig.Host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Menu", scene => scene.CreateObject("Title")), game], Services = GameTestHost.Services() });
         Mousehold.Game.Content.GameContent.ConfigureHost(rig.Host);
         rig.Host.Scenes.LoadNow(1);
         rig.Host.RunFrames(1);
@@ -73,6 +75,21 @@ public class PauseTests
         rig.Host.RunFrames(3);
         Assert.Equal("Menu", rig.Host.ActiveScene.Name);
         Assert.Equal(1f, rig.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_death_reload_falling_due_while_quitting_does_not_replace_the_menu()
+    {
+        var rig = Started();
+        rig.Host.Scenes.AsyncLoadFrames = 20;
+        // The mouse died just before the pause: its reload is due shortly after game time runs again.
+        rig.SceneManager.Invoke(nameof(SceneManagerScript.ReloadCurrentScene), 0.05f);
+        rig.Pause.PauseGame();
+        rig.Pause.QuitGame();
+        var loadsBefore = rig.Host.Scenes.SceneLoads;
+        rig.Host.RunFrames(25);
+        Assert.Equal("Menu", rig.Host.ActiveScene.Name);
+        Assert.Equal(loadsBefore + 1, rig.Host.Scenes.SceneLoads);
     }
 
     [Theory]

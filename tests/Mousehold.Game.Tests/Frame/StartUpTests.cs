@@ -20,7 +20,7 @@ public class StartUpTests
         Assert.Equal(5, all.Count);
         Assert.Equal(3, player.enemies.Length);
         Assert.All(player.enemies, e => Assert.Equal(0f, e.Transform.Position.Z));
-        Assert.All(player.enemies, e => Assert.Contains(e.Transform.Position.X, new[] { 0f, 3f, 6f }));
+        Assert.All(player.enemies, e => Assert.Contains(e.Transform.Position.X, new[] { 3f, 6f, 9f }));
 
         host.ActiveScene.Instantiate(Rigs.PestTemplate, Vector3.Zero, Quaternion.Identity);
         host.RunFrames(1);

@@ -25,7 +25,7 @@ public class PlayerControlsScriptTests
 
     private static GameHost NewHost()
     {
-        var host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("T", _ => { })] });
+        var host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("T", _ => { })], Services = GameTestHost.Services() });
         host.Scenes.LoadNow(0);
         return host;
     }
@@ -33,14 +33,14 @@ public class PlayerControlsScriptTests
     [Fact]
     public void The_asset_holds_the_ten_actions_and_the_bindings_players_rely_on()
     {
-        var controls = new PlayerControlsScript(NewHost().Input);
+        var controls = new PlayerControlsScript(NewHost().Input, TestContent.Data.InputAssetJson);
         Assert.Equal("Player", controls.asset.Name);
         Assert.Equal(new[] { "Move", "Jump", "Look", "Attack", "Use", "Sleep", "Drink", "Pick-Up/Pick-Down", "Quest", "Save" },
-            controls.Select(a => a.Name).ToArray());
-        Assert.Equal(22, controls.bindings.Count);
+            controls.Map.Select(a => a.Name).ToArray());
+        Assert.Equal(22, controls.Map.Bindings.Count);
         Assert.Empty(controls.controlSchemes);
         Assert.Equal("<Mouse>/middleButton", Assert.Single(controls.PlayerMain.Attack.Bindings, b => b.Path.StartsWith("<Mouse>")).Path);
-        Assert.Equal(new[] { "Use", "Sleep", "Drink" }, controls.bindings.Where(b => b.Path == "<Keyboard>/e").Select(b => b.Action).ToArray());
+        Assert.Equal(new[] { "Use", "Sleep", "Drink" }, controls.Map.Bindings.Where(b => b.Path == "<Keyboard>/e").Select(b => b.Action).ToArray());
         Assert.Same(controls.PlayerMain.PickUpPickDown, controls.FindAction("Pick-Up/Pick-Down"));
     }
 
@@ -48,7 +48,7 @@ public class PlayerControlsScriptTests
     public void W_and_D_move_up_right_and_E_fires_three_actions()
     {
         var host = NewHost();
-        var controls = new PlayerControlsScript(host.Input);
+        var controls = new PlayerControlsScript(host.Input, TestContent.Data.InputAssetJson);
         controls.Enable();
         host.Devices.SetKey("w", true);
         host.Devices.SetKey("d", true);
@@ -67,8 +67,8 @@ public class PlayerControlsScriptTests
     public void Each_wrapper_has_its_own_copy_of_the_asset()
     {
         var host = NewHost();
-        var movement = new PlayerControlsScript(host.Input);
-        var camera = new PlayerControlsScript(host.Input);
+        var movement = new PlayerControlsScript(host.Input, TestContent.Data.InputAssetJson);
+        var camera = new PlayerControlsScript(host.Input, TestContent.Data.InputAssetJson);
         movement.Enable();
         camera.Enable();
         movement.Disable();
@@ -87,7 +87,7 @@ public class PlayerControlsScriptTests
     public void Callback_receivers_are_added_once_removed_and_replaced()
     {
         var host = NewHost();
-        var controls = new PlayerControlsScript(host.Input);
+        var controls = new PlayerControlsScript(host.Input, TestContent.Data.InputAssetJson);
         controls.Enable();
         var first = new Receiver();
         var second = new Receiver();

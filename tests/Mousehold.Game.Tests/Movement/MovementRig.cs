@@ -1,12 +1,13 @@
 using System.Numerics;
 using Mousehold.Engine;
 using Mousehold.Engine.Physics;
-using Mousehold.Engine.Rendering;
+using Mousehold.Engine.Cameras;
+using Mousehold.Game.Content.Areas;
 
 namespace Mousehold.Game.Tests.Movement;
 
 /// <summary>
-/// The player as the game builds it on its floor (see Rigs.PlayerScene), with a main camera looking straight along +Z, so the
+/// The player as the game builds it on a floor (see Rigs.PlayerScene), with the main camera held looking straight along +Z, so the
 /// camera's forward is the world's. Frames are 0.01 s, fine enough for the jump timings. The move stick and
 /// the buttons are driven as the on-screen controls drive them (virtual gamepad controls).
 /// </summary>
@@ -23,9 +24,10 @@ internal sealed class MovementRig
         Host = GameTestHost.Load(Rigs.PlayerScene(extra: (scene, p) =>
         {
             player = p;
-            var camera = scene.CreateObject("MainCamera");
-            camera.Transform.Position = new Vector3(0f, 1f, -4f);
-            camera.AddComponent<Camera>().IsMain = true;
+            // The game's main camera, held still by the test: its two virtual cameras are switched off.
+            scene.FindByName(PlayerArea.FreeLookCameraName)!.GetComponent<FreeLookRig>()!.Enabled = false;
+            scene.FindByName(PlayerArea.FixedCameraName)!.GetComponent<FixedCamera>()!.Enabled = false;
+            scene.FindByName("MainCamera")!.Transform.Position = new Vector3(0f, 1f, -4f);
             p.Transform.Position = start ?? Vector3.Zero;
             p.attackRange = 0.45f;
             p.GetComponent<PlayerController>()!.IsItFixedMovementType = fixedMode;

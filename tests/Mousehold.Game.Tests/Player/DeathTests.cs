@@ -35,7 +35,7 @@ public class DeathTests
         player.TakeDamage(10f);
         Assert.Equal(0.4f, player.healthSlider!.GetValue(), 5);
         Assert.False(player.IsDead);
-        Assert.Equal(Color.Red, player.GetComponent<DamageEffect>()!.bodyMeshRenderer!.Material.Color);
+        Assert.Equal(TestContent.Data.Player.HitColour, player.GetComponent<DamageEffect>()!.bodyMeshRenderer!.Material.Color);
         host.RunFrames(1);
         Assert.Equal(1, host.Scenes.SceneLoads);
     }

@@ -49,7 +49,7 @@ public class ProgressDumpTests
     [Fact]
     public void Both_sections_are_null_in_a_scene_without_them()
     {
-        var host = TestGame.Load(scene => scene.CreateObject("Empty"));
+        var host = GameTestHost.Load(scene => scene.CreateObject("Empty"));
         IDumpSection[] sections = [new QuestDumpSection(), new XpDumpSection()];
 
         Assert.Equal(["quest", "xp"], sections.Select(s => s.Name));

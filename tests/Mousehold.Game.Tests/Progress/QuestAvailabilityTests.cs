@@ -56,7 +56,7 @@ public class QuestAvailabilityTests
     {
         var game = Start([Quest("Drink water", maxQuestCount: 1, questXP: 15, needs: true)], drink: 0.5f, needXP: [10, 1000]);
         game.XP.LoadXP(0f, 1);
-        TestGame.SetMeter(game.Player.drinkSlider, 1f);
+        ProgressScene.SetMeter(game.Player.drinkSlider, 1f);
 
         game.Host.Run(5);
         Assert.Equal("Drink water", game.Quests.actualQuest?.QuestText);
@@ -78,7 +78,7 @@ public class QuestAvailabilityTests
         game.Quests.CompleteQuest("Drink water");
         Assert.Null(game.Quests.actualQuest);
 
-        TestGame.SetMeter(game.Player.drinkSlider, 0.6f);
+        ProgressScene.SetMeter(game.Player.drinkSlider, 0.6f);
         game.Host.Run();
 
         Assert.Equal("Drink water", game.Quests.actualQuest?.QuestText);

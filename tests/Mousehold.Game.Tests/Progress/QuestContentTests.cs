@@ -5,15 +5,15 @@ namespace Mousehold.Game.Tests.Progress;
 /// <summary>The game's own quest files: they load, and they agree with the texts the reporters pass.</summary>
 public class QuestContentTests
 {
-    private static readonly List<QuestUnitScript> Content = QuestUnitLoader.LoadContent(new GameLog());
+    private static readonly List<QuestUnitScript> Content = QuestUnitLoader.LoadContent(TestContent.Data, new GameLog());
 
     [Fact]
     public void Every_quest_file_loads_without_an_error()
     {
         var log = new GameLog();
-        var quests = QuestUnitLoader.LoadContent(log);
+        var quests = QuestUnitLoader.LoadContent(TestContent.Data, log);
 
-        Assert.Equal(QuestUnitLoader.ContentFileNames().Count, quests.Count);
+        Assert.Equal(TestContent.Data.QuestFiles.Count, quests.Count);
         Assert.True(quests.Count >= 8, $"only {quests.Count} quest files");
         Assert.Empty(log.Entries);
         Assert.All(quests, q => Assert.True(q.MaxQuestCount >= 1, $"{q}: maxQuestCount {q.MaxQuestCount}"));

@@ -47,7 +47,7 @@ public class XPLevelUpTests
     private static XPScript StartBadge(IReadOnlyList<int> needXP)
     {
         XPScript? badge = null;
-        var host = TestGame.Load(scene => badge = ProgressHud.CreateLevelBadge(TestGame.CreateCanvas(scene), needXP));
+        var host = GameTestHost.Load(scene => badge = ProgressHud.CreateLevelBadge(GameTestHost.CreateCanvas(scene), needXP));
         host.Run();
         return badge!;
     }

@@ -52,7 +52,7 @@ public class XPOddDataTests
     private static (XPScript Badge, GameLog Log) Start(int[] needXP)
     {
         XPScript? badge = null;
-        var host = TestGame.Load(scene => badge = ProgressHud.CreateLevelBadge(TestGame.CreateCanvas(scene), needXP));
+        var host = GameTestHost.Load(scene => badge = ProgressHud.CreateLevelBadge(GameTestHost.CreateCanvas(scene), needXP));
         host.Run();
         return (badge!, host.Log);
     }

@@ -19,9 +19,9 @@ public class BarBreakOffTests
     private static Rig Running()
     {
         var rig = new Rig();
-        rig.Host = TestGame.Load(scene =>
+        rig.Host = GameTestHost.Load(scene =>
         {
-            var canvas = TestGame.CreateCanvas(scene);
+            var canvas = GameTestHost.CreateCanvas(scene);
             OnScreenControlsHud.CreateLookArea(canvas);
             var stick = OnScreenControlsHud.CreateMoveStick(canvas);
             var jump = OnScreenControlsHud.CreateJumpButton(canvas);
@@ -64,14 +64,30 @@ public class BarBreakOffTests
         Assert.False(rig.Bar.Slider.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Keys_leave_a_running_action_alone()
+    // Walking off with the keyboard or a gamepad ends the action as the stick does; a key bound to a listed
+    // button's action (Space: jump) ends it as the button does; one bound to an unlisted button's does not.
+    [Theory]
+    [InlineData("w", false)]
+    [InlineData("a", false)]
+    [InlineData("space", false)]
+    [InlineData("e", true)]
+    [InlineData("pad-left-stick", false)]
+    [InlineData("pad-south", false)]
+    [InlineData("pad-west", true)]
+    public void Devices_break_off_as_the_on_screen_controls_do(string control, bool stillRunning)
     {
         var rig = Running();
-        rig.Host.Devices.SetKey("w", true);
-        rig.Host.Devices.SetKey("space", true);
-        rig.Host.Run(5);
-        Assert.True(rig.Bar.Slider.GameObject.ActiveSelf);
+        var pad = rig.Host.Devices.GetGamepad(0);
+        pad.IsConnected = true;
+        switch (control)
+        {
+            case "pad-left-stick": pad.LeftStick = new Vector2(0f, 0.6f); break;
+            case "pad-south": pad.SetButton(Engine.Input.GamepadButton.South, true); break;
+            case "pad-west": pad.SetButton(Engine.Input.GamepadButton.West, true); break;
+            default: rig.Host.Devices.SetKey(control, true); break;
+        }
+        rig.Host.Run(3);
+        Assert.Equal(stillRunning, rig.Bar.Slider.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -81,9 +97,9 @@ public class BarBreakOffTests
         var bar = rig.Bar.Script;
         bar.Initialize();
         Assert.Equal(Vector3.Zero, bar.Transform.LocalScale);
-        rig.Host.Run(55);
+        rig.Host.RunSeconds(0.9f);
         Assert.True(bar.GameObject.ActiveSelf);
-        rig.Host.Run(10);
+        rig.Host.RunSeconds(0.2f);
         Assert.False(bar.GameObject.ActiveSelf);
 
         bar.GameObject.SetActive(true);

@@ -22,13 +22,14 @@ public class PauseRequestScript : Component
 
     protected override void Awake()
     {
-        _controls = InputActionAsset.FromJson(PauseControls.Json, Input);
+        _controls = InputActionAsset.FromJson(Data.GameData.Of(Host).InputAssetJson, Input);
         _toggle = _controls.FindAction($"{PauseControls.MapName}/{PauseControls.ToggleAction}", throwIfNotFound: true);
     }
 
-    protected override void OnEnable() => _controls?.Enable();
+    // Only the pause map: the mouse's own controls and the window keys have their own users.
+    protected override void OnEnable() => _controls?.FindActionMap(PauseControls.MapName, throwIfNotFound: true)!.Enable();
 
-    protected override void OnDisable() => _controls?.Disable();
+    protected override void OnDisable() => _controls?.FindActionMap(PauseControls.MapName, throwIfNotFound: true)!.Disable();
 
     protected override void OnDestroy() => _controls?.Dispose();
 

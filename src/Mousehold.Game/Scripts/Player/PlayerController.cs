@@ -44,7 +44,7 @@ public class PlayerController : Component
 
     protected override void Awake()
     {
-        playerInput = new PlayerControlsScript(Input);
+        playerInput = new PlayerControlsScript(Input, Data.GameData.Of(Host).InputAssetJson);
         controller = GetComponent<CharacterController>();
         player = GetComponent<PlayerScript>();
         rb = GetComponent<Rigidbody>();

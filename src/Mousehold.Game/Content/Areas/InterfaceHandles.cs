@@ -1,0 +1,21 @@
+using Mousehold.Engine.UI;
+using Mousehold.Game.Ui;
+
+namespace Mousehold.Game.Content.Areas;
+
+/// <summary>The game scene's interface: meters, progress bar, buttons, quest corner, loading screen and pause.</summary>
+internal sealed record InterfaceHandles(
+    Hud Hud,
+    NeedsMeters Meters,
+    ActionButtons Buttons,
+    OnScreenStick MoveStick,
+    ProgressWidgets Progress,
+    LoadingScene Loading)
+{
+    public ProcessSliderScript ProcessSlider => Hud.ProcessSlider;
+
+    public PauseScript Pause => Hud.Pause;
+
+    /// <summary>The message line in the middle of the screen ("Game saved", why a button is dim).</summary>
+    public ScreenMessagesScript? Messages { get; init; }
+}

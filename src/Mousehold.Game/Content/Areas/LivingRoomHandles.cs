@@ -1,0 +1,4 @@
+namespace Mousehold.Game.Content.Areas;
+
+/// <summary>The living room's pieces the game's wiring needs.</summary>
+internal sealed record LivingRoomHandles(Transform Room, Transform Sofa);

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Mousehold.Engine.Physics;
+using Mousehold.Engine.Rendering;
+using Mousehold.Game.Data;
+
+namespace Mousehold.Game.Content;
+
+/// <summary>
+/// The flat as its area files describe it, under one "Apartment" object, with a solid of its own shape for
+/// every piece marked solid. Pieces with a handle can be found by it for the areas' wiring.
+/// </summary>
+internal sealed class FlatLayout
+{
+    private static readonly Vector3[] CylinderHull = CylinderPoints(12);
+
+    private readonly Dictionary<string, Transform> _handles = new(StringComparer.Ordinal);
+    private readonly List<(GameObject Piece, PieceKind Kind)> _solids = new();
+
+    private FlatLayout(Transform root) => Root = root;
+
+    public Transform Root { get; }
+
+    public static FlatLayout Build(SceneKit kit)
+    {
+        var b = kit.Blockout;
+        var flat = new FlatLayout(b.Group("Apartment", null, Vector3.Zero).Transform);
+        foreach (var file in GameData.AreaFiles)
+        {
+            var area = kit.Data.Areas[file];
+            var group = b.Group(area.Name, flat.Root, area.Place).Transform;
+            if (area.Handle is { } handle) flat._handles[handle] = group;
+            foreach (var piece in area.Pieces) flat.Piece(b, piece, group);
+        }
+        // Solids go on once every piece stands, in the order of the pieces.
+        foreach (var (piece, kind) in flat._solids)
+        {
+            if (kind == PieceKind.Box) piece.AddComponent<BoxCollider>();
+            else piece.AddComponent<MeshCollider>().SetPoints(CylinderHull);
+        }
+        return flat;
+    }
+
+    /// <summary>The piece with this handle, one of <see cref="FlatRules.RequiredHandles"/>, which the load has checked.</summary>
+    public Transform Handle(string handle) =>
+        _handles.TryGetValue(handle, out var found)
+            ? found
+            : throw new InvalidOperationException(FlatRules.RequiredHandles.ContainsKey(handle)
+                ? $"The flat has no piece with the handle '{handle}'."
+                : $"The handle '{handle}' is not in FlatRules.RequiredHandles, so the load does not check it.");
+
+    public Transform? TryHandle(string handle) => _handles.GetValueOrDefault(handle);
+
+    private void Piece(Blockout b, PieceData piece, Transform parent)
+    {
+        Transform transform;
+        if (piece.Kind == PieceKind.Group)
+        {
+            var group = b.Group(piece.Name, parent, piece.Place);
+            if (piece.Turn != Vector3.Zero) group.Transform.LocalEulerAngles = piece.Turn;
+            transform = group.Transform;
+        }
+        else
+        {
+            var mesh = piece.Kind switch
+            {
+                PieceKind.Box => b.Assets.Shapes.Box,
+                PieceKind.Sphere => b.Assets.Shapes.Sphere,
+                PieceKind.Cylinder => b.Assets.Shapes.Cylinder,
+                _ => b.Assets.Shapes.Cone,
+            };
+            var layer = piece.Layer == FlatRules.GroundLayer ? GameLayers.Ground : 0;
+            var turn = piece.Turn == Vector3.Zero ? (Vector3?)null : piece.Turn;
+            var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);
+            transform = renderer.Transform;
+            if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
+        }
+        if (piece.Handle is { } handle) _handles[handle] = transform;
+        foreach (var child in piece.Pieces) Piece(b, child, transform);
+    }
+
+    // The unit cylinder (diameter 1, height 1, about the Y axis) as the hull of two rings.
+    private static Vector3[] CylinderPoints(int segments)
+    {
+        var points = new Vector3[segments * 2];
+        for (var i = 0; i < segments; i++)
+        {
+            var a = MathF.Tau * i / segments;
+            var x = 0.5f * MathF.Cos(a);
+            var z = 0.5f * MathF.Sin(a);
+            points[2 * i] = new Vector3(x, -0.5f, z);
+            points[2 * i + 1] = new Vector3(x, 0.5f, z);
+        }
+        return points;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Mousehold.Game.Data;
+
+/// <summary>The pests the enemy spawner places (file Data/pests.json).</summary>
+public sealed record PestsData
+{
+    public required float Health { get; init; }
+    public required float HitFlashSeconds { get; init; }
+    public required Color HitColour { get; init; }
+
+    /// <summary>The kinds, in the order the spawner draws from.</summary>
+    public required IReadOnlyList<PestKindData> Kinds { get; init; }
+}

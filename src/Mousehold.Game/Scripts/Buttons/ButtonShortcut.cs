@@ -1,0 +1,22 @@
+using Mousehold.Engine.UI;
+
+namespace Mousehold.Game.Scripts.Buttons;
+
+/// <summary>One on-screen button's keyboard and gamepad shortcut, its name for the tooltip and why it may be dim.</summary>
+public sealed class ButtonShortcut
+{
+    /// <summary>The action of the input asset, "Map/Action".</summary>
+    public string actionName = "";
+
+    /// <summary>The name the tooltip shows ("Eat").</summary>
+    public string displayName = "";
+
+    /// <summary>The button's own element; its picture is a pointer target exactly while the button is usable.</summary>
+    public RectTransform? button;
+
+    /// <summary>Said when the shortcut or a click meets the button dim or hidden; empty says nothing.</summary>
+    public string dimReason = "";
+
+    /// <summary>The small key caption on the button, if it has one.</summary>
+    public Label? keyLabel;
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Mousehold.Engine.UI;
+
+namespace Mousehold.Game.Ui;
+
+/// <summary>
+/// What tells a desktop player how to use the on-screen buttons: the message line in the middle of the
+/// screen, the hint catchers under the action buttons (a click on a dim button says why), the key caption on
+/// each button, the tooltip of the button under the mouse, and the shortcuts themselves.
+/// </summary>
+public static class ShortcutsHud
+{
+    public const float KeyCaptionSize = 46f;
+
+    // Button name, shortcut action, name in the tooltip, why it is dim.
+    private static readonly (string Button, string Action, string Name, string DimReason)[] ActionButtonTexts =
+    [
+        ("EatButton", "Shortcuts/Eat", "Eat", "Nothing to eat here"),
+        ("PickUpButton", "Shortcuts/PickUp", "Pick up / put down", "Nothing to pick up here"),
+        ("DrinkButton", "Shortcuts/Drink", "Drink", "Drink at the water bottle when thirsty"),
+        ("SleepButton", "Shortcuts/Sleep", "Sleep", "Sleep in the house when tired"),
+        ("SaveButton", "Shortcuts/Save", "Save the game", "Save inside the house"),
+        ("InteractionButton", "Shortcuts/Interaction", "Use", "Nothing to use here"),
+    ];
+
+    /// <summary>The message line above the progress bar; made before the buttons, which it never covers.</summary>
+    public static ScreenMessagesScript CreateMessages(Transform canvas)
+    {
+        var scene = canvas.GameObject.Scene;
+        var go = scene.CreateObject("ScreenMessages", canvas);
+        var rect = go.AddComponent<RectTransform>();
+        rect.Anchor(new Vector2(0.5f, 0f));
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(760f, 70f);
+        rect.AnchoredPosition = new Vector2(0f, 300f);
+        var back = go.AddComponent<Image>();
+        back.Color = new Color(0.1f, 0.08f, 0.07f, 0.72f);
+        back.CornerRadius = 30f;
+        back.RaycastTarget = false;
+        var textObject = scene.CreateObject("ScreenMessageText", go.Transform);
+        textObject.AddComponent<RectTransform>().Stretch();
+        var text = textObject.AddComponent<Label>();
+        text.FontSize = 38f;
+        text.Color = Color.White;
+        var messages = go.AddComponent<ScreenMessagesScript>();
+        messages.messageText = text;
+        messages.backdrop = back;
+        return messages;
+    }
+
+    /// <summary>Clear targets under the six action buttons, made before the buttons so they lie beneath them.</summary>
+    public static void CreateHintCatchers(Transform canvas, ScreenMessagesScript messages)
+    {
+        (string Name, Vector2 Position)[] places =
+        [
+            ("EatButton", ActionButtonsHud.EatPosition), ("PickUpButton", ActionButtonsHud.PickUpPosition),
+            ("DrinkButton", ActionButtonsHud.DrinkPosition), ("SleepButton", ActionButtonsHud.SleepPosition),
+            ("SaveButton", ActionButtonsHud.SavePosition), ("InteractionButton", ActionButtonsHud.InteractionPosition),
+        ];
+        foreach (var (name, position) in places)
+        {
+            var go = canvas.GameObject.Scene.CreateObject(name + DimButtonHintScript.NameSuffix, canvas);
+            var rect = go.AddComponent<RectTransform>();
+            rect.Anchor(new Vector2(1f, 0f));
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.SizeDelta = new Vector2(ActionButtonsHud.ButtonSize, ActionButtonsHud.ButtonSize);
+            rect.AnchoredPosition = position;
+            var image = go.AddComponent<Image>();
+            image.Color = new Color(1f, 1f, 1f, 0f);
+            image.RaycastTarget = true;
+            var hint = go.AddComponent<DimButtonHintScript>();
+            hint.messages = messages;
+            hint.reason = Array.Find(ActionButtonTexts, t => t.Button == name).DimReason;
+        }
+    }
+
+    /// <summary>Key captions on the buttons, the tooltip and the shortcuts; made after the buttons and the quest corner.</summary>
+    public static ButtonShortcutsScript CreateShortcuts(Transform canvas, ActionButtons buttons, QuestButtonScript questButton,
+        OnScreenButton jump, OnScreenButton attack, ScreenMessagesScript messages)
+    {
+        var scene = canvas.GameObject.Scene;
+        var go = scene.CreateObject("ButtonShortcuts", canvas);
+        go.AddComponent<RectTransform>().Stretch();
+        var script = go.AddComponent<ButtonShortcutsScript>();
+        script.messages = messages;
+
+        Component[] actionButtons = [buttons.Eat, buttons.PickUp, buttons.Drink, buttons.Sleep, buttons.Save, buttons.Interaction];
+        foreach (var button in actionButtons)
+        {
+            var texts = Array.Find(ActionButtonTexts, t => t.Button == button.GameObject.Name);
+            script.shortcuts.Add(new ButtonShortcut
+            {
+                actionName = texts.Action,
+                displayName = texts.Name,
+                dimReason = texts.DimReason,
+                button = button.GetComponent<RectTransform>(),
+                keyLabel = KeyCaption(button.Transform),
+            });
+        }
+        script.shortcuts.Add(new ButtonShortcut
+        {
+            actionName = "Shortcuts/Quests",
+            displayName = "Quests",
+            button = questButton.GetComponent<RectTransform>(),
+            keyLabel = KeyCaption(questButton.Transform),
+        });
+        // Jump and bite have the mouse's own keys; their captions say which.
+        KeyCaption(jump.Transform).Text = "Space";
+        KeyCaption(attack.Transform).Text = "MMB";
+
+        var tip = scene.CreateObject("ButtonTooltip", canvas);
+        var tipRect = tip.AddComponent<RectTransform>();
+        tipRect.Pivot = new Vector2(1f, 0f);
+        tipRect.SizeDelta = new Vector2(520f, 96f);
+        var tipBack = tip.AddComponent<Image>();
+        tipBack.Color = new Color(0.1f, 0.08f, 0.07f, 0.85f);
+        tipBack.CornerRadius = 18f;
+        tipBack.RaycastTarget = false;
+        var tipTextObject = scene.CreateObject("ButtonTooltipText", tip.Transform);
+        tipTextObject.AddComponent<RectTransform>().Stretch();
+        var tipText = tipTextObject.AddComponent<Label>();
+        tipText.FontSize = 30f;
+        tipText.Color = Color.White;
+        script.tooltip = tipRect;
+        script.tooltipText = tipText;
+        return script;
+    }
+
+    /// <summary>A small dark key cap at the button's lower right corner.</summary>
+    public static Label KeyCaption(Transform button)
+    {
+        var scene = button.GameObject.Scene;
+        var cap = scene.CreateObject("KeyCaption", button);
+        var rect = cap.AddComponent<RectTransform>();
+        rect.Anchor(new Vector2(1f, 0f));
+        rect.Pivot = new Vector2(1f, 0f);
+        rect.SizeDelta = new Vector2(KeyCaptionSize * 1.6f, KeyCaptionSize);
+        rect.AnchoredPosition = new Vector2(6f, -6f);
+        var back = cap.AddComponent<Image>();
+        back.Color = new Color(0.1f, 0.08f, 0.07f, 0.85f);
+        back.CornerRadius = 12f;
+        back.RaycastTarget = false;
+        var textObject = scene.CreateObject("KeyCaptionText", cap.Transform);
+        textObject.AddComponent<RectTransform>().Stretch();
+        var label = textObject.AddComponent<Label>();
+        label.FontSize = 28f;
+        label.Color = Color.White;
+        return label;
+    }
+}

@@ -1,0 +1,57 @@
+using Mousehold.Engine.Content;
+
+namespace Mousehold.Game.Tests.Content;
+
+/// <summary>A broken content file stops the load with one message naming the file and the key.</summary>
+public class ContentFileErrorTests
+{
+    public static TheoryData<string, string, string, string, string, string> Breaks => new()
+    {
+        // file edited, text replaced, by, file named, key named, reason contains
+        { "Data/meters.json", "\"reduceSpeed\": 4", "\"reduceSpeed\": \"fast\"", "Data/meters.json", "hunger.reduceSpeed", "expected a number, found the text \"fast\"" },
+        { "Data/player.json", "\"speed\": 2,", "\"speed\": 2, \"sped\": 3,", "Data/player.json", "sped", "unknown key" },
+        { "Data/player.json", "\"jumpHeight\": 1,", "", "Data/player.json", "jumpHeight", "missing" },
+        { "Data/spawners.json", "\"minCount\": 2", "\"minCount\": 2.5", "Data/spawners.json", "enemies.minCount", "expected a whole number" },
+        { "Data/spawners.json", "[28, 0, 6]", "[28, 0]", "Data/spawners.json", "enemies.points[0]", "found a list of 2" },
+        { "Data/pests.json", "\"colour\": \"beetle\"", "\"colour\": \"beetel\"", "Data/pests.json", "kinds[0].colour", "unknown colour 'beetel'" },
+        { "Data/camera.json", "\"fieldOfView\": 60,", "\"fieldOfView\": 60", "Data/camera.json", "", "not valid JSON" },
+        { "Data/Flat/living-room.json", "\"colour\": \"rug\", \"solid\": false", "\"colour\": \"rug\"", "Data/Flat/living-room.json", "pieces[0].solid", "missing" },
+        { "Data/Flat/kitchen.json", "\"colour\": \"grain\", \"solid\": false", "\"colour\": \"grain\", \"solid\": true", "Data/Flat/kitchen.json", "pieces[7].solid", "only boxes and cylinders" },
+        { "Data/Flat/mouse-home.json", "\"kind\": \"box\", \"place\": [0, 0.95, 0]", "\"kind\": \"crate\", \"place\": [0, 0.95, 0]", "Data/Flat/mouse-home.json", "pieces[0].pieces[0].kind", "unknown value 'crate'" },
+        { "Data/Flat/mouse-home.json", "\"handle\": \"drinker\", ", "", "Data/Flat", "drinker", "no piece has this handle; the game needs one for the water drinker" },
+        { "Quests/eat-food.json", "\"questXP\"", "\"questXp\"", "Quests/eat-food.json", "", "unknown field 'questXp'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaks))]
+    public void A_broken_file_names_the_file_the_key_and_the_reason(string file, string old, string replacement, string namedFile, string key, string reason)
+    {
+        using var content = new ContentCopy().Replace(file, old, replacement);
+        var error = Assert.Throws<ContentException>(content.Load);
+        Assert.Equal((namedFile, key), (error.File, error.Key));
+        Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
+        Assert.StartsWith($"Content file '{namedFile}'", error.Message, StringComparison.Ordinal);
+        if (key.Length > 0) Assert.Contains($"key '{key}'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Data/camera.json")]
+    [InlineData("Data/Flat/kitchen.json")]
+    [InlineData("Input/Mousehold.inputactions.json")]
+    public void A_missing_file_is_named(string file)
+    {
+        using var content = new ContentCopy().Delete(file);
+        var error = Assert.Throws<ContentException>(content.Load);
+        Assert.Equal((file, string.Empty), (error.File, error.Key));
+        Assert.StartsWith("missing", error.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_handle_given_twice_across_the_areas_is_refused()
+    {
+        using var content = new ContentCopy().Replace("Data/Flat/kitchen.json", "\"handle\": \"foodPack\"", "\"handle\": \"wheel\"");
+        var error = Assert.Throws<ContentException>(content.Load);
+        Assert.Equal(("Data/Flat/kitchen.json", "pieces[6].handle"), (error.File, error.Key));
+        Assert.Contains("'wheel' is already used in Data/Flat/mouse-home.json", error.Reason, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Mousehold.Game.Content;
+
+namespace Mousehold.Game.Tests.Content;
+
+/// <summary>Reloading the content while playing: sound files rebuild the scene from them, a broken one keeps the running scene.</summary>
+public class ContentReloadTests
+{
+    [Fact]
+    public void A_sound_reload_rebuilds_the_running_scene_from_the_edited_files()
+    {
+        using var content = new ContentCopy();
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex, data: content.Load());
+        host.RunSeconds(1f);
+        content.Replace("Data/Flat/living-room.json", "\"place\": [13, 0, 14.2]", "\"place\": [13, 0, 11]");
+
+        Assert.Null(GameContent.ReloadContent(host, content.Folder));
+
+        Assert.Equal(2, host.Scenes.SceneLoads);
+        Assert.Equal(GameContent.GameSceneName, host.ActiveScene.Name);
+        Assert.Equal(new Vector3(13f, 0f, 11f), host.Named("Sofa").Transform.Position);
+        host.RunSeconds(1f);
+        Assert.Empty(host.Errors());
+    }
+
+    [Fact]
+    public void A_broken_file_keeps_the_running_scene_and_returns_the_message()
+    {
+        using var content = new ContentCopy();
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex, data: content.Load());
+        host.RunSeconds(1f);
+        var scene = host.ActiveScene;
+        content.Replace("Data/meters.json", "\"reduceSpeed\": 4,", "\"reduceSpeed\": \"fast\",");
+
+        var problem = GameContent.ReloadContent(host, content.Folder);
+
+        Assert.Equal("Content file 'Data/meters.json', key 'hunger.reduceSpeed': expected a number, found the text \"fast\".", problem);
+        Assert.Same(scene, host.ActiveScene);
+        Assert.Equal(1, host.Scenes.SceneLoads);
+        Assert.Contains(host.Errors(), e => e.Contains(problem!, StringComparison.Ordinal));
+        host.RunSeconds(1f);
+        Assert.False(host.ActiveScene.IsUnloaded);
+    }
+}
