@@ -37,6 +37,7 @@ public sealed class DesktopRunner
     private string? _pendingToast;
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
+    private int _paintedFrames;
 
     public DesktopRunner(GameHost host, DesktopRunOptions options, Action<string>? log = null)
     {
@@ -117,13 +118,19 @@ public sealed class DesktopRunner
         using var poller = new RaylibDevicePoller(_log);
         const float step = 1f / 60f;
         var hostClock = new System.Diagnostics.Stopwatch();
+        var hostFrames = 0;
+        var standardHost = true;
 
         void GameFrame()
         {
             poller.Poll(_host.Devices);
             if (_host.GetSystem<UiEventSystem>() is { } ui)
                 ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
-            hostClock.Start();
+            if (standardHost)
+            {
+                hostClock.Start();
+                hostFrames++;
+            }
             _host.RunFrame(step);
             hostClock.Stop();
             FramesRun++;
@@ -172,10 +179,24 @@ public sealed class DesktopRunner
         // Short bursts of each kind take turns, so a slow spell of a shared machine lands on all three alike;
         // each round's rate is that kind's frames over its own summed time.
         const int burst = 10;
-        var clocks = new[] { new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch() };
+        var clocks = new[] { new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch() };
+        // With a variant (a crowded flat, say) a fourth kind joins the turns: the whole game frame with the
+        // variant switched on, so the two scenes are compared under the same load.
+        var variant = _options.BenchVariant;
+        var kinds = variant is null ? 3 : 4;
+        var variantOn = false;
+        var variantDraws = 0;
         void Burst(int kind, bool timed)
         {
-            _paintOverlays = kind == 0;
+            if (variant is not null && variantOn != (kind == 3))
+            {
+                variantOn = kind == 3;
+                variant(variantOn);
+                // The first frame after a switch re-registers bodies and plans paths; leave it out.
+                GameFrame();
+            }
+            _paintOverlays = kind is 0 or 3;
+            standardHost = kind != 3;
             if (timed)
                 clocks[kind].Start();
             for (var i = 0; i < burst; i++)
@@ -186,17 +207,22 @@ public sealed class DesktopRunner
                     GameFrame();
             }
             clocks[kind].Stop();
+            if (kind == 3)
+                variantDraws = LastDrawCount;
             _paintOverlays = true;
+            standardHost = true;
         }
 
         var game = new double[rounds];
         var noInterface = new double[rounds];
         var bareFps = new double[rounds];
-        for (var kind = 0; kind < 3; kind++)
+        var withVariant = new double[rounds];
+        for (var kind = 0; kind < kinds; kind++)
             Burst(kind, timed: false);
         hostClock.Reset();
         _paintClock.Reset();
-        var hostFramesBefore = FramesRun;
+        hostFrames = 0;
+        _paintedFrames = 0;
         var bursts = Math.Max(1, frames / burst);
         for (var round = 0; round < rounds; round++)
         {
@@ -204,20 +230,29 @@ public sealed class DesktopRunner
                 clock.Reset();
             for (var b = 0; b < bursts; b++)
             {
-                for (var kind = 0; kind < 3; kind++)
+                for (var kind = 0; kind < kinds; kind++)
                     Burst(kind, timed: true);
             }
             game[round] = bursts * burst / clocks[0].Elapsed.TotalSeconds;
             noInterface[round] = bursts * burst / clocks[1].Elapsed.TotalSeconds;
             bareFps[round] = bursts * burst / clocks[2].Elapsed.TotalSeconds;
+            withVariant[round] = bursts * burst / clocks[3].Elapsed.TotalSeconds;
         }
+        if (variant is not null && variantOn)
+            variant(false);
         meshes.Release(shadowDisc);
         _overlays.Remove(painter);
-        var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, FramesRun - hostFramesBefore);
+        var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, hostFrames);
         var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, LastDrawCount, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
         _log(report.ToString());
         _log($"  graphics: {target.Quality}");
-        _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, (FramesRun - hostFramesBefore) / 2):F2} ms a painted frame");
+        _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, _paintedFrames):F2} ms a painted frame");
+        if (variant is not null)
+        {
+            var crowded = Median(withVariant);
+            _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"  {_options.BenchVariantName ?? "variant"}: {crowded:F1} fps ({1000 / crowded:F2} ms, {variantDraws} draws), {report.GameFps / crowded:F2}x the game frame's time"));
+        }
         return report;
     }
 
@@ -339,6 +374,8 @@ public sealed class DesktopRunner
             _physicsView.Collect(scene.Physics, _physicsLines);
             renderer.RenderLines(_list, _physicsLines, width, height);
         }
+        if (_paintOverlays)
+            _paintedFrames++;
         _paintClock.Start();
         for (var i = 0; _paintOverlays && i < _overlays.Count; i++)
             _overlays[i].Paint(_host, width, height);

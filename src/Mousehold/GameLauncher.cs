@@ -122,6 +122,7 @@ public static class GameLauncher
             if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
                 log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
             host.Scenes.LoadNow(firstScene);
+            IReadOnlyList<GameObject> crowd = [];
             if (options.Crowd)
             {
                 if (host.ActiveScene.Name != GameContent.GameSceneName)
@@ -129,14 +130,14 @@ public static class GameLauncher
                     stderr.WriteLine("error: --crowd fills the game scene; add --scene Game");
                     return ExitUsage;
                 }
-                Mousehold.Game.Diagnostics.BenchCrowd.Fill(host.ActiveScene, 100, 300);
+                crowd = Mousehold.Game.Diagnostics.BenchCrowd.Fill(host.ActiveScene, 100, 300);
             }
 
             var ui = UiEventSystem.Install(host);
             var sink = new DeviceScriptSink(host, ui);
             return options.Headless
                 ? RunHeadless(host, sink, script, options, stdout, stdin)
-                : RunWindow(host, sink, script, options, dataDir, log, stdout, stderr);
+                : RunWindow(host, sink, script, options, dataDir, log, stdout, stderr, crowd);
         }
         catch (ContentException e)
         {
@@ -186,7 +187,8 @@ public static class GameLauncher
         return ExitOk;
     }
 
-    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, TextWriter stdout, TextWriter stderr)
+    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, TextWriter stdout, TextWriter stderr,
+        IReadOnlyList<GameObject> crowd)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -202,6 +204,13 @@ public static class GameLauncher
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
             Msaa = options.Msaa,
             RenderScale = options.RenderScale,
+            // The crowd goes on and off in turns with the plain flat, so the bench compares the two under one load.
+            BenchVariant = crowd.Count == 0 ? null : on =>
+            {
+                foreach (var o in crowd)
+                    if (!o.IsDestroyed) o.SetActive(on);
+            },
+            BenchVariantName = "crowded (100 more pests, 300 lying food items)",
             Keys = WindowKeysOf(host),
             ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
         }, message => log.Info(message));

@@ -29,6 +29,12 @@ public sealed class UiPainter : IOverlayPainter
 
     private readonly UiFont _font;
     private readonly float _dpiScale;
+    // A graphic missing the atlas more than this many times with at most this many frames between misses is
+    // drawn directly until it settles.
+    private const int ChurnMisses = 3;
+    private const int ChurnFrames = 30;
+
+    private readonly Dictionary<object, (int Frame, int Misses)> _churn = new(ReferenceEqualityComparer.Instance);
     private UiAtlas? _atlas;
     private int _frame;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
@@ -145,7 +151,7 @@ public sealed class UiPainter : IOverlayPainter
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
         }
-        if (!DrawCachedSprite(sprite, box, item.Color))
+        if (!DrawCachedSprite(image, sprite, box, item.Color))
             PaintSprite(sprite, box, item.Color);
         if (clipped)
         {
@@ -158,7 +164,7 @@ public sealed class UiPainter : IOverlayPainter
     /// Draws the sprite from the atlas, rasterising it first at this size; false when it does not fit there.
     /// The box snaps to whole pixels so the halving lines up with the screen's pixels.
     /// </summary>
-    private bool DrawCachedSprite(Sprite sprite, UiRect box, Color tint)
+    private bool DrawCachedSprite(Image image, Sprite sprite, UiRect box, Color tint)
     {
         var scale = _dpiScale;
         var x = MathF.Round(box.X * scale);
@@ -172,7 +178,7 @@ public sealed class UiPainter : IOverlayPainter
         if (!atlas.TryGet(key, out var region))
         {
             var k = SpriteOversample;
-            if (!atlas.TryReserve(key, (w + 2 * margin) * k, (h + 2 * margin) * k, _frame, out region))
+            if (Churning(image) || !atlas.TryReserve(key, (w + 2 * margin) * k, (h + 2 * margin) * k, _frame, out region))
                 return false;
             BeginAtlas(region);
             PaintSprite(sprite, new UiRect(margin * k, margin * k, w * k, h * k), Color.White, straight: true);
@@ -254,9 +260,9 @@ public sealed class UiPainter : IOverlayPainter
         var atlas = _atlas!;
         if (!atlas.TryGet(key, out var region))
         {
-            if (!atlas.TryReserve(key, w, h, _frame, out region))
+            if (Churning(label) || !atlas.TryReserve(key, w, h, _frame, out region))
             {
-                // Too large for the atlas: straight onto the screen, as straight colours.
+                // Too large for the atlas, or changing all the time: straight onto the screen, as straight colours.
                 EndScreen();
                 _font.BeginShapes();
                 DrawLines(layout, new Vector2(left, top), 1f, size, lineHeight, column, outline,
@@ -273,6 +279,20 @@ public sealed class UiPainter : IOverlayPainter
         }
         var dest = new Rectangle(left - outline - pad / scale, top - outline - pad / scale, w / scale, h / scale);
         Raylib.DrawTexturePro(atlas.Texture, region, dest, Vector2.Zero, 0f, Premultiplied(item.Color));
+    }
+
+    /// <summary>
+    /// Whether a graphic needs a new atlas entry so often (a counter ticking every frame, a pulsing size) that
+    /// rasterising and copying each one would cost more than drawing it directly; counts this miss.
+    /// </summary>
+    private bool Churning(object graphic)
+    {
+        if (_churn.Count > 1024)
+            _churn.Clear();
+        var seen = _churn.TryGetValue(graphic, out var last);
+        var misses = seen && _frame - last.Frame <= ChurnFrames ? last.Misses + 1 : 1;
+        _churn[graphic] = (_frame, misses);
+        return misses > ChurnMisses;
     }
 
     /// <summary>The lines of a block whose top left (without the outline) is at <paramref name="origin"/>, in

@@ -13,7 +13,8 @@ namespace Mousehold.Game.Diagnostics;
 /// </summary>
 public static class BenchCrowd
 {
-    public static void Fill(Scene scene, int pests, int items)
+    /// <summary>Adds the crowd and returns its objects, so a bench can switch them off and on.</summary>
+    public static IReadOnlyList<GameObject> Fill(Scene scene, int pests, int items)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentOutOfRangeException.ThrowIfNegative(pests);
@@ -22,10 +23,12 @@ public static class BenchCrowd
             ?? throw new InvalidOperationException($"Scene '{scene.Name}' has no start-up object; a crowd goes into the game scene.");
         var grid = scene.Physics.Navigation;
         var random = scene.Host.Random;
+        var crowd = new List<GameObject>(pests + items);
         for (var i = 0; i < pests; i++)
         {
             var template = Pick(boot.enemyGenerator, i, "enemy");
             var pest = scene.Instantiate(template, FreeSpot(grid, random), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, 6.28f)));
+            crowd.Add(pest);
             if (pest.GetComponent<NavMeshAgent>() is not null) continue;
             pest.AddComponent<NavMeshAgent>().Speed = 0.8f;
             if (pest.GetComponent<Rigidbody>() is null) pest.AddComponent<Rigidbody>().IsKinematic = true;
@@ -35,6 +38,7 @@ public static class BenchCrowd
         {
             var template = Pick(boot.foodGenerator, i, "food");
             var item = scene.Instantiate(template, FreeSpot(grid, random) + new Vector3(0f, 0.05f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, 6.28f)));
+            crowd.Add(item);
             if (item.GetComponent<Rigidbody>() is not null) continue;
             var solid = item.AddComponent<BoxCollider>();
             solid.Size = new Vector3(0.3f, 0.15f, 0.3f);
@@ -45,6 +49,7 @@ public static class BenchCrowd
             item.AddComponent<Rigidbody>();
             item.AddComponent<Settle>();
         }
+        return crowd;
     }
 
     private static ObjectTemplate Pick(GeneratorSctipt? generator, int i, string what)
