@@ -22,9 +22,10 @@ internal sealed class GameBench
     private List<NeedsSliderScript> _needs = [];
     private long _frames;
 
-    public GameBench(bool crowded, bool walking)
+    public GameBench(bool crowded, bool walking, bool frozenItems = true)
     {
         Crowded = crowded;
+        FrozenItems = frozenItems;
         Walking = walking;
         Host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 7 });
         GameContent.ConfigureHost(Host);
@@ -40,11 +41,14 @@ internal sealed class GameBench
 
     public bool Walking { get; }
 
+    /// <summary>The crowd's items freeze once at rest as the game's do; otherwise they keep their solids and sleep.</summary>
+    public bool FrozenItems { get; }
+
     /// <summary>Lets the scene start and, when crowded, the items fall and come to rest.</summary>
     private void Started()
     {
         for (var i = 0; i < 30; i++) Run();
-        if (Crowded) BenchCrowd.Fill(Host.ActiveScene, CrowdPests, CrowdItems);
+        if (Crowded) BenchCrowd.Fill(Host.ActiveScene, CrowdPests, CrowdItems, FrozenItems);
         for (var i = 0; i < 300; i++) Run();
     }
 

@@ -6,7 +6,8 @@ namespace Mousehold.Bench.Game;
 /// <summary>
 /// One frame of the real game scene (the host's frame: input, scripts, physics, animation, interface layout),
 /// and the render list the window builds from it, standing and walking, as the game places it and crowded
-/// with 100 pests and 300 resting food items.
+/// with 100 pests and 300 resting food items: frozen once at rest as the game's items are ("crowded"), or
+/// keeping their solid boxes and only sleeping ("crowded-solid").
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
@@ -15,7 +16,7 @@ public class GameFrameBenchmarks
     private readonly RenderListBuilder _builder = new();
     private readonly RenderList _list = new();
 
-    [Params("standard", "crowded")]
+    [Params("standard", "crowded", "crowded-solid")]
     public string Scene { get; set; } = "standard";
 
     [Params(false, true)]
@@ -24,7 +25,7 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _bench = new GameBench(Scene == "crowded", Walking);
+        _bench = new GameBench(Scene != "standard", Walking, frozenItems: Scene != "crowded-solid");
         _builder.Build(_bench.Host.ActiveScene, _list, 16f / 9f);
     }
 

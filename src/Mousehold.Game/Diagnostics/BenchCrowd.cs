@@ -13,8 +13,11 @@ namespace Mousehold.Game.Diagnostics;
 /// </summary>
 public static class BenchCrowd
 {
-    /// <summary>Adds the crowd and returns its objects, so a bench can switch them off and on.</summary>
-    public static IReadOnlyList<GameObject> Fill(Scene scene, int pests, int items)
+    private const float FloorLevel = 0.3f;
+
+    /// <summary>Adds the crowd and returns its objects, so a bench can switch them off and on. With
+    /// <paramref name="freeze"/> false the items keep their solid boxes and only sleep where they land.</summary>
+    public static IReadOnlyList<GameObject> Fill(Scene scene, int pests, int items, bool freeze = true)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentOutOfRangeException.ThrowIfNegative(pests);
@@ -22,6 +25,13 @@ public static class BenchCrowd
         var boot = scene.FindObjectOfType<BootStrapScript>()
             ?? throw new InvalidOperationException($"Scene '{scene.Name}' has no start-up object; a crowd goes into the game scene.");
         var grid = scene.Physics.Navigation;
+        if (!HasFloor(grid))
+        {
+            // The flat's grid is built from every layer, so its floor is the top of the ceiling; walk the crowd
+            // on the flat's own ground instead.
+            scene.Host.PhysicsSettings.Navigation.GroundLayers = LayerMask.FromLayers(Content.GameLayers.Ground);
+            scene.Physics.RebuildNavigation();
+        }
         var random = scene.Host.Random;
         var crowd = new List<GameObject>(pests + items);
         for (var i = 0; i < pests; i++)
@@ -47,7 +57,7 @@ public static class BenchCrowd
             reach.IsTrigger = true;
             reach.Radius = 0.4f;
             item.AddComponent<Rigidbody>();
-            item.AddComponent<Settle>();
+            if (freeze) item.AddComponent<Settle>();
         }
         return crowd;
     }
@@ -59,15 +69,25 @@ public static class BenchCrowd
         return generator.spawnObjects[i % generator.spawnObjects.Count];
     }
 
+    private static bool HasFloor(NavigationGrid grid)
+    {
+        for (var z = 0; z < grid.Depth; z++)
+            for (var x = 0; x < grid.Width; x++)
+                if (grid.IsWalkable(x, z) && grid.FloorHeight(x, z) < FloorLevel) return true;
+        return false;
+    }
+
     internal static Vector3 FreeSpot(NavigationGrid grid, GameRandom random)
     {
         if (grid.WalkableCellCount == 0) return Vector3.Zero;
-        while (true)
+        // The floor itself: the grid also holds the tops of furniture (and of the flat's ceiling).
+        for (var tries = 0; tries < 100_000; tries++)
         {
             var x = random.Range(0, grid.Width);
             var z = random.Range(0, grid.Depth);
-            if (grid.IsWalkable(x, z)) return grid.CellCenter(x, z);
+            if (grid.IsWalkable(x, z) && grid.FloorHeight(x, z) < FloorLevel) return grid.CellCenter(x, z);
         }
+        throw new InvalidOperationException("The game scene's walkable grid has no free floor to put a crowd on.");
     }
 
     /// <summary>Freezes its item once the physics has put it to sleep.</summary>
