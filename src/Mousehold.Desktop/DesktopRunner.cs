@@ -140,6 +140,14 @@ public sealed class DesktopRunner
         // Settle first: meshes upload, fonts load and the scene's start-up runs before anything is timed.
         for (var i = 0; i < 120; i++)
             GameFrame();
+        // The bare loop copies the plain scene's picture: a variant (settled above) goes off first.
+        var variant = _options.BenchVariant;
+        if (variant is not null)
+        {
+            variant(false);
+            for (var i = 0; i < 10; i++)
+                GameFrame();
+        }
 
         var shadowDisc = SceneRenderer.CreateShadowDisc("Bench shadow");
         var bare = new List<(Raylib_cs.Mesh Mesh, System.Numerics.Matrix4x4 World, Raylib_cs.Color Color)>();
@@ -182,9 +190,9 @@ public sealed class DesktopRunner
         var clocks = new[] { new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch() };
         // With a variant (a crowded flat, say) a fourth kind joins the turns: the whole game frame with the
         // variant switched on, so the two scenes are compared under the same load.
-        var variant = _options.BenchVariant;
         var kinds = variant is null ? 3 : 4;
         var variantOn = false;
+        var gameDraws = LastDrawCount;
         var variantDraws = 0;
         void Burst(int kind, bool timed)
         {
@@ -209,6 +217,8 @@ public sealed class DesktopRunner
             clocks[kind].Stop();
             if (kind == 3)
                 variantDraws = LastDrawCount;
+            else if (kind == 0)
+                gameDraws = LastDrawCount;
             _paintOverlays = true;
             standardHost = true;
         }
@@ -243,7 +253,7 @@ public sealed class DesktopRunner
         meshes.Release(shadowDisc);
         _overlays.Remove(painter);
         var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, hostFrames);
-        var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, LastDrawCount, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
+        var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, gameDraws, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
         _log(report.ToString());
         _log($"  graphics: {target.Quality}");
         _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, _paintedFrames):F2} ms a painted frame");
