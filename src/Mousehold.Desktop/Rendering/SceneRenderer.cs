@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly Mousehold.Engine.Rendering.Mesh _shadowDisc;
     private readonly ShadowBatch _shadows;
+    private readonly MeshBatcher _batcher = new();
+    private readonly Action<Mousehold.Engine.Rendering.Mesh, Matrix4x4, Color> _drawAlone;
     private readonly List<DrawItem> _blended = [];
     private readonly Comparison<DrawItem> _farthestFirst;
     private Vector3 _eye;
@@ -34,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
         _farthestFirst = (a, b) => Vector3.DistanceSquared(_eye, b.World.Translation).CompareTo(Vector3.DistanceSquared(_eye, a.World.Translation));
         _shadowDisc = CreateShadowDisc("Blob shadow");
         _shadows = new ShadowBatch(_shadowDisc);
+        _drawAlone = Draw;
     }
 
     /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
@@ -58,10 +61,13 @@ public sealed class SceneRenderer : IDisposable
                 _blended.Add(item);
                 continue;
             }
+            if (_batcher.TryAdd(item))
+                continue;
             DrawItem(item);
             draws++;
         }
         ResetItemState();
+        draws += _batcher.Flush(_shader, _drawAlone);
 
         if (list.Shadows.Count > 0)
         {
@@ -111,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batcher.Dispose();
         _shadows.Dispose();
         _meshes.Release(_shadowDisc);
     }
