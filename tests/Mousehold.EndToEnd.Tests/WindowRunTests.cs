@@ -60,7 +60,7 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(picture.DistinctColours() >= 300, $"{options}: only {picture.DistinctColours()} colours");
         Assert.True(picture.BrightnessSpread() > 12, $"{options}: brightness spread {picture.BrightnessSpread():F1} looks flat");
         var store = File.ReadAllText(Path.Combine(_dataDir, "store.json"));
-        Assert.Contains("\"GraphicsMsaa\": { \"type\": \"int\", \"value\": 0 }", store);
+        Assert.Matches("\"GraphicsMsaa\": \\{\\s*\"type\": \"int\",\\s*\"value\": 0\\s*\\}", store);
     }
 
     // The menu's buttons sit at 80 % across the window: Play a little above the middle, Quit below it.
