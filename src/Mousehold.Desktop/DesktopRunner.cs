@@ -35,9 +35,13 @@ public sealed class DesktopRunner
     private readonly StatusPainter _status = new();
     // Said on the frame after the screenshot, so the confirmation is not in the picture.
     private string? _pendingToast;
+
+    /// <summary>Logged once the first frame is on the screen.</summary>
+    public const string FirstFrameMessage = "Window: first frame shown.";
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
     private int _paintedFrames;
+    private GraphicsQuality? _storedQuality;
 
     public DesktopRunner(GameHost host, DesktopRunOptions options, Action<string>? log = null)
     {
@@ -281,11 +285,21 @@ public sealed class DesktopRunner
         var gl = GlFunctions.TryLoad(_log);
         var renderer = gl?.RendererName();
         var stored = GraphicsQuality.LoadOrChoose(_host.Store, renderer, out var chosenNow);
+        _storedQuality = stored;
         var wanted = stored.With(_options.Msaa, _options.RenderScale);
         var target = new SceneTarget(wanted, gl, _log);
         _log($"Graphics: {target.Quality} on {(string.IsNullOrEmpty(renderer) ? "an unnamed renderer" : renderer)}" +
              (chosenNow ? " (chosen for this renderer and stored)" : wanted != stored ? " (from the command line)" : "") + ".");
         return target;
+    }
+
+    // Compares the raw keys, so the check every half second allocates nothing.
+    private bool StoredQualityChanged()
+    {
+        var store = _host.Store;
+        if (_storedQuality is not { } seen || !store.HasKey(GraphicsQuality.MsaaKey) || !store.HasKey(GraphicsQuality.RenderScaleKey))
+            return false;
+        return store.GetInt(GraphicsQuality.MsaaKey) != seen.Msaa || store.GetFloat(GraphicsQuality.RenderScaleKey) != seen.RenderScale;
     }
 
     private DesktopRunEnd Loop(RaylibWindow window, SceneTarget target, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
@@ -321,11 +335,21 @@ public sealed class DesktopRunner
 
             _host.RunFrame(_options.FixedFrameTime ?? window.FrameTime);
             FramesRun++;
+            // A choice on the settings screen is in the store: take it up, under any command-line override.
+            if (FramesRun % 30 == 0 && StoredQualityChanged() && GraphicsQuality.Stored(_host.Store) is { } stored)
+            {
+                _storedQuality = stored;
+                target.Change(stored.With(_options.Msaa, _options.RenderScale));
+            }
 
             // The window's actions read the host's devices through the input asset, so an input script can
             // press them as a player would; they act once the frame has run.
             var keys = _options.Keys;
+            // F11 and the settings screen both set the wish; the window follows it here.
+            var display = DisplaySettings.Of(_host);
             if (keys?.Fullscreen.WasPressedThisFrame == true)
+                display.Fullscreen = !window.IsBorderless;
+            if (display.Fullscreen != window.IsBorderless)
                 window.ToggleBorderless();
             // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
             if (keys?.DebugView.WasPressedThisFrame == true)
@@ -360,6 +384,9 @@ public sealed class DesktopRunner
             }
             if (FramesRun > warmUpFrames)
                 SteadyAllocatedBytes += windowWork;
+            // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
+            if (FramesRun == 1)
+                _log(FirstFrameMessage);
 
             if (_host.QuitRequested)
                 return DesktopRunEnd.GameQuit;

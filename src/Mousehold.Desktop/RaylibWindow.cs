@@ -91,6 +91,8 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Caps the frame rate; 0 runs as fast as the machine allows.</summary>
     public void SetTargetFps(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
 
+    public bool IsBorderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Switches between the window and borderless full screen on the monitor it is on.</summary>
     public void ToggleBorderless()
     {

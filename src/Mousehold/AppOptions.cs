@@ -28,6 +28,12 @@ public sealed record AppOptions
     /// <summary>--record-audio: WAV file that receives what the sound channels play.</summary>
     public string? RecordAudioPath { get; init; }
 
+    /// <summary>--ad-fill: how the local ad network answers, over the settings file and the environment.</summary>
+    public Mousehold.Engine.Services.Ads.LocalAdFill? AdFill { get; init; }
+
+    /// <summary>--no-analytics: no analytics for this run, whatever the settings say.</summary>
+    public bool NoAnalytics { get; init; }
+
     /// <summary>--bench-fps: frames per measured round; the window then benchmarks instead of playing.</summary>
     public int? BenchFrames { get; init; }
 

@@ -1,15 +1,16 @@
 using System.Globalization;
 using Mousehold.Desktop;
-using Mousehold.Desktop.Showcase;
 using Mousehold.Engine;
 using Mousehold.Engine.Audio;
 using Mousehold.Engine.Content;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
+using Mousehold.Engine.Services;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
 using Mousehold.Game.Data;
+using Mousehold.Game.Showcase;
 using Mousehold.Game.Scripts.InputActions;
 
 namespace Mousehold;
@@ -69,6 +70,19 @@ public static class GameLauncher
         }
         using var recording = recorder;
 
+        PlatformSettings platform;
+        try
+        {
+            platform = PlatformSettings.Load([AppContext.BaseDirectory, dataDir], Environment.GetEnvironmentVariable);
+        }
+        catch (PlatformSettingsException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
+        if (options.AdFill is { } fill) platform = platform with { AdFill = fill };
+        if (options.NoAnalytics) platform = platform with { AnalyticsEnabled = false };
+
         var clock = new SystemWallClock();
         using var log = new GameLog(clock);
         log.AddSink(new StderrLogSink(stderr));
@@ -82,6 +96,7 @@ public static class GameLauncher
         }
 
         GameHost? host = null;
+        IDisposable? analytics = null;
         GameData data;
         try
         {
@@ -111,6 +126,8 @@ public static class GameLauncher
                 Services = Services(data),
             });
             GameContent.ConfigureHost(host);
+            // Before the interface, so an advert shown in a frame is painted in that frame.
+            analytics = PlatformSetup.Install(host, platform, dataDir);
             if (recorder is not null) host.AddSystem(recorder);
 
             if (!TryResolveScene(host, options.Scene, out var firstScene, out var sceneError))
@@ -163,6 +180,7 @@ public static class GameLauncher
             try
             {
                 host?.Shutdown();
+                analytics?.Dispose();
             }
             catch (Exception e)
             {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Mousehold;
+using Mousehold.Engine.Services;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
 var frames = new Option<int?>("--frames") { Description = "Stop after N frames (headless default 600; the window runs until closed)." };
@@ -16,6 +17,8 @@ var fps = new Option<int>("--fps") { Description = "Frame cap of the window; 0 f
 var windowSize = new Option<string?>("--window-size") { Description = "Starting size of the window, WIDTHxHEIGHT (default 1280x720)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG before exiting." };
 var recordAudio = new Option<string?>("--record-audio") { Description = "Write what the game plays to a WAV file (also headless, without speakers)." };
+var adFill = new Option<string?>("--ad-fill") { Description = "How the local ad network answers: 'always' (adverts fill), 'never' (none available) or 'fail-to-show'." };
+var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events in this run." };
 // For developers: frame rate of the scene against a bare raylib loop drawing the same picture (see README).
 var benchFps = new Option<int?>("--bench-fps") { Description = "Measure frames per second over N frames a round, cap off, against a bare raylib loop.", Hidden = true };
 
@@ -26,7 +29,7 @@ var renderScale = new Option<string?>("--render-scale") { Description = "Share o
 
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
-    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, windowSize, screenshot, recordAudio, benchFps,
+    headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, windowSize, screenshot, recordAudio, adFill, noAnalytics, benchFps,
     crowd, msaa, renderScale,
 };
 
@@ -47,6 +50,7 @@ root.SetAction(parsed =>
         if (parsed.GetValue(msaa) is { } m && !Mousehold.Engine.Rendering.GraphicsQuality.TryParseMsaa(m, out _)) return $"--msaa takes 0, 2 or 4, not '{m}'";
         if (parsed.GetValue(renderScale) is { } r && !Mousehold.Engine.Rendering.GraphicsQuality.TryParseRenderScale(r, out _)) return $"--render-scale takes a number from 0.5 to 1, not '{r}'";
         if ((parsed.GetValue(msaa) is not null || parsed.GetValue(renderScale) is not null) && parsed.GetValue(headless)) return "--msaa and --render-scale set up the window; leave out --headless";
+        if (parsed.GetValue(adFill) is { } fill && !PlatformSettings.TryParseFill(fill, out _)) return $"--ad-fill takes always, never or fail-to-show, not '{fill}'";
         if (parsed.GetValue(benchFps) is < 1) return "--bench-fps takes a number of frames, 1 or more";
         if (parsed.GetValue(benchFps) is not null && parsed.GetValue(headless)) return "--bench-fps measures the window; leave out --headless";
         return null;
@@ -81,6 +85,8 @@ root.SetAction(parsed =>
         Crowd = parsed.GetValue(crowd),
         Msaa = parsed.GetValue(msaa) is { } m && Mousehold.Engine.Rendering.GraphicsQuality.TryParseMsaa(m, out var samples) ? samples : null,
         RenderScale = parsed.GetValue(renderScale) is { } r && Mousehold.Engine.Rendering.GraphicsQuality.TryParseRenderScale(r, out var scale) ? scale : null,
+        AdFill = PlatformSettings.TryParseFill(parsed.GetValue(adFill), out var fillMode) ? fillMode : null,
+        NoAnalytics = parsed.GetValue(noAnalytics),
     };
     return GameLauncher.Run(options, Console.Out, Console.Error, Console.In);
 });

@@ -1,6 +1,7 @@
 namespace Mousehold.EndToEnd.Tests;
 
 /// <summary>The built game on a broken copy of its content: one message naming the file and the key, exit code 2, nothing run.</summary>
+[Trait("Category", "EndToEnd")]
 public sealed class ContentErrorRunTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "mousehold-e2e-content-" + Guid.NewGuid().ToString("N"));
@@ -22,7 +23,7 @@ public sealed class ContentErrorRunTests : IDisposable
     [InlineData("Data/camera.json", null, null, "Content file 'Data/camera.json': missing")]
     public void A_broken_content_file_stops_the_game_with_exit_code_2(string file, string? old, string? replacement, string message)
     {
-        var app = GameProcess.AppPath ?? throw new InvalidOperationException("the game is not built: run 'dotnet build Mousehold.slnx' first");
+        var app = GameProcess.RequireApp();
         var content = Path.Combine(_root, "Content");
         var source = Path.Combine(Path.GetDirectoryName(app)!, "Content");
         foreach (var path in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
@@ -35,7 +36,7 @@ public sealed class ContentErrorRunTests : IDisposable
         if (old is null) File.Delete(edited);
         else File.WriteAllText(edited, File.ReadAllText(edited).Replace(old, replacement, StringComparison.Ordinal));
 
-        var run = GameProcess.Run(["--headless", "--scene", "Game", "--frames", "5", "--content-dir", content, "--data-dir", Path.Combine(_root, "data"), "--dump", "-"], virtualDisplay: false);
+        var run = GameProcess.Run(["--headless", "--scene", "Game", "--frames", "5", "--content-dir", content, "--data-dir", Path.Combine(_root, "data"), "--dump", "-"]);
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("error: " + message, run.Stderr, StringComparison.Ordinal);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Mousehold.EndToEnd.Tests;
 
-/// <summary>Starts the built game (src/Mousehold) as its own process, optionally under xvfb-run, and waits for it.</summary>
+/// <summary>Starts the built game (src/Mousehold) as its own process, optionally on a display, and waits for it.</summary>
 internal static class GameProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
@@ -26,30 +26,25 @@ internal static class GameProcess
         }
     }
 
-    public static string? XvfbRun => FindOnPath("xvfb-run");
+    /// <summary>The built game, or a failure that says how to build it: a missing build is an error, not a skip.</summary>
+    public static string RequireApp() =>
+        AppPath ?? throw new InvalidOperationException("the game is not built next to these tests (src/Mousehold/bin/...): run 'dotnet build Mousehold.slnx' first");
 
-    /// <summary>Runs the game with <paramref name="arguments"/>; under a virtual 1280x720 display when <paramref name="virtualDisplay"/>.</summary>
-    public static Result Run(IEnumerable<string> arguments, bool virtualDisplay = true, Action<ProcessStartInfo>? adjust = null)
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>Runs the game with <paramref name="arguments"/> on <paramref name="display"/> (none if null) and waits for it.</summary>
+    public static Result Run(IEnumerable<string> arguments, string? display = null, Action<ProcessStartInfo>? adjust = null)
     {
-        var app = AppPath ?? throw new InvalidOperationException("the game is not built");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var app = RequireApp();
         var start = new ProcessStartInfo
         {
+            FileName = Dotnet,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (virtualDisplay)
-        {
-            start.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet, app })
-                start.ArgumentList.Add(a);
-        }
-        else
-        {
-            start.FileName = dotnet;
-            start.ArgumentList.Add(app);
-        }
+        start.ArgumentList.Add(app);
+        if (display is not null) start.Environment["DISPLAY"] = display;
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
         adjust?.Invoke(start);

@@ -2,15 +2,22 @@ using System.Diagnostics;
 namespace Mousehold.EndToEnd.Tests;
 
 /// <summary>
-/// The built game in a real window under Xvfb: each scene draws a picture worth looking at, the mouse
-/// clicks through the same scaling as the pictures, and window keys work through an input script. One
-/// class, so the runs go one after another and the virtual displays do not race for a number.
+/// The built game in a real window on the shared virtual display: each scene draws a picture worth looking
+/// at, the mouse clicks through the same scaling as the pictures, and window keys work through an input
+/// script. The runs go one after another, waiting on what the game logs.
 /// </summary>
+[Collection(DisplayCollection.Name)]
+[Trait("Category", "EndToEnd")]
 public sealed class WindowRunTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly DisplayFixture _display;
 
-    public WindowRunTests() => Directory.CreateDirectory(_dataDir);
+    public WindowRunTests(DisplayFixture display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_dataDir);
+    }
 
     public void Dispose()
     {
@@ -30,7 +37,7 @@ public sealed class WindowRunTests : IDisposable
     public void Each_scene_draws_a_varied_picture_and_exits_cleanly(string scene, int minimumColours)
     {
         var shot = Path.Combine(_dataDir, scene + ".png");
-        var run = RunWindow(["--scene", scene, "--frames", "240"], shot);
+        var run = RunWindow(["--scene", scene, "--frames", "90"], shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"ended by framelimit in scene '{scene}'", run.Stderr);
@@ -63,10 +70,10 @@ public sealed class WindowRunTests : IDisposable
         Assert.Matches("\"GraphicsMsaa\": \\{\\s*\"type\": \"int\",\\s*\"value\": 0\\s*\\}", store);
     }
 
-    // The menu's buttons sit at 80 % across the window: Play a little above the middle, Quit below it.
+    // The menu's buttons sit at 80 % across the window: Play above the middle, Settings at it, Quit below.
     [WindowTheory]
-    [InlineData(1024, 333, "ended by framelimit in scene 'Game'")]
-    [InlineData(1024, 433, "ended by gamequit in scene 'Menu'")]
+    [InlineData(1024, 287, "ended by framelimit in scene 'Game'")]
+    [InlineData(1024, 473, "ended by gamequit in scene 'Menu'")]
     [InlineData(300, 600, "ended by framelimit in scene 'Menu'")]
     public void A_mouse_click_on_the_menu_lands_on_the_button_under_the_pointer(int x, int y, string ending)
     {
@@ -75,7 +82,7 @@ public sealed class WindowRunTests : IDisposable
             30 mouse down left
             33 mouse up left
             """);
-        var run = RunWindow(["--frames", "360", "--script", script], screenshot: null);
+        var run = RunWindow(["--frames", "150", "--script", script], screenshot: null);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains(ending, run.Stderr);
@@ -108,13 +115,12 @@ public sealed class WindowRunTests : IDisposable
     [WindowFact]
     public void Closing_the_window_as_a_window_manager_would_ends_the_run_cleanly()
     {
-        using var display = VirtualDisplay.Start();
-        var window = display.StartGame("--data-dir", _dataDir, "--fps", "30");
-        // Let it draw a few frames, then press the close button.
-        Thread.Sleep(1500);
-        display.Client.RequestClose(window);
+        using var game = StartGame("--data-dir", _dataDir, "--fps", "30");
+        // Once it has drawn, press the close button.
+        var window = WindowOf(game);
+        _display.Server.Client.RequestClose(window);
 
-        var (exitCode, errors) = display.WaitForGame(TimeSpan.FromSeconds(60));
+        var (exitCode, errors) = game.WaitForExit();
         Assert.True(exitCode == 0, errors);
         Assert.Contains("ended by windowclosed", errors);
     }
@@ -122,45 +128,66 @@ public sealed class WindowRunTests : IDisposable
     [WindowFact]
     public void A_key_tapped_between_two_frames_still_counts()
     {
-        using var display = VirtualDisplay.Start();
-        var dump = Path.Combine(_dataDir, "tap.json");
-        var window = display.StartGame("--scene", "Game", "--data-dir", _dataDir, "--fps", "30", "--dump", dump);
-        Thread.Sleep(2000);
+        // A dump line every frame on standard output tells the test when the pause panel is up.
+        using var game = StartGame("--scene", "Game", "--data-dir", _dataDir, "--fps", "30", "--dump", "-", "--dump-every", "1");
+        var window = WindowOf(game);
         // xdotool presses and releases at once, far quicker than a frame: Escape opens the pause panel.
-        display.XDoTool("mousemove", "640", "360");
-        display.XDoTool("key", "Escape");
-        Thread.Sleep(1000);
-        display.Client.RequestClose(window);
+        _display.Server.XDoTool("mousemove", "640", "360");
+        _display.Server.XDoTool("key", "Escape");
+        game.WaitForOutput(PausePanelShown, "a dump with the pause panel shown");
+        _display.Server.Client.RequestClose(window);
 
-        var (exitCode, errors) = display.WaitForGame(TimeSpan.FromSeconds(60));
+        var (exitCode, errors) = game.WaitForExit();
         Assert.True(exitCode == 0, errors);
-        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
-        Assert.True(document.RootElement.GetProperty("game").GetProperty("pausePanel").GetProperty("shown").GetBoolean(), errors);
     }
 
     [WindowFact]
     public void A_mouse_click_shorter_than_a_frame_still_presses_the_button_under_the_pointer()
     {
-        using var display = VirtualDisplay.Start();
         // At 5 frames a second xdotool's click goes down and up well inside one frame.
-        display.StartGame("--data-dir", _dataDir, "--fps", "5", "--frames", "40");
-        Thread.Sleep(2500);
-        display.XDoTool("mousemove", "1024", "333");
-        Thread.Sleep(500);
-        display.XDoTool("click", "1");
+        using var game = StartGame("--data-dir", _dataDir, "--fps", "5", "--frames", "32");
+        WindowOf(game);
+        game.WaitForLog("caught through the display's input extension");
+        _display.Server.XDoTool("mousemove", "1024", "287");
+        _display.Server.XDoTool("click", "1");
 
-        var (exitCode, errors) = display.WaitForGame(TimeSpan.FromSeconds(60));
+        var (exitCode, errors) = game.WaitForExit();
         Assert.True(exitCode == 0, errors);
         Assert.Contains("caught through the display's input extension", errors);
         Assert.Contains("ended by framelimit in scene 'Game'", errors);
     }
 
+    [WindowFact]
+    public void F5_reloads_the_content_and_a_broken_file_keeps_the_scene_with_the_message_on_screen()
+    {
+        var content = CopyContent();
+        var meters = Path.Combine(content, "Data", "meters.json");
+        var good = File.ReadAllText(meters);
+        using var game = StartGame("--scene", "Game", "--data-dir", _dataDir, "--fps", "30", "--content-dir", content);
+        var window = WindowOf(game);
+
+        File.WriteAllText(meters, good.Replace("\"reduceSpeed\": 4,", "\"reduceSpeed\": \"fast\",", StringComparison.Ordinal));
+        _display.Server.XDoTool("key", "F5");
+        game.WaitForLog("Content not reloaded: Content file 'Data/meters.json', key 'hunger.reduceSpeed'");
+        // The notice stands along the top of the window, over the running scene.
+        _display.Server.XDoTool("key", "F12");
+        game.WaitForLog("Screenshot: ");
+        var shot = PngPicture.Load(Assert.Single(Directory.GetFiles(Path.Combine(_dataDir, "screenshots"), "*.png")));
+        Assert.True(RedShare(shot, rows: 30) > 0.5, $"no notice along the top: {RedShare(shot, 30):P0} red");
+
+        File.WriteAllText(meters, good);
+        _display.Server.XDoTool("key", "F5");
+        game.WaitForLog("Content reloaded from");
+        _display.Server.Client.RequestClose(window);
+        var (exitCode, errors) = game.WaitForExit();
+        Assert.True(exitCode == 0, errors);
+        Assert.Contains("ended by windowclosed in scene 'Game'", errors);
+    }
+
     [Fact]
     public void Without_a_display_the_window_run_says_what_is_missing()
     {
-        if (GameProcess.AppPath is null)
-            return; // the project reference builds it; nothing to start otherwise
-        var run = GameProcess.Run(["--data-dir", _dataDir, "--frames", "5"], virtualDisplay: false, start =>
+        var run = GameProcess.Run(["--data-dir", _dataDir, "--frames", "5"], display: null, start =>
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
@@ -177,7 +204,52 @@ public sealed class WindowRunTests : IDisposable
         var all = new List<string>(arguments) { "--data-dir", _dataDir, "--seed", "7", "--fps", "0", "--frame-time", "0.016666668" };
         if (screenshot is not null)
             all.AddRange(["--screenshot", screenshot]);
-        return GameProcess.Run(all);
+        return GameProcess.Run(all, _display.Server.Name);
+    }
+
+    private string CopyContent()
+    {
+        var source = Path.Combine(Path.GetDirectoryName(GameProcess.RequireApp())!, "Content");
+        var target = Path.Combine(_dataDir, "Content");
+        foreach (var path in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, path));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(path, copy);
+        }
+        return target;
+    }
+
+    // Share of the pixels in the top rows that are a strong red.
+    private static double RedShare(PngPicture picture, int rows)
+    {
+        var red = 0;
+        for (var y = 0; y < rows; y++)
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var i = (y * picture.Width + x) * 3;
+                if (picture.Rgb[i] > 90 && picture.Rgb[i + 1] < 60 && picture.Rgb[i + 2] < 60) red++;
+            }
+        return (double)red / (rows * picture.Width);
+    }
+
+    private GameRun StartGame(params string[] arguments) => GameRun.Start(_display.Server.Name, arguments);
+
+    // The window exists once the game says its first frame is on the screen.
+    private ulong WindowOf(GameRun game)
+    {
+        game.WaitForLog("Window: first frame shown.");
+        var window = _display.Server.Client.FindWindow("Mousehold");
+        Assert.True(window != 0, "no window titled Mousehold on the display:\n" + game.Errors);
+        return window;
+    }
+
+    private static bool PausePanelShown(string line)
+    {
+        if (!line.StartsWith('{')) return false;
+        using var document = System.Text.Json.JsonDocument.Parse(line);
+        return document.RootElement.TryGetProperty("game", out var game) && game.TryGetProperty("pausePanel", out var panel)
+            && panel.GetProperty("shown").GetBoolean();
     }
 
     private string WriteScript(string text)

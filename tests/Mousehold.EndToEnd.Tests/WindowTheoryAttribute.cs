@@ -14,14 +14,11 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     {
         if (!OperatingSystem.IsLinux())
             return "window tests run on Linux under Xvfb only";
-        if (GameProcess.XvfbRun is null)
-            return "xvfb-run is not installed (Debian/Ubuntu: apt-get install xvfb xauth libgl1-mesa-dri)";
+        if (GameProcess.FindOnPath("Xvfb") is null)
+            return "Xvfb is not installed (Debian/Ubuntu: apt-get install xvfb libgl1-mesa-dri)";
         if (GameProcess.FindOnPath("xdotool") is null)
             return "xdotool is not installed (Debian/Ubuntu: apt-get install xdotool)";
-        if (GameProcess.FindOnPath("Xvfb") is null)
-            return "Xvfb is not on the PATH (it comes with the xvfb package)";
-        if (GameProcess.AppPath is null)
-            return "the game's build output (src/Mousehold) was not found next to this test build";
+        // A missing build of the game is not a reason to skip: the tests fail and say how to build it.
         return null;
     }
 }

@@ -18,6 +18,7 @@ public sealed class AudioSync : IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = [];
     private int _frame;
+    private float _masterVolume = 1f;
 
     public AudioSync(AudioOutput output) => _output = output;
 
@@ -26,6 +27,12 @@ public sealed class AudioSync : IDisposable
         if (!_output.IsAvailable)
             return;
         _frame++;
+        var volume = Mousehold.Engine.Audio.AudioSettings.Of(scene.Host).EffectiveVolume;
+        if (volume != _masterVolume)
+        {
+            _masterVolume = volume;
+            Raylib.SetMasterVolume(volume);
+        }
         var roots = scene.RootObjects;
         for (var i = 0; i < roots.Count; i++)
             Walk(roots[i]);

@@ -30,15 +30,35 @@ internal sealed unsafe class SceneTarget : IDisposable
     {
         _gl = gl;
         _log = log;
+        Quality = Offered(wanted);
+        Wanted = wanted;
+    }
+
+    /// <summary>The quality asked for; <see cref="Quality"/> is what the OpenGL could give of it.</summary>
+    public GraphicsQuality Wanted { get; private set; }
+
+    /// <summary>Switches to another quality from the next frame (a choice on the settings screen).</summary>
+    public void Change(GraphicsQuality wanted)
+    {
+        if (wanted == Wanted)
+            return;
+        Release();
+        Wanted = wanted;
+        Quality = Offered(wanted);
+        _log($"Graphics: now {Quality}.");
+    }
+
+    private GraphicsQuality Offered(GraphicsQuality wanted)
+    {
         var samples = wanted.Msaa;
-        if (samples > 0 && gl is null)
+        if (samples > 0 && _gl is null)
             samples = 0;
-        else if (samples > 0 && gl!.MaxSampleCount() is var max && max < samples)
+        else if (samples > 0 && _gl!.MaxSampleCount() is var max && max < samples)
         {
-            log($"Graphics: {samples}x anti-aliasing asked for, this OpenGL offers {max}x at most.");
+            _log($"Graphics: {samples}x anti-aliasing asked for, this OpenGL offers {max}x at most.");
             samples = max >= 2 ? 2 : 0;
         }
-        Quality = wanted with { Msaa = samples };
+        return wanted with { Msaa = samples };
     }
 
     /// <summary>The quality actually drawn with, after what the OpenGL offers.</summary>

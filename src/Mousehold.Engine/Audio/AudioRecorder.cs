@@ -19,6 +19,7 @@ public sealed class AudioRecorder : IFrameSystem, IDisposable
     private byte[] _bytes = new byte[4096];
     private double _owedSamples;
     private int _frame;
+    private float _volume = 1f;
     private bool _disposed;
 
     public AudioRecorder(Stream file)
@@ -47,6 +48,7 @@ public sealed class AudioRecorder : IFrameSystem, IDisposable
         Array.Clear(_mix, 0, count);
 
         _frame++;
+        _volume = AudioSettings.Of(host).EffectiveVolume;
         if (host.Scenes.HasActiveScene)
         {
             var roots = host.Scenes.ActiveScene.RootObjects;
@@ -115,7 +117,7 @@ public sealed class AudioRecorder : IFrameSystem, IDisposable
         }
 
         var samples = clip.Samples;
-        var volume = source.Volume;
+        var volume = source.Volume * _volume;
         for (var i = 0; i < count; i++)
         {
             var at = (long)voice.Position;

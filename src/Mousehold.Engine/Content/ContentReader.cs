@@ -71,7 +71,12 @@ public sealed class ContentReader
         if (nullable is not null)
             return value.ValueKind == JsonValueKind.Null ? null : Bind(value, nullable, file, key);
 
-        if (type == typeof(float)) return (float)Number(value, file, key);
+        if (type == typeof(float))
+        {
+            // Straight from the text to a float, so "0.62" is exactly the 0.62f the code would have said.
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var single) && float.IsFinite(single)) return single;
+            throw Fail(file, key, "a number", value);
+        }
         if (type == typeof(double)) return Number(value, file, key);
         if (type == typeof(int))
         {

@@ -198,6 +198,24 @@ public sealed class Transform
     /// <summary>Moves this transform to the top level of its scene, keeping its world placement.</summary>
     public void Detach() => SetParent(null, true);
 
+    /// <summary>
+    /// Moves this transform to the end of its parent's children (or of the scene's top level): interface
+    /// elements are drawn in that order, so it is then drawn over its siblings and takes their presses.
+    /// </summary>
+    public void SetAsLastSibling()
+    {
+        if (GameObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot reorder destroyed object '{GameObject.Name}'.");
+        if (Parent is null)
+        {
+            GameObject.Scene.RemoveRoot(GameObject);
+            GameObject.Scene.AddRoot(GameObject);
+            return;
+        }
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
+    }
+
     public Transform? Find(string childName)
     {
         foreach (var child in _children)

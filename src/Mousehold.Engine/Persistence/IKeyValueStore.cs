@@ -33,4 +33,10 @@ public interface IKeyValueStore
 
     /// <summary>Writes everything to permanent storage at once; does not throw for file system errors.</summary>
     void Flush();
+
+    /// <summary>
+    /// True while some change has not reached permanent storage, e.g. after a flush that failed; lets a caller
+    /// tell the player whether a save really landed on disk. A store that cannot tell says false.
+    /// </summary>
+    bool HasUnflushedChanges => false;
 }

@@ -53,6 +53,8 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key) => _memory.DeleteKey(key);
 
+    public bool HasUnflushedChanges => _memory.ChangeCount != _writtenChangeCount;
+
     /// <summary>
     /// Writes the whole store if anything changed since the last write. A file system error is logged and
     /// the changes stay in memory, so the next flush tries again; the game goes on either way.

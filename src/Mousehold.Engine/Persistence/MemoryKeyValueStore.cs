@@ -51,6 +51,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
     }
 
+    // Nothing here is ever meant to reach a disk, so nothing is ever waiting for one.
+    public bool HasUnflushedChanges => false;
+
     internal void ReplaceAll(IReadOnlyDictionary<string, StoreValue> values)
     {
         _values.Clear();

@@ -48,15 +48,23 @@ public sealed record GraphicsQuality(int Msaa, float RenderScale)
     public static GraphicsQuality LoadOrChoose(IKeyValueStore store, string? renderer, out bool chosenNow)
     {
         ArgumentNullException.ThrowIfNull(store);
-        if (store.HasKey(MsaaKey) && store.HasKey(RenderScaleKey))
+        if (Stored(store) is { } stored)
         {
             chosenNow = false;
-            return new GraphicsQuality(SnapMsaa(store.GetInt(MsaaKey)), ClampScale(store.GetFloat(RenderScaleKey)));
+            return stored;
         }
         chosenNow = true;
         var chosen = ForRenderer(renderer);
         chosen.Save(store);
         return chosen;
+    }
+
+    /// <summary>The stored quality brought into range, or null while none is stored.</summary>
+    public static GraphicsQuality? Stored(IKeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!store.HasKey(MsaaKey) || !store.HasKey(RenderScaleKey)) return null;
+        return new GraphicsQuality(SnapMsaa(store.GetInt(MsaaKey)), ClampScale(store.GetFloat(RenderScaleKey)));
     }
 
     /// <summary>Writes both keys and flushes the store.</summary>

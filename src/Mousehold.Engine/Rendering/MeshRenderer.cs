@@ -8,15 +8,17 @@ namespace Mousehold.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Material? _instance;
-    private Material _shared = DefaultMaterial;
+    // Made on first use, one per renderer: a shared default would let one host's change show in every other.
+    private Material? _shared;
 
-    public static Material DefaultMaterial { get; } = new("default", new Color(0.8f, 0.8f, 0.8f));
+    /// <summary>The colour of a renderer no one gave a material.</summary>
+    public static readonly Color DefaultColor = new(0.8f, 0.8f, 0.8f);
 
     public Mesh? Mesh { get; set; }
 
     public Material SharedMaterial
     {
-        get => _instance ?? _shared;
+        get => _instance ?? (_shared ??= new Material("default", DefaultColor));
         set
         {
             _shared = value ?? throw new ArgumentNullException(nameof(value));
@@ -26,7 +28,7 @@ public sealed class MeshRenderer : Component
 
     public Material Material
     {
-        get => _instance ??= _shared.Clone();
+        get => _instance ??= SharedMaterial.Clone();
         set => _instance = value ?? throw new ArgumentNullException(nameof(value));
     }
 

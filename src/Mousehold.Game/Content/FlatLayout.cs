@@ -48,6 +48,16 @@ internal sealed class FlatLayout
                 ? $"The flat has no piece with the handle '{handle}'."
                 : $"The handle '{handle}' is not in FlatRules.RequiredHandles, so the load does not check it.");
 
+    /// <summary>
+    /// The piece with this handle, for <paramref name="what"/>. List the handle in
+    /// <see cref="FlatRules.RequiredHandles"/> too, so a file without it is refused at load, not here.
+    /// </summary>
+    /// <exception cref="Engine.Content.ContentException">No area file gives a piece this handle.</exception>
+    public Transform Handle(string handle, string what) =>
+        _handles.TryGetValue(handle, out var found)
+            ? found
+            : throw new Engine.Content.ContentException("Data/Flat", handle, $"no piece has this handle; the game needs one for {what}");
+
     public Transform? TryHandle(string handle) => _handles.GetValueOrDefault(handle);
 
     private void Piece(Blockout b, PieceData piece, Transform parent)

@@ -1,8 +1,12 @@
+using System.Numerics;
 using Mousehold.Game.Data;
 
 namespace Mousehold.Game.Content;
 
-/// <summary>The food items the food spawner places about the flat, one template per kind of the food data.</summary>
+/// <summary>
+/// The food items the food spawner places about the flat, one template per kind of the food data: the
+/// piece's shape, and the body, solid collider, reach zone, carrying and eating that make it food.
+/// </summary>
 internal static class Foods
 {
     public static ObjectTemplate Template(FoodKindData kind) => new(kind.Name, scene => Build(scene, kind));
@@ -23,6 +27,9 @@ internal static class Foods
         renderer.GameObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         renderer.GameObject.Layer = GameLayers.Food;
         renderer.CastsBlobShadow = true;
+        // The solid fits the part; the item's origin is its bottom, on what it lies on.
+        var solid = new Vector3(kind.Size.X, kind.Place.Y + kind.Size.Y * 0.5f, kind.Size.Z);
+        FoodKit.MakeItem(root, kind.Nutrition, QuestTexts.EatFood, solid, kind.Reach, kind.MouthTurn);
         return root;
     }
 }

@@ -23,8 +23,8 @@ public static class GameContent
     public static IReadOnlyList<IDumpSection> DumpSections => GameDump.Sections;
 
     /// <summary>
-    /// Names the game's layers, reads the game's data (unless the app registered its own) and makes the shared
-    /// assets; call once, before the first scene loads.
+    /// Names the game's layers, walks the pests on the ground layer, reads the game's data (unless the app
+    /// registered its own) and makes the shared assets; call once, before the first scene loads.
     /// </summary>
     /// <exception cref="Engine.Content.ContentException">A content file is missing or broken.</exception>
     public static void ConfigureHost(GameHost host)
@@ -32,7 +32,10 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         if (!host.Services.Contains<GameData>()) host.Services.Register(GameData.Load(GameData.DefaultFolder));
         GameLayers.Define(host.Layers);
+        // Pests walk the floors only: furniture tops are not floor, so paths and walk points keep to the rooms.
+        host.PhysicsSettings.Navigation.GroundLayers = LayerMask.FromLayers(GameLayers.Ground);
         GameAssets.For(host);
+        PlayerPreferences.Apply(host);
         host.FocusChanged += hasFocus =>
         {
             if (!hasFocus) OnFocusLost(host);
@@ -59,16 +62,37 @@ public static class GameContent
             host.Log.Error($"Content not reloaded: {e.Message}");
             return e.Message;
         }
+        var previous = host.Services.TryGet<GameData>(out var current) ? current : null;
         host.Services.Register(data);
+        InputBindingOverrides.Install(host);
         if (host.Scenes.HasActiveScene)
         {
+            // Pausing is the time scale alone; the rebuilt scene starts with its pause panel hidden, so it must run.
+            host.Time.TimeScale = 1f;
             var scene = host.ActiveScene;
-            // By index where the scene is in the list, else (a scene loaded by definition) by its name.
-            if (scene.BuildIndex >= 0) host.Scenes.LoadNow(scene.BuildIndex);
-            else host.Scenes.LoadNow(scene.Name);
+            try
+            {
+                Rebuild(host, scene.BuildIndex, scene.Name);
+            }
+            catch (Engine.Content.ContentException e) when (previous is not null)
+            {
+                // Only the scene's build could tell (a piece a builder asks for by a handle the load does not
+                // check): go back to the data the scene was built from, so the game never runs half-built.
+                host.Services.Register(previous);
+                Rebuild(host, scene.BuildIndex, scene.Name);
+                host.Log.Error($"Content not reloaded: {e.Message}");
+                return e.Message;
+            }
         }
         host.Log.Info($"Content reloaded from '{folder}'.");
         return null;
+    }
+
+    // By index where the scene is in the list, else (a scene loaded by definition) by its name.
+    private static void Rebuild(GameHost host, int buildIndex, string name)
+    {
+        if (buildIndex >= 0) host.Scenes.LoadNow(buildIndex);
+        else host.Scenes.LoadNow(name);
     }
 
     /// <summary>Losing the window's focus pauses a running game scene as the pause button would.</summary>

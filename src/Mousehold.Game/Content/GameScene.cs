@@ -19,11 +19,16 @@ internal static class GameScene
         var flat = FlatLayout.Build(kit);
         var ui = InterfaceArea.Build(kit);
         var player = PlayerArea.Build(kit, ui.Meters);
+        FeedbackArea.Build(kit, ui, player);
         scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         var spawners = SpawnerArea.Build(kit);
-        var house = MouseHouseArea.Build(kit, flat);
+        var house = MouseHouseArea.Build(kit, flat, ui);
+        HomeSleep.BuildSaveMachine(scene, player.Player, house.SleepPoint, house.FoodStorage, ui.Progress.XP,
+            player.FreeLook.GetComponent<CameraTouchLookScript>()!);
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
+
+        InterfaceArea.RaiseSleepBlankAndPause(ui);
 
         var boot = StartUp(scene, ui, player, spawners, house.FoodStorage);
         return new GameSceneHandles(flat, ui, player, spawners, house, living, kitchen, boot);

@@ -54,8 +54,10 @@ internal sealed class Hud
         return sliderRect.GameObject.AddComponent<T>();
     }
 
-    public void BuildPause(LoadingScene loading)
+    /// <param name="belowPanel">Builds what must cover the rest of the interface but stay under the pause panel and button (the sleep fade's blank).</param>
+    public void BuildPause(LoadingScene loading, Action? belowPanel = null)
     {
+        belowPanel?.Invoke();
         var panelRect = _ui.Stretched("PausePanel", Canvas.Transform);
         _ui.Image(panelRect, Palette.Dim, raycastTarget: true);
         var panel = panelRect.GameObject;

@@ -3,7 +3,7 @@ using Mousehold.Engine.Rendering;
 
 namespace Mousehold.Game.Content;
 
-/// <summary>The menu: the mouse nibbling on a cushion in warm light, the title, Play and Quit.</summary>
+/// <summary>The menu: the mouse nibbling on a cushion in warm light, the title, Play, Settings and Quit.</summary>
 internal static class MenuScene
 {
     public static void Build(Scene scene)
@@ -41,10 +41,23 @@ internal static class MenuScene
         ui.Label(ui.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1200f, 160f)),
             "Mousehold", 140f, Palette.Text, outline: true);
         var loading = LoadingScreen.Build(ui, scene, canvas);
-        var play = ui.TextButton("PlayButton", canvas.Transform, "Play", new Vector2(0.8f, 0.5f), new Vector2(0f, 40f), new Vector2(420f, 110f));
+        var play = ui.TextButton("PlayButton", canvas.Transform, "Play", new Vector2(0.8f, 0.5f), new Vector2(0f, 110f), new Vector2(420f, 110f));
         play.Clicked += () => loading.LoadScene(GameContent.GameSceneIndex);
-        var quit = ui.TextButton("QuitButton", canvas.Transform, "Exit game", new Vector2(0.8f, 0.5f), new Vector2(0f, -110f), new Vector2(420f, 110f));
+        var settingsButton = ui.TextButton("SettingsButton", canvas.Transform, "Settings", new Vector2(0.8f, 0.5f), new Vector2(0f, -30f), new Vector2(420f, 110f));
+        var quit = ui.TextButton("QuitButton", canvas.Transform, "Exit game", new Vector2(0.8f, 0.5f), new Vector2(0f, -170f), new Vector2(420f, 110f));
         quit.Clicked += scene.Host.Quit;
+
+        var settings = SettingsScreen.Build(ui, canvas.Transform);
+        var settingsMenu = scene.CreateObject("SettingsMenu").AddComponent<SettingsMenuScript>();
+        settingsMenu.settingsScreen = settings.Root;
+        settingsMenu.menuButtons.AddRange([play.GameObject, settingsButton.GameObject, quit.GameObject]);
+        settingsButton.Clicked += settingsMenu.OpenSettings;
+        settings.Back.Clicked += settingsMenu.CloseSettings;
+        settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);
+        SettingsGraphics.Build(ui, settings);
+
+        // Every scene start is counted, the menu's too.
+        scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>();
     }
 
     private static void LookAt(Transform transform, Vector3 from, Vector3 target)

@@ -13,6 +13,8 @@ public static class FlatRules
         ["mouseHome"] = "the mouse's home corner",
         ["mouseHouse"] = "the mouse's house",
         ["door"] = "the house's door",
+        ["nest"] = "the nest the mouse sleeps in",
+        ["sleepZone"] = "the sleep zone inside the house",
         ["drinker"] = "the water drinker",
         ["bottle"] = "the water bottle",
         ["wheel"] = "the running wheel",

@@ -29,6 +29,10 @@ public sealed record GameData
     public required PestsData Pests { get; init; }
     public required FoodData Food { get; init; }
     public required SpawnersData Spawners { get; init; }
+    public required SleepData Sleep { get; init; }
+    public required AdsData Ads { get; init; }
+    public required HomeCornerData HomeCorner { get; init; }
+    public required HiddenMetersData HiddenMeters { get; init; }
 
     /// <summary>The areas of the flat by file (see <see cref="AreaFiles"/>).</summary>
     public required IReadOnlyDictionary<string, AreaLayoutData> Areas { get; init; }
@@ -39,11 +43,29 @@ public sealed record GameData
     /// <summary>The text of the input asset: the mouse's controls, the pause toggle and the window's own keys.</summary>
     public required string InputAssetJson { get; init; }
 
+    /// <summary>The input asset as the file has it, before the player's rebound controls were put in.</summary>
+    public string DefaultInputAssetJson { get; init; } = "";
+
     /// <summary>The data this host's game runs on (registered by the game's host set-up).</summary>
     public static GameData Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         return host.Services.Get<GameData>();
+    }
+
+    // Heaps lie at points of the flat and shrink by one share per portion, so both must make sense.
+    private static void CheckFoodPlaces(FoodData food, Dictionary<string, string> handles)
+    {
+        for (var i = 0; i < food.Mixtures.Count; i++)
+        {
+            var mixture = food.Mixtures[i];
+            if (!handles.ContainsKey(mixture.Handle))
+                throw new ContentException("Data/food.json", $"mixtures[{i}].handle", $"no piece of the flat has the handle '{mixture.Handle}'");
+            if (mixture.Portions < 1)
+                throw new ContentException("Data/food.json", $"mixtures[{i}].portions", "a heap holds at least one portion");
+        }
+        if (food.Pack.Portions < 1)
+            throw new ContentException("Data/food.json", "pack.portions", "a heap holds at least one portion");
     }
 
     /// <exception cref="ContentException">A file is missing, is not valid JSON, or has an unknown key, a missing key or a value of the wrong kind.</exception>
@@ -61,10 +83,13 @@ public sealed record GameData
             areas[file] = area;
         }
         FlatRules.CheckRequired(handles);
+        var pests = reader.ReadFile<PestsData>(folder, PestRules.File);
+        PestRules.Check(pests);
         var food = reader.ReadFile<FoodData>(folder, "Data/food.json");
         for (var i = 0; i < food.Kinds.Count; i++)
             if (food.Kinds[i].Shape == PieceKind.Group)
                 throw new ContentException("Data/food.json", $"kinds[{i}].shape", "a food item is one shape: box, sphere, cylinder or cone");
+        CheckFoodPlaces(food, handles);
         return new GameData
         {
             Palette = palette,
@@ -73,9 +98,13 @@ public sealed record GameData
             Camera = reader.ReadFile<CameraData>(folder, "Data/camera.json"),
             Lighting = reader.ReadFile<LightingData>(folder, "Data/lighting.json"),
             Progress = reader.ReadFile<ProgressData>(folder, "Data/progress.json"),
-            Pests = reader.ReadFile<PestsData>(folder, "Data/pests.json"),
+            Pests = pests,
             Food = food,
             Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
+            Sleep = reader.ReadFile<SleepData>(folder, "Data/sleep.json"),
+            Ads = reader.ReadFile<AdsData>(folder, "Data/ads.json"),
+            HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
+            HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
             Areas = areas,
             QuestFiles = ReadQuests(folder),
             InputAssetJson = ReadInputAsset(folder),

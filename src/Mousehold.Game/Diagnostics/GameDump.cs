@@ -17,6 +17,20 @@ public static class GameDump
         new QuestDumpSection(),
         new XpDumpSection(),
         new MessagesDumpSection(),
+        new HintsDumpSection(),
+        new AdsDumpSection(),
+        new AnalyticsDumpSection(),
+        new FoodDumpSection(),
+        new StorageDumpSection(),
+        new TimerDumpSection(),
+        new HiddenMetersDumpSection(),
+        new DrinkerDumpSection(),
+        new WheelDumpSection(),
+        new HomeZoneDumpSection(),
+        new SaveDumpSection(),
+        new SleepDumpSection(),
+        new SettingsDumpSection(),
+        new EnemiesDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>

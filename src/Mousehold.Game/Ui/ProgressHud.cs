@@ -25,9 +25,8 @@ public static class ProgressHud
     public const float LevelBadgeSize = 110f;
     public static readonly Vector2 XPBarSize = new(300f, 28f);
 
-    public static readonly Color QuestBlinkColor1 = Color.White;
-    public static readonly Color QuestBlinkColor2 = new(1f, 0.72f, 0.2f);
-    public const float QuestBlinkSpeed = 2f;
+    // The quest count shares the blink's second colour.
+    private static readonly Color CountColor = new(1f, 0.72f, 0.2f);
 
     /// <summary>The quest panel, button and level badge together, in drawing order (the button over the panel).</summary>
     public static ProgressWidgets CreateAll(Transform canvas, List<QuestUnitScript>? quests = null)
@@ -59,9 +58,10 @@ public static class ProgressHud
 
         var button = go.AddComponent<QuestButtonScript>();
         button.buttonInside = insideImage;
-        button.blinkColor1 = QuestBlinkColor1;
-        button.blinkColor2 = QuestBlinkColor2;
-        button.blinkinkSpeed = QuestBlinkSpeed;
+        var progress = Data.GameData.Of(scene.Host).Progress;
+        button.blinkColor1 = progress.QuestBlinkColour1;
+        button.blinkColor2 = progress.QuestBlinkColour2;
+        button.blinkinkSpeed = progress.QuestBlinkSpeed;
         return button;
     }
 
@@ -172,7 +172,7 @@ public static class ProgressHud
         var count = countObject.AddComponent<Label>();
         count.FontSize = 40f;
         count.Alignment = TextAlignment.Right;
-        count.Color = QuestBlinkColor2;
+        count.Color = CountColor;
 
         var manager = go.AddComponent<QuestsScript>();
         manager.quests = quests ?? QuestUnitLoader.LoadContent(Data.GameData.Of(scene.Host), scene.Host.Log);

@@ -69,9 +69,11 @@ public sealed class StoreFlushTests : IDisposable
         store.Flush();
         var error = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(path, error.Message);
+        Assert.True(store.HasUnflushedChanges);
 
         File.Delete(blocker);
         store.Flush();
+        Assert.False(store.HasUnflushedChanges);
         Assert.Equal(1, Open(path).GetInt("SavesComplete"));
     }
 

@@ -11,6 +11,7 @@ public class HitTestTests
     public static TheoryData<string, string> Arrangements => new()
     {
         { "later sibling", "B:down" },
+        { "earlier sibling moved last", "A:down" },
         { "child over parent", "Child:down" },
         { "higher canvas", "Front:down" },
         { "top not a raycast target", "A:down" },
@@ -49,6 +50,12 @@ public class HitTestTests
             case "later sibling":
                 Log(hud.Image("A").Size(300f, 300f));
                 Log(hud.Image("B").Size(300f, 300f));
+                break;
+            case "earlier sibling moved last":
+                var a = hud.Image("A").Size(300f, 300f);
+                Log(a);
+                Log(hud.Image("B").Size(300f, 300f));
+                a.GameObject.Transform.SetAsLastSibling();
                 break;
             case "child over parent":
                 var parent = hud.Image("Parent").Size(300f, 300f);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Mousehold.Engine.Content;
 using Mousehold.Game.Content;
+using Mousehold.Game.Data;
 
 namespace Mousehold.Game.Tests.Content;
 
@@ -21,6 +23,47 @@ public class ContentReloadTests
         Assert.Equal(new Vector3(13f, 0f, 11f), host.Named("Sofa").Transform.Position);
         host.RunSeconds(1f);
         Assert.Empty(host.Errors());
+    }
+
+    [Fact]
+    public void A_reload_while_paused_starts_the_rebuilt_scene_running()
+    {
+        using var content = new ContentCopy();
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex, data: content.Load());
+        host.RunSeconds(1f);
+        host.Named("PausePanel").GetComponent<PauseScript>()!.PauseGame();
+        host.RunFrames(1);
+
+        Assert.Null(GameContent.ReloadContent(host, content.Folder));
+        var before = host.Time.GameTime;
+        host.RunSeconds(1f);
+
+        Assert.Equal(1f, host.Time.GameTime - before, 2);
+        Assert.False(host.Named("PausePanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void Data_the_scene_cannot_be_built_from_is_undone_and_the_scene_rebuilt_from_the_old()
+    {
+        using var content = new ContentCopy();
+        var loaded = content.Load();
+        // A scene whose builder refuses a value the load cannot know about.
+        var host = GameTestHost.Load(scene =>
+        {
+            if (GameData.Of(scene.Host).Player.Speed == 99f)
+                throw new ContentException("Data/player.json", "speed", "too fast for this scene");
+            scene.CreateObject("Built");
+        });
+        host.Services.Register(loaded);
+        content.Replace("Data/player.json", "\"speed\": 2,", "\"speed\": 99,");
+
+        var problem = GameContent.ReloadContent(host, content.Folder);
+
+        Assert.Equal("Content file 'Data/player.json', key 'speed': too fast for this scene.", problem);
+        Assert.Same(loaded, GameData.Of(host));
+        Assert.NotNull(host.ActiveScene.FindByName("Built"));
+        // The first build, the refused one, and the one from the old data.
+        Assert.Equal(3, host.Scenes.SceneLoads);
     }
 
     [Fact]

@@ -243,11 +243,14 @@ public class GameSceneMovementTests
         Assert.True(bar.GetProperty("active").GetBoolean());
         Assert.Equal(0f, bar.GetProperty("scale").GetSingle());
         var buttons = game.GetProperty("buttons");
-        foreach (var name in new[] { "EatButton", "PickUpButton", "DrinkButton", "SleepButton", "SaveButton", "InteractionButton" })
+        foreach (var name in new[] { "EatButton", "PickUpButton", "InteractionButton" })
             Assert.True(buttons.GetProperty(name).GetProperty("active").GetBoolean(), name);
+        // The drink zone hides its button until the mouse comes to the water, and the sleep zone its two
+        // until the mouse is in the house.
+        foreach (var name in new[] { "DrinkButton", "SleepButton", "SaveButton" })
+            Assert.False(buttons.GetProperty(name).GetProperty("active").GetBoolean(), name);
         Assert.False(buttons.GetProperty("EatButton").GetProperty("interactable").GetBoolean());
         Assert.False(buttons.GetProperty("InteractionButton").GetProperty("interactable").GetBoolean());
-        Assert.True(buttons.GetProperty("SaveButton").GetProperty("interactable").GetBoolean());
     }
 
     [Fact]

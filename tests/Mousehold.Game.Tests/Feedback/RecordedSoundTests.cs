@@ -42,6 +42,44 @@ public class RecordedSoundTests
         }
     }
 
+    [Fact]
+    public void A_meal_is_heard_while_it_is_eaten_and_ends_with_the_chime()
+    {
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex, seed: 3);
+        var path = Path.Combine(Path.GetTempPath(), $"mousehold-sound-{Guid.NewGuid():N}.wav");
+        try
+        {
+            host.RunSeconds(1.1f);
+            var player = host.Find<PlayerScript>();
+            var food = host.ActiveScene.FindObjectsOfType<FoodScript>().First(f => MathF.Abs(f.Transform.Position.Y) < 0.02f);
+            player.Transform.Position = food.Transform.Position with { Y = 0f } - new System.Numerics.Vector3(0f, 0f, 0.6f);
+            host.RunFrames(3);
+            var recorder = new AudioRecorder(File.Create(path));
+            host.AddSystem(recorder);
+            // Quiet first, then one press of the eat button at 0.5 s; the meal takes 2 s.
+            host.RunSeconds(0.5f);
+            var eat = host.Find<EatButtonScript>();
+            eat.isButtonPressed = true;
+            host.RunFrames(5);
+            eat.isButtonPressed = false;
+            host.RunSeconds(4f);
+            recorder.Dispose();
+
+            // Half-second windows: the munching comes in bites with short gaps between them.
+            var level = Levels(File.ReadAllBytes(path), window: 0.5f);
+            var shown = string.Join(" ", level.Select(l => l.ToString("0.000")));
+            Assert.True(level[0] < 0.001f, "before the meal: " + shown);
+            Assert.True(level[1..5].All(l => l > 0.003f), "all through the two seconds of the meal: " + shown);
+            Assert.True(level[^2..].All(l => l < 0.001f), "after the meal and its chime: " + shown);
+            Assert.False(food.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            host.Shutdown();
+            File.Delete(path);
+        }
+    }
+
     private static void Bite(GameHost host)
     {
         host.Devices.SetMouseButton(MouseButton.Middle, true);

@@ -135,6 +135,14 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void A_spawner_without_templates_places_nothing_and_says_so_once()
+    {
+        var r = Generate(4, 2, templates: []);
+        Assert.Empty(r.Placed);
+        Assert.Single(r.Host.Errors(), m => m.Contains("Spawner") && m.Contains("no templates"));
+    }
+
+    [Fact]
     public void The_array_helpers_fill_distinct_slots_and_match_by_identity()
     {
         var r = Generate(3, 0);

@@ -19,21 +19,12 @@ public class PauseTests
         var rig = new Rig();
         var game = new SceneDefinition("Game", scene =>
         {
-            rig.Canvas = scene.CreateObject("MainCanvas");
-            var panel = scene.CreateObject("PausePanel", rig.Canvas.Transform);
-            rig.Pause = panel.AddComponent<PauseScript>();
-            var screen = scene.CreateObject("LoadingCanvas");
-            screen.SetActive(false);
-            var flow = scene.CreateObject("SceneFlow");
-            var loading = flow.AddComponent<LoadingScene>();
-            loading.mainCanvas = rig.Canvas;
-            loading.loadingCanvas = screen;
-            loading.loadingImageFill = scene.CreateObject("Fill", screen.Transform).AddComponent<Engine.UI.Image>();
-            rig.Pause.loadingScene = loading;
-            rig.Requests = flow.AddComponent<PauseRequestScript>();
-            rig.Requests.pauseScript = rig.Pause;
+            // The game's own interface pieces: the pause panel over the canvas, the loading screen and the requests.
+            var hud = new Mousehold.Game.Content.Hud(scene);
+            (_, rig.Requests) = Mousehold.Game.Content.Areas.InterfaceArea.BuildPause(scene, hud);
+            rig.Pause = hud.Pause;
+            rig.Canvas = hud.Canvas;
             rig.SceneManager = scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
-            panel.SetActive(false);
         });
         // The menu is scene 0, where quitting returns to.
         rig.Host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Menu", scene => scene.CreateObject("Title")), game], Services = GameTestHost.Services() });

@@ -7,10 +7,12 @@ namespace Mousehold.Game.Content.Areas;
 /// </summary>
 internal static class MouseHouseArea
 {
-    public static MouseHouseHandles Build(SceneKit kit, FlatLayout flat)
+    public static MouseHouseHandles Build(SceneKit kit, FlatLayout flat, InterfaceHandles ui)
     {
         var corner = flat.Handle("foodStorage");
-        var storage = corner.GameObject.AddComponent<FoodStorageScript>();
+        var storage = FoodPlaces.Storage(kit, corner, flat.Handle("bowl"));
+        var props = HomeCornerProps.Build(kit, flat, ui);
+        var sleep = HomeSleep.BuildSleepZone(kit, flat.Handle("nest"), flat.Handle("sleepZone"), ui.SleepBlank);
         return new MouseHouseHandles(
             Home: flat.Handle("mouseHome"),
             House: flat.Handle("mouseHouse"),
@@ -20,6 +22,11 @@ internal static class MouseHouseArea
             Wheel: flat.Handle("wheel"),
             FoodStorageCorner: corner,
             Bowl: flat.Handle("bowl"),
-            FoodStorage: storage);
+            FoodStorage: storage,
+            Props: props)
+        {
+            SleepZone = sleep.Script,
+            SleepPoint = sleep.SleepPoint,
+        };
     }
 }

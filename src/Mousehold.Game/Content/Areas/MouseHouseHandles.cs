@@ -10,4 +10,11 @@ internal sealed record MouseHouseHandles(
     Transform Wheel,
     Transform FoodStorageCorner,
     Transform Bowl,
-    FoodStorageScript FoodStorage);
+    FoodStorageScript FoodStorage,
+    HomeCornerHandles Props)
+{
+    public required Scripts.Zones.SleepZoneScript SleepZone { get; init; }
+
+    /// <summary>Where a mouse that falls asleep at home lies down, and wakes.</summary>
+    public required Transform SleepPoint { get; init; }
+}

@@ -39,11 +39,15 @@ public class PlayerController : Component
     /// <summary>Fixed-mode turn gain; the saved sensitivity replaces it when there is one.</summary>
     public float sensitivity = 0.5f;
 
+    /// <summary>Restores the saved position before anything else of the controller is set up.</summary>
+    public SaveMachineScript? saveMachine;
+
     /// <summary>Horizontal speed of the last frame's move, units per second (what the controller really covered).</summary>
     public float CurrentSpeed { get; private set; }
 
     protected override void Awake()
     {
+        saveMachine?.LoadPlayerPosition();
         playerInput = new PlayerControlsScript(Input, Data.GameData.Of(Host).InputAssetJson);
         controller = GetComponent<CharacterController>();
         player = GetComponent<PlayerScript>();

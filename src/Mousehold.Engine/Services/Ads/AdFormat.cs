@@ -1,0 +1,8 @@
+namespace Mousehold.Engine.Services.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+}

@@ -1,0 +1,7 @@
+namespace Mousehold.Engine.Services.Ads;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,16 @@
+namespace Mousehold.Engine.Services.Ads;
+
+/// <summary>The local network's behaviour; all durations in real seconds.</summary>
+public sealed record LocalAdSettings
+{
+    public LocalAdFill Fill { get; init; } = LocalAdFill.Always;
+
+    /// <summary>A load completes this long after it was asked for, as a real network's would.</summary>
+    public float LoadDelay { get; init; } = 1.5f;
+
+    /// <summary>An interstitial can be closed once it has been on screen this long.</summary>
+    public float InterstitialCloseDelay { get; init; } = 3f;
+
+    /// <summary>Length of a rewarded video; only a video watched this long pays its reward.</summary>
+    public float RewardedVideoLength { get; init; } = 15f;
+}

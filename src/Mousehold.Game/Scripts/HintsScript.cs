@@ -1,0 +1,152 @@
+using System.Numerics;
+using Mousehold.Engine.UI;
+
+namespace Mousehold.Game.Scripts;
+
+/// <summary>
+/// Short hints for a first game, one at a time, each appearing when it becomes useful and going away for
+/// good once the player has done what it says; which are done is kept in the store under "Hint_" keys.
+/// The first that is due and not done is shown, in the order below.
+/// </summary>
+public class HintsScript : Component
+{
+    public const string KeyPrefix = "Hint_";
+    public const float WalkDistance = 1.5f;
+    public const float LowNeed = 0.5f;
+    public const float PestNear = 3f;
+    public const float QuestHintDelay = 25f;
+
+    public PlayerScript? player;
+    public ButtonBase? eatButton;
+    public QuestsScript? quests;
+    public GameObject? panel;
+    public Label? hintText;
+
+    private readonly List<Hint> _hints = new();
+    private Vector3 _start;
+    private readonly float[] _lastNeeds = new float[3];
+    private readonly float[] _needs = new float[3];
+    private float _playTime;
+    private bool _started;
+
+    public string? ShownText => panel is { ActiveSelf: true } ? hintText?.Text : null;
+
+    public IEnumerable<string> DoneIds => _hints.Where(h => h.Done).Select(h => h.Id);
+
+    public static IReadOnlyList<(string Id, string Text)> Texts { get; } =
+    [
+        ("walk", "Walk with W A S D or the stick; drag the mouse to look around"),
+        ("eat", "Food! Stand next to it and press Eat (E)"),
+        ("pest", "A pest! Bite it with the middle mouse button before it bites you"),
+        ("drink", "Thirsty? The water bottle is by the house: press Drink (R) there"),
+        ("sleep", "Tired? Sleep in the house (Z) to save the game"),
+        ("quest", "Your quest is top right (Q): finish it for experience"),
+    ];
+
+    protected override void Awake()
+    {
+        foreach (var (id, text) in Texts) _hints.Add(new Hint(id, text) { Done = Store.GetInt(KeyPrefix + id) == 1 });
+        // A game that was saved has been slept in.
+        if (Store.GetInt(DeathScreenScript.SavesCompleteKey) == 1) MarkDone("sleep");
+        panel?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (player is null) return;
+        if (!_started)
+        {
+            _started = true;
+            _start = player.Transform.Position;
+            ReadNeeds(_lastNeeds);
+            return;
+        }
+        _playTime += Time.DeltaTime;
+        var needs = _needs;
+        ReadNeeds(needs);
+        Check(needs);
+        Array.Copy(needs, _lastNeeds, needs.Length);
+
+        // Paused or dead, the panel in front says enough.
+        Hint? due = null;
+        if (Time.TimeScale != 0f && !player.IsDead)
+        {
+            foreach (var hint in _hints)
+            {
+                if (hint.Done || !IsDue(hint.Id, needs)) continue;
+                due = hint;
+                break;
+            }
+        }
+        if (panel is null || hintText is null) return;
+        if (due is null)
+        {
+            if (panel.ActiveSelf) panel.SetActive(false);
+            return;
+        }
+        hintText.Text = due.Text;
+        if (!panel.ActiveSelf) panel.SetActive(true);
+    }
+
+    // hunger, drink, sleep
+    private void ReadNeeds(float[] into)
+    {
+        into[0] = player!.hungerSlider?.GetValue() ?? 1f;
+        into[1] = player.drinkSlider?.GetValue() ?? 1f;
+        into[2] = player.sleepSlider?.GetValue() ?? 1f;
+    }
+
+    private bool IsDue(string id, float[] needs) => id switch
+    {
+        "walk" => true,
+        "eat" => eatButton is not null && eatButton.GameObject.ActiveInHierarchy && eatButton.GetComponent<Graphic>() is { RaycastTarget: true },
+        "pest" => NearestPest() < PestNear,
+        "drink" => needs[1] <= LowNeed,
+        "sleep" => needs[2] <= LowNeed,
+        "quest" => _playTime >= QuestHintDelay,
+        _ => false,
+    };
+
+    private void Check(float[] needs)
+    {
+        var moved = player!.Transform.Position - _start;
+        if (new Vector2(moved.X, moved.Z).Length() >= WalkDistance) MarkDone("walk");
+        if (needs[0] - _lastNeeds[0] > MeterPulseScript.JumpThreshold) MarkDone("eat");
+        if (needs[1] - _lastNeeds[1] > MeterPulseScript.JumpThreshold) MarkDone("drink");
+        if (needs[2] - _lastNeeds[2] > MeterPulseScript.JumpThreshold) MarkDone("sleep");
+        if (player.lastAttackTime > 0f) MarkDone("pest");
+        if (quests is { IsPanelOpen: true }) MarkDone("quest");
+    }
+
+    private float NearestPest()
+    {
+        var nearest = float.MaxValue;
+        foreach (var enemy in player!.enemies)
+        {
+            if (enemy is null || enemy.GameObject.IsDestroyed || !enemy.GameObject.ActiveInHierarchy) continue;
+            nearest = Math.Min(nearest, Vector3.Distance(enemy.Transform.Position, player.Transform.Position));
+        }
+        return nearest;
+    }
+
+    private void MarkDone(string id)
+    {
+        Hint? hint = null;
+        foreach (var candidate in _hints)
+        {
+            if (candidate.Id == id) hint = candidate;
+        }
+        if (hint is null || hint.Done) return;
+        hint.Done = true;
+        Store.SetInt(KeyPrefix + id, 1);
+        // Rare (once per hint ever), and a hint seen again after a crash would be a small annoyance.
+        Store.Flush();
+    }
+
+    private sealed class Hint(string id, string text)
+    {
+        public string Id { get; } = id;
+        public string Text { get; } = text;
+        public bool Done { get; set; }
+    }
+}

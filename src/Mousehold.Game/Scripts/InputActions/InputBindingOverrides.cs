@@ -1,0 +1,102 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Mousehold.Engine.Input;
+using Mousehold.Engine.Persistence;
+using Mousehold.Game.Data;
+
+namespace Mousehold.Game.Scripts.InputActions;
+
+/// <summary>
+/// The player's rebound controls: binding paths that replace those of the input asset, kept in the store
+/// as one JSON object under <see cref="StoreKey"/>, keyed "Map/Action#n" (the action's n-th binding). The
+/// asset file itself is never changed, so a reset brings back exactly its bindings.
+/// </summary>
+public static class InputBindingOverrides
+{
+    public const string StoreKey = "InputOverrides";
+
+    public static string Key(string map, string action, int bindingIndex) => $"{map}/{action}#{bindingIndex}";
+
+    public static Dictionary<string, string> Read(IKeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var text = store.GetString(StoreKey);
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(text)) return result;
+        try
+        {
+            if (JsonNode.Parse(text) is JsonObject root)
+            {
+                foreach (var (key, value) in root)
+                {
+                    if (value is JsonValue v && v.TryGetValue<string>(out var path)) result[key] = path;
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // A garbled entry rebinds nothing; the asset's own bindings apply.
+        }
+        return result;
+    }
+
+    public static void Write(IKeyValueStore store, IReadOnlyDictionary<string, string> overrides)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (overrides.Count == 0)
+        {
+            store.DeleteKey(StoreKey);
+            return;
+        }
+        var root = new JsonObject();
+        foreach (var (key, path) in overrides.OrderBy(p => p.Key, StringComparer.Ordinal)) root[key] = path;
+        store.SetString(StoreKey, root.ToJsonString());
+    }
+
+    /// <summary>The asset text with the overrides put in; entries naming no binding are left out.</summary>
+    public static string Apply(string assetJson, IReadOnlyDictionary<string, string> overrides)
+    {
+        if (overrides.Count == 0) return assetJson;
+        var root = JsonNode.Parse(assetJson, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
+        foreach (var map in root["maps"]!.AsArray())
+        {
+            var mapName = (string)map!["name"]!;
+            var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var binding in map["bindings"]!.AsArray())
+            {
+                var action = (string?)binding!["action"] ?? "";
+                counts.TryGetValue(action, out var index);
+                counts[action] = index + 1;
+                if (overrides.TryGetValue(Key(mapName, action, index), out var path)) binding["path"] = path;
+            }
+        }
+        return root.ToJsonString();
+    }
+
+    /// <summary>
+    /// Puts the stored overrides into the host's game data, so every reader of the input asset gets them.
+    /// Overrides that make the asset unreadable (a control that does not exist) are dropped with one log line.
+    /// </summary>
+    public static void Install(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var data = GameData.Of(host);
+        var original = data.DefaultInputAssetJson.Length > 0 ? data.DefaultInputAssetJson : data.InputAssetJson;
+        var overrides = Read(host.Store);
+        var json = original;
+        if (overrides.Count > 0)
+        {
+            try
+            {
+                var candidate = Apply(original, overrides);
+                InputActionAsset.FromJson(candidate, new InputSystem()).Dispose();
+                json = candidate;
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException)
+            {
+                host.Log.Error($"Rebound controls not used, the asset's own bindings apply: {e.Message}");
+            }
+        }
+        host.Services.Register(data with { InputAssetJson = json, DefaultInputAssetJson = original });
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Mousehold.Game.Scripts;
+
+/// <summary>
+/// Writes the saved game (position, five meters, the storage's counters, XP and level) and restores it
+/// while the game scene is created. A saved game exists only when "SavesComplete" is exactly 1; the
+/// settings are applied either way. The position is restored separately, by the player controller's own
+/// creation step through <see cref="LoadPlayerPosition"/>.
+/// </summary>
+public class SaveMachineScript : Component
+{
+    /// <summary>The log line of a save that reached the disk.</summary>
+    public const string SavedMessage = "Game saved";
+
+    /// <summary>The camera's look sensitivity when none has been stored.</summary>
+    public const float DefaultSensitivity = 0.5f;
+
+    public Transform? player;
+    public Transform? stablePlayerTransform;
+    public Transform? sleepZone;
+    public FoodStorageScript? foodStorage;
+    public XPScript? xp;
+    public NeedsSliderScript? healthSlider;
+    public NeedsSliderWithProcessScript? hungerSlider;
+    public NeedsSliderWithProcessScript? drinkSlider;
+    public NeedsSliderScript? sleepSlider;
+    public NeedsSliderScript? happinessSlider;
+    public CameraTouchLookScript? cameraTouchLook;
+    public PlayerController? playerController;
+
+    protected override void Awake()
+    {
+        if (IsSaveComplete()) LoadAll();
+        else LoadSettings();
+    }
+
+    /// <summary>
+    /// Writes all thirteen keys, "SavesComplete" last, and flushes the store so that a game killed right
+    /// after still resumes from here. Returns whether the save reached permanent storage; a failed write is
+    /// logged and stays in memory, so the reload and the next flush still see it.
+    /// </summary>
+    public bool SaveAll(bool isPlayerInSleepZone)
+    {
+        var source = isPlayerInSleepZone ? sleepZone : stablePlayerTransform;
+        var sourceName = isPlayerInSleepZone ? nameof(sleepZone) : nameof(stablePlayerTransform);
+        if (!Require(source, sourceName) || !Require(healthSlider, nameof(healthSlider)) ||
+            !Require(hungerSlider, nameof(hungerSlider)) || !Require(drinkSlider, nameof(drinkSlider)) ||
+            !Require(sleepSlider, nameof(sleepSlider)) || !Require(happinessSlider, nameof(happinessSlider)) ||
+            !Require(foodStorage, nameof(foodStorage)) || !Require(xp, nameof(xp)))
+        {
+            Log.Error($"SaveMachineScript on '{GameObject.Path}': nothing saved.");
+            return false;
+        }
+
+        // Every value is read before the first key changes: a fault half-way must not leave a mixture of
+        // two saves in memory for a later flush (on quit, say) to write under the old "SavesComplete".
+        var position = source!.Position;
+        float health = healthSlider!.GetValue(), hunger = hungerSlider!.GetValue(), drink = drinkSlider!.GetValue(),
+            sleep = sleepSlider!.GetValue(), happiness = happinessSlider!.GetValue();
+        var allFoodNutrition = foodStorage!.GetAllFoodNutrition();
+        var foodIndex = foodStorage.GetFoodIndex();
+        var savedXP = xp!.GetXP();
+        var level = xp.GetLevel();
+
+        Store.SetFloat(SaveKeys.PlayerX, position.X);
+        Store.SetFloat(SaveKeys.PlayerY, position.Y);
+        Store.SetFloat(SaveKeys.PlayerZ, position.Z);
+        Store.SetFloat(SaveKeys.PlayerHealth, health);
+        Store.SetFloat(SaveKeys.PlayerHunger, hunger);
+        Store.SetFloat(SaveKeys.PlayerDrink, drink);
+        Store.SetFloat(SaveKeys.PlayerSleep, sleep);
+        Store.SetFloat(SaveKeys.PlayerHappiness, happiness);
+        Store.SetFloat(SaveKeys.FoodStorageAllFoodNutrition, allFoodNutrition);
+        Store.SetInt(SaveKeys.FoodStorageFoodIndex, foodIndex);
+        Store.SetFloat(SaveKeys.XP, savedXP);
+        Store.SetInt(SaveKeys.Level, level);
+        Store.SetInt(SaveKeys.SavesComplete, 1);
+
+        Store.Flush();
+        if (Store.HasUnflushedChanges)
+        {
+            Log.Error("The game was saved in memory but could not be written to disk; the next save or quit tries again.");
+            return false;
+        }
+        Log.Info(SavedMessage);
+        return true;
+    }
+
+    /// <summary>Puts the player at the saved position when a saved game exists; the scene's start position otherwise.</summary>
+    public void LoadPlayerPosition()
+    {
+        if (!IsSaveComplete()) return;
+        if (!Require(player, nameof(player))) return;
+        player!.Position = new Vector3(
+            Store.GetFloat(SaveKeys.PlayerX), Store.GetFloat(SaveKeys.PlayerY), Store.GetFloat(SaveKeys.PlayerZ));
+    }
+
+    private bool IsSaveComplete() => Store.GetInt(SaveKeys.SavesComplete) == 1;
+
+    private void LoadAll()
+    {
+        LoadSliders();
+        LoadFoodStorage();
+        LoadSettings();
+        LoadXP();
+    }
+
+    private void LoadSliders()
+    {
+        // A meter keeps its scene value for a saved 0: the meters apply only values above 0.
+        LoadMeter(healthSlider, nameof(healthSlider), SaveKeys.PlayerHealth);
+        LoadMeter(hungerSlider, nameof(hungerSlider), SaveKeys.PlayerHunger);
+        LoadMeter(drinkSlider, nameof(drinkSlider), SaveKeys.PlayerDrink);
+        LoadMeter(sleepSlider, nameof(sleepSlider), SaveKeys.PlayerSleep);
+        LoadMeter(happinessSlider, nameof(happinessSlider), SaveKeys.PlayerHappiness);
+    }
+
+    private void LoadMeter(NeedsSliderScript? meter, string field, string key)
+    {
+        var value = Store.GetFloat(key);
+        if (Require(meter, field)) meter!.SetStartSliderValue(value);
+    }
+
+    private void LoadFoodStorage()
+    {
+        var allFoodNutrition = Store.GetFloat(SaveKeys.FoodStorageAllFoodNutrition);
+        var foodIndex = Store.GetInt(SaveKeys.FoodStorageFoodIndex);
+        if (Require(foodStorage, nameof(foodStorage))) foodStorage!.LoadValues(allFoodNutrition, foodIndex);
+    }
+
+    private void LoadSettings()
+    {
+        if (!Require(cameraTouchLook, nameof(cameraTouchLook)) || !Require(playerController, nameof(playerController))) return;
+        // Exactly 1 is the fixed camera; the settings screen never writes anything else but 0.
+        if (Store.GetInt(SaveKeys.CameraSettingsType) == 1)
+        {
+            cameraTouchLook!.SetCameraTypeToFixed();
+            playerController!.IsItFixedMovementType = true;
+        }
+
+        var sensitivity = Store.GetFloat(SaveKeys.SensitivitySettings);
+        if (sensitivity != 0f)
+        {
+            cameraTouchLook!.sensitivity = sensitivity;
+            playerController!.sensitivity = sensitivity;
+        }
+        else
+        {
+            // Never stored: the camera takes the default, the controller keeps its scene value.
+            cameraTouchLook!.sensitivity = DefaultSensitivity;
+        }
+    }
+
+    private void LoadXP()
+    {
+        var savedXP = Store.GetFloat(SaveKeys.XP);
+        var level = Store.GetInt(SaveKeys.Level);
+        if (Require(xp, nameof(xp))) xp!.LoadXP(savedXP, level);
+    }
+
+    // A missing reference is a set-up error of the scene: said once per use, and that step is skipped.
+    private bool Require(object? reference, string field)
+    {
+        if (reference is not null) return true;
+        Log.Error($"SaveMachineScript on '{GameObject.Path}': '{field}' is not set.");
+        return false;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Mousehold.Game.Scripts.Zones;
-
-// Keeps the namespace alive for the global imports until the folder's first script lands.
-internal static class ZonesNamespace { }

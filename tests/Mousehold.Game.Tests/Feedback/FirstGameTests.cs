@@ -1,0 +1,91 @@
+using Mousehold.Game.Content;
+
+namespace Mousehold.Game.Tests.Feedback;
+
+/// <summary>The real game scene's hints, death screen and meter pulse.</summary>
+public class FirstGameTests
+{
+    private static (GameHost Host, PlayerScript Player) Started()
+    {
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex);
+        host.RunFrames(2);
+        return (host, host.Find<PlayerScript>());
+    }
+
+    private static string? Hint(GameHost host) => host.Find<HintsScript>().ShownText;
+
+    [Fact]
+    public void A_hint_goes_away_once_done_and_stays_away_in_the_next_scene()
+    {
+        var (host, player) = Started();
+        Assert.StartsWith("Walk with W A S D", Hint(host));
+        host.Devices.SetKey("w", true);
+        host.RunSeconds(1.5f);
+        host.Devices.SetKey("w", false);
+        host.RunFrames(2);
+        Assert.NotEqual(HintsScript.Texts[0].Text, Hint(host));
+        Assert.Equal(1, host.Store.GetInt("Hint_walk"));
+
+        host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        host.RunFrames(3);
+        Assert.NotEqual(HintsScript.Texts[0].Text, Hint(host));
+        Assert.Contains("walk", host.Find<HintsScript>().DoneIds);
+    }
+
+    [Fact]
+    public void A_low_need_brings_its_hint_and_the_pause_hides_it()
+    {
+        var (host, player) = Started();
+        host.Store.SetInt("Hint_walk", 1);
+        host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        host.RunFrames(2);
+        player = host.Find<PlayerScript>();
+        Assert.Null(Hint(host));
+        player.drinkSlider!.slider!.Value = 0.4f;
+        host.RunFrames(2);
+        Assert.StartsWith("Thirsty?", Hint(host));
+        host.Named("PauseButton").GetComponent<Engine.UI.Button>()!.Click();
+        host.RunFrames(1);
+        Assert.Null(Hint(host));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0, "Your mouse was bitten to death", "from the beginning")]
+    [InlineData(0f, 0, "Your mouse starved", "from the beginning")]
+    [InlineData(0.5f, 1, "Your mouse was bitten to death", "your last save")]
+    public void The_death_screen_says_what_happened_and_where_play_goes_on(float hunger, int savesComplete, string title, string resumes)
+    {
+        var (host, player) = Started();
+        host.Store.SetInt("SavesComplete", savesComplete);
+        player.hungerSlider!.slider!.Value = hunger;
+        Assert.False(host.Named("DeathScreen").ActiveSelf);
+        player.TakeDamage(1000f);
+        host.RunFrames(2);
+        Assert.True(host.Named("DeathScreen").ActiveSelf);
+        Assert.Equal(title, host.Named("DeathTitle").GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Contains(resumes, host.Named("DeathSubtitle").GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal(title, host.Find<DeathScreenScript>().CurrentText);
+        Assert.Null(Hint(host));
+    }
+
+    [Fact]
+    public void A_meter_filled_at_once_swells_its_row_and_chimes_but_a_trickle_does_not()
+    {
+        var (host, player) = Started();
+        var pulse = host.Find<MeterPulseScript>();
+        for (var i = 0; i < 50; i++)
+        {
+            player.RunInWheel(0.3f);
+            host.RunFrames(1);
+        }
+        Assert.Equal(0, pulse.PulsesStarted);
+
+        player.hungerSlider!.AddValue(0.2f);
+        host.RunFrames(12);
+        Assert.Equal(1, pulse.PulsesStarted);
+        Assert.True(player.hungerSlider.Transform.Parent!.LocalScale.X > 1.05f);
+        Assert.True(pulse.chime!.IsPlaying);
+        host.RunSeconds(1f);
+        Assert.Equal(1f, player.hungerSlider.Transform.Parent!.LocalScale.X);
+    }
+}
