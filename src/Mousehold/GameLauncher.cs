@@ -169,12 +169,22 @@ public static class GameLauncher
             if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
                 log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
             host.Scenes.LoadNow(firstScene);
+            IReadOnlyList<GameObject> crowd = [];
+            if (options.Crowd)
+            {
+                if (host.ActiveScene.Name != GameContent.GameSceneName)
+                {
+                    stderr.WriteLine("error: --crowd fills the game scene; add --scene Game");
+                    return ExitUsage;
+                }
+                crowd = Mousehold.Game.Diagnostics.BenchCrowd.Fill(host.ActiveScene, 100, 300);
+            }
 
             var ui = UiEventSystem.Install(host);
             var sink = new DeviceScriptSink(host, ui);
             var exit = options.Headless
                 ? RunHeadless(host, sink, script, options, dumpOutput, new StoppableReader(stdin, signals.Token), stdout)
-                : RunWindow(host, sink, script, options, dataDir, log, dumpOutput, stderr);
+                : RunWindow(host, sink, script, options, dataDir, log, dumpOutput, stderr, crowd);
             NoteSignal();
             dumpOutput?.Dispose();
             if (dumpOutput?.Failure is { } dumpFailure)
@@ -337,7 +347,8 @@ public static class GameLauncher
         return ExitOk;
     }
 
-    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, DumpOutput? dump, TextWriter stderr)
+    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, DumpOutput? dump, TextWriter stderr,
+        IReadOnlyList<GameObject> crowd)
     {
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
@@ -360,6 +371,15 @@ public static class GameLauncher
                     ReportCrash(new IOException("The connection to the X display was lost while the window was open."), dataDir, log, stderr);
                 }
             },
+            Msaa = options.Msaa,
+            RenderScale = options.RenderScale,
+            // The crowd goes on and off in turns with the plain flat, so the bench compares the two under one load.
+            BenchVariant = crowd.Count == 0 ? null : on =>
+            {
+                foreach (var o in crowd)
+                    if (!o.IsDestroyed) o.SetActive(on);
+            },
+            BenchVariantName = "crowded (100 more pests, 300 lying food items)",
             Keys = WindowKeysOf(host),
             ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
         }, message => log.Info(message));

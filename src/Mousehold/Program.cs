@@ -25,9 +25,15 @@ benchFps.Hidden = true;
 
 var soak = NumberArguments.OptionalMinutes("--soak", "Test the game: MINUTES of random input, headless and as fast as it runs; fails on any error, exception, non-finite number or escape from the flat (see README).");
 
+var crowd = new Option<bool>("--crowd") { Description = "Fill the first game scene with 100 more pests and 300 lying food items, to measure a crowded flat.", Hidden = true };
+
+var msaa = new Option<string?>("--msaa") { Description = "Anti-aliasing of the 3D view for this run: 0 (off), 2 or 4 samples; without it the stored setting, chosen for the graphics at the first start." };
+var renderScale = new Option<string?>("--render-scale") { Description = "Share of the window's pixels the 3D view is drawn at for this run, 0.5 to 1 (or 50% to 100%); the interface stays sharp." };
+
 var root = new RootCommand("Mousehold: a small mouse's life in a big apartment.")
 {
     headless, frames, frameTime, seed, dataDir, contentDir, scene, script, dump, dumpEvery, control, fps, windowSize, screenshot, recordAudio, adFill, noAnalytics, benchFps, soak,
+    crowd, msaa, renderScale,
 };
 
 root.SetAction(parsed =>
@@ -44,6 +50,9 @@ root.SetAction(parsed =>
         if (parsed.GetValue(windowSize) is { } size && ParseSize(size) is null) return $"--window-size takes WIDTHxHEIGHT between 320x200 and 7680x4320, not '{size}'";
         if (parsed.GetValue(screenshot) is not null && parsed.GetValue(headless)) return "--screenshot needs the window; leave out --headless";
         if (parsed.GetValue(screenshot) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG; give a file ending in .png, not '{png}'";
+        if (parsed.GetValue(msaa) is { } m && !Mousehold.Engine.Rendering.GraphicsQuality.TryParseMsaa(m, out _)) return $"--msaa takes 0, 2 or 4, not '{m}'";
+        if (parsed.GetValue(renderScale) is { } r && !Mousehold.Engine.Rendering.GraphicsQuality.TryParseRenderScale(r, out _)) return $"--render-scale takes a number from 0.5 to 1, not '{r}'";
+        if ((parsed.GetValue(msaa) is not null || parsed.GetValue(renderScale) is not null) && parsed.GetValue(headless)) return "--msaa and --render-scale set up the window; leave out --headless";
         if (parsed.GetValue(adFill) is { } fill && !PlatformSettings.TryParseFill(fill, out _)) return $"--ad-fill takes always, never or fail-to-show, not '{fill}'";
         if (parsed.GetValue(benchFps) is < 1) return "--bench-fps takes a number of frames, 1 or more";
         if (parsed.GetValue(benchFps) is not null && parsed.GetValue(headless)) return "--bench-fps measures the window; leave out --headless";
@@ -83,6 +92,9 @@ root.SetAction(parsed =>
         WindowSize = parsed.GetValue(windowSize) is { } given ? ParseSize(given)!.Value : (1280, 720),
         RecordAudioPath = parsed.GetValue(recordAudio),
         BenchFrames = parsed.GetValue(benchFps),
+        Crowd = parsed.GetValue(crowd),
+        Msaa = parsed.GetValue(msaa) is { } m && Mousehold.Engine.Rendering.GraphicsQuality.TryParseMsaa(m, out var samples) ? samples : null,
+        RenderScale = parsed.GetValue(renderScale) is { } r && Mousehold.Engine.Rendering.GraphicsQuality.TryParseRenderScale(r, out var scale) ? scale : null,
         AdFill = PlatformSettings.TryParseFill(parsed.GetValue(adFill), out var fillMode) ? fillMode : null,
         NoAnalytics = parsed.GetValue(noAnalytics),
         SoakMinutes = parsed.GetValue(soak),
