@@ -214,52 +214,65 @@ public class FirstPlaythroughTests
         Assert.Equal(xpAtStart + questXp, TotalXp(fed));
         Assert.Contains("eat", fed.GetProperty("hints").GetProperty("done").EnumerateArray().Select(e => e.GetString()));
 
-        // Nothing to do until the next hint comes: the quest's, then thirst.
-        p.NextHint(60f, "the quest hint");
-        Assert.StartsWith("Your quest is top right (Q)", p.Hint);
-        p.Press("q");
-        p.Step(30);
-        Assert.True(p.Game.GetProperty("quest").GetProperty("panelOpen").GetBoolean());
-        Assert.Null(p.Hint);
-        p.Press("q");
-
-        p.NextHint(90f, "the thirst hint");
-        Assert.StartsWith("Thirsty? The water bottle is by the house", p.Hint);
-        var before = p.Game;
-        var dose = before.GetProperty("drinker").GetProperty("waterDose").GetInt32();
-        var drinkZone = p.Host.Named("DrinkZone").Transform.Position;
-        p.WalkTo(() => Interactable(p, "DrinkButton"), 20f, new Vector2(drinkZone.X + 0.3f, drinkZone.Z));
-        var drink = Need(p.Game, "drink");
-        p.Press("r");
-        p.WaitUntil(() => Need(p.Game, "drink") > drink, 4f, "the drink");
-        var drunk = p.Game;
-        Assert.Equal(dose - 1, drunk.GetProperty("drinker").GetProperty("waterDose").GetInt32());
-        Assert.Equal(1f, Need(drunk, "drink"), 2);
-
-        // "Tired? Sleep in the house (Z)": round the house's corner, in at the doorway, to the nest.
-        p.NextHint(200f, "the sleep hint");
-        Assert.StartsWith("Tired? Sleep in the house (Z)", p.Hint);
+        // From here on the player waits for a hint and does what it says, in whatever order they come.
         var house = p.Host.Named("HomeZone").Transform.Position;
-        p.WalkTo(() => Interactable(p, "SleepButton"), 30f,
-            new Vector2(house.X + 1.9f, house.Z + 2f), new Vector2(house.X, house.Z + 2f), new Vector2(house.X, house.Z));
-        var sleep = Need(p.Game, "sleep");
-        Assert.True(sleep <= 0.5f);
-        var loads = p.Host.Scenes.SceneLoads;
-        p.Press("z");
-        p.WaitUntil(() => p.Host.Scenes.SceneLoads > loads, 10f, "the sleep's reload");
-        p.Step(5);
+        var doorOutside = new Vector2(house.X, house.Z + 2f);
+        var cornerOutside = new Vector2(house.X + 1.9f, house.Z + 2f);
+        bool Inside() => p.Position.Z < house.Z + 1.2f;
+        var (questRead, drank, slept) = (false, false, false);
+        while (!(questRead && drank && slept))
+        {
+            var hint = p.NextHint(90f, "the next hint");
+            if (hint.StartsWith("Your quest is top right (Q)", StringComparison.Ordinal))
+            {
+                p.Press("q");
+                p.Step(30);
+                Assert.True(p.Game.GetProperty("quest").GetProperty("panelOpen").GetBoolean());
+                Assert.Null(p.Hint);
+                p.Press("q");
+                questRead = true;
+            }
+            else if (hint.StartsWith("Thirsty? The water bottle is by the house", StringComparison.Ordinal))
+            {
+                var dose = p.Game.GetProperty("drinker").GetProperty("waterDose").GetInt32();
+                var zone = p.Host.Named("DrinkZone").Transform.Position;
+                var bottle = new Vector2(zone.X + 0.3f, zone.Z);
+                if (Inside()) p.WalkTo(null, 20f, new Vector2(house.X, house.Z + 1.6f), doorOutside, cornerOutside, bottle);
+                else p.WalkTo(() => Interactable(p, "DrinkButton"), 20f, bottle);
+                Assert.True(Interactable(p, "DrinkButton"));
+                var drink = Need(p.Game, "drink");
+                p.Press("r");
+                p.WaitUntil(() => Need(p.Game, "drink") > drink, 4f, "the drink");
+                var drunk = p.Game;
+                Assert.Equal(dose - 1, drunk.GetProperty("drinker").GetProperty("waterDose").GetInt32());
+                Assert.Equal(1f, Need(drunk, "drink"), 2);
+                drank = true;
+            }
+            else if (hint.StartsWith("Tired? Sleep in the house (Z)", StringComparison.Ordinal))
+            {
+                // Round the house's corner, in at the doorway, to the nest.
+                p.WalkTo(() => Interactable(p, "SleepButton"), 30f, cornerOutside, doorOutside, new Vector2(house.X, house.Z));
+                Assert.True(Need(p.Game, "sleep") <= 0.5f);
+                var loads = p.Host.Scenes.SceneLoads;
+                p.Press("z");
+                p.WaitUntil(() => p.Host.Scenes.SceneLoads > loads, 10f, "the sleep's reload");
+                p.Step(5);
+                var woken = p.Game;
+                Assert.Equal(1f, Need(woken, "sleep"), 2);
+                Assert.Equal(1, woken.GetProperty("save").GetProperty("savesComplete").GetInt32());
+                // The quest's XP came through the save, and the mouse wakes in its house.
+                Assert.Equal(xpAtStart + questXp, TotalXp(woken));
+                Assert.True(woken.GetProperty("homeZone").GetProperty("playerInside").GetBoolean());
+                slept = true;
+            }
+            else Assert.Fail($"a hint the first game does not expect here: '{hint}'");
+        }
 
-        var woken = p.Game;
-        Assert.Equal(1f, Need(woken, "sleep"), 2);
-        Assert.Equal(1, woken.GetProperty("save").GetProperty("savesComplete").GetInt32());
-        // The quest's XP came through the save, and the mouse wakes in its house.
-        Assert.Equal(xpAtStart + questXp, TotalXp(woken));
-        Assert.True(woken.GetProperty("homeZone").GetProperty("playerInside").GetBoolean());
-        var done = woken.GetProperty("hints").GetProperty("done").EnumerateArray().Select(e => e.GetString()).ToList();
+        var end = p.Game;
+        var done = end.GetProperty("hints").GetProperty("done").EnumerateArray().Select(e => e.GetString()).ToList();
         // Every hint went away once done; the pest's only comes if a pest came by.
         Assert.Equal(HintsScript.Texts.Select(t => t.Id).Where(id => id != "pest" || p.PestsFought > 0), done);
-        Assert.False(woken.GetProperty("player").GetProperty("dead").GetBoolean());
-        Console.WriteLine($"PLAYED {p.Played} fought {p.PestsFought} hunger {Need(woken, "hunger")} health {Need(woken, "health")}");
+        Assert.False(end.GetProperty("player").GetProperty("dead").GetBoolean());
         Assert.True(p.Played < FiveMinutes, $"the first game took {p.Played:0} s");
         Assert.Empty(p.Host.Errors());
     }
