@@ -263,6 +263,7 @@ public class FirstPlaythroughTests
                 // The quest's XP came through the save, and the mouse wakes in its house.
                 Assert.Equal(xpAtStart + questXp, TotalXp(woken));
                 Assert.True(woken.GetProperty("homeZone").GetProperty("playerInside").GetBoolean());
+                Assert.Equal(["Game saved"], woken.GetProperty("messages").EnumerateArray().Select(e => e.GetString()));
                 slept = true;
             }
             else Assert.Fail($"a hint the first game does not expect here: '{hint}'");
