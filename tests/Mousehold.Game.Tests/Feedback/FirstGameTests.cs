@@ -49,6 +49,38 @@ public class FirstGameTests
         Assert.Null(Hint(host));
     }
 
+    // Walking home as the sleep hint says, the mouse grew thirsty on the way: the hint must not turn into
+    // the water's at the door. A pest still cuts in, and the next hint follows once this one is done.
+    [Fact]
+    public void A_hint_on_screen_stays_while_due_and_only_a_pest_cuts_in()
+    {
+        var (host, player) = Started();
+        host.Store.SetInt("Hint_walk", 1);
+        host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        host.RunFrames(2);
+        player = host.Find<PlayerScript>();
+        player.sleepSlider!.ReduceValue(player.sleepSlider.GetValue() - 0.45f);
+        host.RunFrames(2);
+        Assert.StartsWith("Tired?", Hint(host));
+
+        player.drinkSlider!.ReduceValue(player.drinkSlider.GetValue() - 0.45f);
+        host.RunFrames(2);
+        Assert.StartsWith("Tired?", Hint(host));
+
+        var pest = player.enemies.First(e => e is not null);
+        pest.Transform.Position = player.Transform.Position + new System.Numerics.Vector3(1f, 0f, 0f);
+        host.RunFrames(1);
+        Assert.StartsWith("A pest!", Hint(host));
+        pest.Transform.Position = player.Transform.Position + new System.Numerics.Vector3(8f, 0f, 0f);
+        host.RunFrames(1);
+        // The pest gone, the hints run in their order again: the drink's comes before the sleep's.
+        Assert.StartsWith("Thirsty?", Hint(host));
+
+        player.drinkSlider.AddValue(1f);
+        host.RunFrames(2);
+        Assert.StartsWith("Tired?", Hint(host));
+    }
+
     // The food the eat hint points at lies just ahead of the mouse, in the middle of the screen; a hint
     // drawn there hid it. Nor may the hint cover a control or a meter the player needs meanwhile.
     [Fact]
