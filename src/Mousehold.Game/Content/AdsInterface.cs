@@ -104,6 +104,9 @@ internal static class AdsInterface
             if (child.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
             if (rect.AnchorMin.Y < 1f || rect.AnchorMax.Y < 1f) continue;
             rect.AnchoredPosition -= new Vector2(0f, BannerReserve);
+            // The quest panel glides to its open place by itself; that place hangs from the top edge as well.
+            if (child.GameObject.GetComponent<QuestsScript>() is { } quests)
+                quests.activatedQuestPosition -= new Vector2(0f, BannerReserve);
         }
     }
 

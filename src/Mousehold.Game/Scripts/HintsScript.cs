@@ -6,7 +6,8 @@ namespace Mousehold.Game.Scripts;
 /// <summary>
 /// Short hints for a first game, one at a time, each appearing when it becomes useful and going away for
 /// good once the player has done what it says; which are done is kept in the store under "Hint_" keys.
-/// The first that is due and not done is shown, in the order below.
+/// The first that is due and not done is shown, in the order below; once shown, a hint stays while it is
+/// due, unless a pest comes.
 /// </summary>
 public class HintsScript : Component
 {
@@ -27,6 +28,7 @@ public class HintsScript : Component
     private readonly float[] _lastNeeds = new float[3];
     private readonly float[] _needs = new float[3];
     private float _playTime;
+    private Hint? _shown;
     private bool _started;
 
     public string? ShownText => panel is { ActiveSelf: true } ? hintText?.Text : null;
@@ -77,6 +79,11 @@ public class HintsScript : Component
                 due = hint;
                 break;
             }
+            // The hint on screen stays while it is due, so a player on the way to do what it says (home to
+            // sleep) is not sent elsewhere on arrival (to the water); only a pest, which bites, cuts in.
+            if (due is not null && due != _shown && due.Id != "pest" && _shown is { Done: false } shown && IsDue(shown.Id, needs))
+                due = shown;
+            _shown = due;
         }
         if (panel is null || hintText is null) return;
         if (due is null)

@@ -9,6 +9,7 @@ namespace Mousehold.Game.Scripts;
 public class ScreenMessagesScript : Component, IScreenMessageSource
 {
     private const float FadeSeconds = 0.4f;
+    public const float NextSceneSeconds = 3f;
 
     public Label? messageText;
     public Graphic? backdrop;
@@ -28,10 +29,24 @@ public class ScreenMessagesScript : Component, IScreenMessageSource
         Apply();
     }
 
+    /// <summary>
+    /// Shows <paramref name="text"/> as the next scene starts: for a message about what replaces this scene
+    /// (a sleep saves, then reloads at once, and its confirmation belongs to the waking).
+    /// </summary>
+    public void ShowInNextScene(string text) => Host.Services.GetOrAdd(() => new NextSceneMessage()).Text = text;
+
     protected override void Awake()
     {
         if (backdrop is not null) _backdropAlpha = backdrop.Color.A;
         Apply();
+    }
+
+    protected override void Start()
+    {
+        if (!Host.Services.TryGet<NextSceneMessage>(out var next) || next.Text is not { } text) return;
+        next.Text = null;
+        // Long enough to outlast the fade the scene wakes from.
+        Show(text, NextSceneSeconds);
     }
 
     protected override void Update()
@@ -50,5 +65,11 @@ public class ScreenMessagesScript : Component, IScreenMessageSource
             messageText.Color = messageText.Color with { A = alpha };
         }
         if (backdrop is not null && _backdropAlpha >= 0f) backdrop.Color = backdrop.Color with { A = _backdropAlpha * alpha };
+    }
+
+    // Held by the host, which outlives the scene.
+    private sealed class NextSceneMessage
+    {
+        public string? Text { get; set; }
     }
 }

@@ -29,12 +29,21 @@ public class GameSceneAdsTests
         return (host, network, ui);
     }
 
-    [Fact]
-    public void The_banner_shows_at_the_top_and_covers_no_part_of_the_interface()
+    // The quest panel glides in from the right when opened: open, it must stay under the banner's strip too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_banner_shows_at_the_top_and_covers_no_part_of_the_interface(bool questPanelOpen)
     {
         var (host, network, ui) = RealGameWithAds();
         host.RunSeconds(3f);
         Assert.True(network.BannerShown);
+        if (questPanelOpen)
+        {
+            host.Find<QuestButtonScript>().isButtonPressed = true;
+            host.RunSeconds(2f);
+            Assert.True(host.Find<QuestsScript>().IsPanelOpen);
+        }
 
         var canvas = host.Named("MainCanvas").GetComponent<Canvas>()!;
         var stripBottom = canvas.Size.Y - AdsInterface.BannerReserve;

@@ -49,6 +49,64 @@ public class FirstGameTests
         Assert.Null(Hint(host));
     }
 
+    // Walking home as the sleep hint says, the mouse grew thirsty on the way: the hint must not turn into
+    // the water's at the door. A pest still cuts in, and the next hint follows once this one is done.
+    [Fact]
+    public void A_hint_on_screen_stays_while_due_and_only_a_pest_cuts_in()
+    {
+        var (host, player) = Started();
+        host.Store.SetInt("Hint_walk", 1);
+        host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        host.RunFrames(2);
+        player = host.Find<PlayerScript>();
+        player.sleepSlider!.ReduceValue(player.sleepSlider.GetValue() - 0.45f);
+        host.RunFrames(2);
+        Assert.StartsWith("Tired?", Hint(host));
+
+        player.drinkSlider!.ReduceValue(player.drinkSlider.GetValue() - 0.45f);
+        host.RunFrames(2);
+        Assert.StartsWith("Tired?", Hint(host));
+
+        var pest = player.enemies.First(e => e is not null);
+        pest.Transform.Position = player.Transform.Position + new System.Numerics.Vector3(1f, 0f, 0f);
+        host.RunFrames(1);
+        Assert.StartsWith("A pest!", Hint(host));
+        pest.Transform.Position = player.Transform.Position + new System.Numerics.Vector3(8f, 0f, 0f);
+        host.RunFrames(1);
+        // The pest gone, the hints run in their order again: the drink's comes before the sleep's.
+        Assert.StartsWith("Thirsty?", Hint(host));
+
+        player.drinkSlider.AddValue(1f);
+        host.RunFrames(2);
+        Assert.StartsWith("Tired?", Hint(host));
+    }
+
+    // The food the eat hint points at lies just ahead of the mouse, in the middle of the screen; a hint
+    // drawn there hid it. Nor may the hint cover a control or a meter the player needs meanwhile.
+    [Fact]
+    public void The_hint_leaves_the_middle_of_the_screen_and_every_control_and_meter_clear()
+    {
+        var (host, _) = Started();
+        Engine.UI.UiRect Rect(string name) => host.Named(name).GetComponent<Engine.UI.RectTransform>()!.CanvasRect;
+        static bool Overlap(Engine.UI.UiRect a, Engine.UI.UiRect b) =>
+            a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+        var hint = Rect("HintPanel");
+        Assert.NotNull(Hint(host));
+
+        var middle = new Engine.UI.UiRect(1920f * 0.3f, 1080f * 0.28f, 1920f * 0.4f, 1080f * 0.52f);
+        Assert.False(Overlap(hint, middle), $"hint at {hint}");
+        string[] others =
+        [
+            "Meters", "MoveStick", "JumpButton", "AttackButton", "EatButton", "PickUpButton", "DrinkButton", "SleepButton",
+            "SaveButton", "InteractionButton", "QuestButton", "LevelBadge", "XPBar", "PauseButton", "NoAdsButton",
+            "NoAdsContainer", "ScreenMessages",
+        ];
+        foreach (var name in others)
+            Assert.False(Overlap(hint, Rect(name)), $"hint at {hint} covers {name} at {Rect(name)}");
+        // The action bar grows about its point; the hint stays under the bar and its label.
+        Assert.True(hint.Max.Y <= Rect("ProcessSlider").Center.Y - 50f, $"hint at {hint}");
+    }
+
     [Theory]
     [InlineData(0.5f, 0, "Your mouse was bitten to death", "from the beginning")]
     [InlineData(0f, 0, "Your mouse starved", "from the beginning")]

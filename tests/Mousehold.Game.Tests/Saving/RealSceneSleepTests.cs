@@ -83,10 +83,18 @@ public class RealSceneSleepTests
         var woken = host.Find<PlayerScript>();
         Assert.Equal(1f, woken.GetSleepValue());
         Near.Position(SleepPoint(host).Position, woken.Transform.Position);
+        // The save is confirmed as the mouse wakes, past the fade it wakes from.
+        host.RunFrames(1);
+        Assert.Equal("Game saved", host.Find<ScreenMessagesScript>().CurrentText);
         host.RunSeconds(2f);
+        Assert.Equal("Game saved", host.Find<ScreenMessagesScript>().CurrentText);
         Near.Position(SleepPoint(host).Position, woken.Transform.Position, 0.05f);
         Assert.True(host.Find<SleepZoneScript>().isPlayerInSleepZone);
         Assert.Empty(host.Errors());
+        // Once only: the next load, not a sleep's, says nothing.
+        host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        host.RunFrames(2);
+        Assert.Null(host.Find<ScreenMessagesScript>().CurrentText);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Mousehold.Engine.UI;
 namespace Mousehold.Game.Content.Areas;
 
 /// <summary>
-/// What tells the player how things went: the first game's hints along the top, the swell and chime of a
+/// What tells the player how things went: the first game's hints along the bottom, the swell and chime of a
 /// meter an action filled, and the death screen. Built after the mouse, whose state they read; drawn over
 /// the rest of the interface.
 /// </summary>
@@ -28,7 +28,9 @@ internal static class FeedbackArea
         chime.Volume = 0.8f;
         pulse.chime = chime;
 
-        var hintRect = builder.Element("HintPanel", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(800f, 84f));
+        // Along the bottom, between the stick and the buttons, under the action bar: the middle of the screen
+        // is the mouse and what lies just ahead of it, the food a hint points at among it.
+        var hintRect = builder.Element("HintPanel", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(800f, 84f));
         builder.Image(hintRect, new Color(0.98f, 0.95f, 0.86f, 0.94f), cornerRadius: 24f);
         var hintText = builder.Label(builder.Stretched("HintText", hintRect.Transform), "", 30f, new Color(0.22f, 0.17f, 0.14f));
         var hints = kit.Scene.CreateObject("Hints").AddComponent<HintsScript>();

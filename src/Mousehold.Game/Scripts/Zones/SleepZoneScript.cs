@@ -29,7 +29,7 @@ public class SleepZoneScript : Component
     public string questTextSleep = QuestTexts.SleepInHouse;
     public QuestsScript? quests;
 
-    /// <summary>The message line that confirms a press of the save button; found on the first frame, optional.</summary>
+    /// <summary>The message line that confirms a save (the button's, and a sleep's on waking); found on the first frame, optional.</summary>
     public ScreenMessagesScript? messages;
 
     // Set once the screen has gone black, so the fill, save and reload happen once even if the reload
@@ -81,7 +81,8 @@ public class SleepZoneScript : Component
         if (isPlayerInSleepZone) quests?.CompleteQuest(questTextSleep);
         // A mouse that died while falling asleep is not saved (its health would read back as a fresh
         // start): the reload then resumes from the last save, as after any death.
-        if (!player.IsDead) saveMachine?.SaveAll(isPlayerInSleepZone);
+        if (!player.IsDead && saveMachine is not null)
+            messages?.ShowInNextScene(saveMachine.SaveAll(isPlayerInSleepZone) ? SavedText : NotSavedText);
         sceneManager?.ReloadCurrentScene();
     }
 
