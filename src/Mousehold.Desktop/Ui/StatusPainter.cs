@@ -54,7 +54,8 @@ public sealed class StatusPainter : IOverlayPainter
             var alpha = (byte)(255 * Math.Clamp(left / 0.4, 0.0, 1.0));
             var width = Raylib.MeasureText(toast, FontSize);
             var x = (screenWidth - width) / 2;
-            var y = screenHeight / 6;
+            // Below the top row of the interface (the banner, the pause button), clear of the mouse.
+            var y = screenHeight * 27 / 100;
             Raylib.DrawRectangle(x - 14, y - 8, width + 28, FontSize + 16, new Raylib_cs.Color((byte)20, (byte)16, (byte)14, (byte)(alpha * 0.85)));
             Raylib.DrawText(toast, x, y, FontSize, new Raylib_cs.Color((byte)255, (byte)250, (byte)240, alpha));
         }
