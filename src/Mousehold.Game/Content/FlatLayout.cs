@@ -71,13 +71,7 @@ internal sealed class FlatLayout
         }
         else
         {
-            var mesh = piece.Kind switch
-            {
-                PieceKind.Box => b.Assets.Shapes.Box,
-                PieceKind.Sphere => b.Assets.Shapes.Sphere,
-                PieceKind.Cylinder => b.Assets.Shapes.Cylinder,
-                _ => b.Assets.Shapes.Cone,
-            };
+            var mesh = b.Assets.Shapes.For(piece.Kind);
             var layer = piece.Layer == FlatRules.GroundLayer ? GameLayers.Ground : 0;
             var turn = piece.Turn == Vector3.Zero ? (Vector3?)null : piece.Turn;
             var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);

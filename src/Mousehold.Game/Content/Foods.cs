@@ -16,17 +16,18 @@ internal static class Foods
         var b = new Blockout(scene);
         var root = scene.CreateObject(kind.Name);
         root.Layer = GameLayers.Food;
-        var mesh = kind.Shape switch
-        {
-            PieceKind.Box => b.Assets.Shapes.Box,
-            PieceKind.Sphere => b.Assets.Shapes.Sphere,
-            PieceKind.Cylinder => b.Assets.Shapes.Cylinder,
-            _ => b.Assets.Shapes.Cone,
-        };
-        var renderer = b.Part(kind.Part, null, mesh, kind.Place, kind.Size, kind.Colour);
+        var mesh = b.Assets.Shapes.For(kind.Shape);
+        var turn = kind.Turn == Vector3.Zero ? (Vector3?)null : kind.Turn;
+        var renderer = b.Part(kind.Part, null, mesh, kind.Place, kind.Size, kind.Colour, turn, GameLayers.Food);
         renderer.GameObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        renderer.GameObject.Layer = GameLayers.Food;
         renderer.CastsBlobShadow = true;
+        // Details hang off the root, not the scaled part, so their sizes are in units.
+        foreach (var detail in kind.Details)
+        {
+            var detailTurn = detail.Turn == Vector3.Zero ? (Vector3?)null : detail.Turn;
+            var part = b.Part(detail.Name, null, b.Assets.Shapes.For(detail.Shape), detail.Place, detail.Size, detail.Colour, detailTurn, GameLayers.Food);
+            part.GameObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        }
         // The solid fits the part; the item's origin is its bottom, on what it lies on.
         var solid = new Vector3(kind.Size.X, kind.Place.Y + kind.Size.Y * 0.5f, kind.Size.Z);
         FoodKit.MakeItem(root, kind.Nutrition, QuestTexts.EatFood, solid, kind.Reach, kind.MouthTurn);
