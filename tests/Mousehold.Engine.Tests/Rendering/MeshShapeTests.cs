@@ -90,7 +90,7 @@ public class MeshShapeTests
     }
 
     [Fact]
-    public void ShapeTableRunsEveryRow() => Assert.Equal(12, Shapes.Count);
+    public void ShapeTableRunsEveryRow() => Assert.Equal(13, Shapes.Count);
 
     [Fact]
     public void SofaPartsThatTouchStillReadAsOneDrawWithBakedColours()
