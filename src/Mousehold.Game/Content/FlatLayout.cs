@@ -15,6 +15,7 @@ internal sealed class FlatLayout
 
     private readonly Dictionary<string, Transform> _handles = new(StringComparer.Ordinal);
     private readonly List<(GameObject Piece, PieceKind Kind)> _solids = new();
+    private readonly List<(PieceData Piece, Transform Parent)> _shadows = new();
 
     private FlatLayout(Transform root) => Root = root;
 
@@ -37,6 +38,8 @@ internal sealed class FlatLayout
             if (kind == PieceKind.Box) piece.AddComponent<BoxCollider>();
             else piece.AddComponent<MeshCollider>().SetPoints(CylinderHull);
         }
+        // Shadows last, beside their pieces rather than under their scale.
+        foreach (var (piece, parent) in flat._shadows) Shadow(b, piece, parent);
         return flat;
     }
 
@@ -77,9 +80,26 @@ internal sealed class FlatLayout
             var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);
             transform = renderer.Transform;
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
+            if (piece.Shadow is { } reach) _shadows.Add((piece, parent));
         }
         if (piece.Handle is { } handle) _handles[handle] = transform;
         foreach (var child in piece.Pieces) Piece(b, child, transform);
+    }
+
+    // A soft shadow under the piece's foot, turned with it about the vertical only.
+    private static void Shadow(Blockout b, PieceData piece, Transform parent)
+    {
+        var size = piece.Size!.Value;
+        var round = piece.Kind is PieceKind.Cylinder or PieceKind.Sphere or PieceKind.Cone;
+        var go = b.Scene.CreateObject(piece.Name + "Shadow", parent);
+        go.Transform.LocalPosition = new Vector3(piece.Place.X, piece.Place.Y - size.Y * 0.5f + ContactShadow.Lift, piece.Place.Z);
+        if (piece.Turn.Y != 0f) go.Transform.LocalEulerAngles = new Vector3(0f, piece.Turn.Y, 0f);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = ContactShadow.Build(go.Name, size.X, size.Z, round, piece.Shadow!.Value);
+        // Just under opaque, so it is drawn in the see-through pass; its corners' alpha does the fading.
+        var material = b.Assets.Material("contact-shadow", new Color(1f, 1f, 1f, 0.99f));
+        material.Unlit = true;
+        renderer.SharedMaterial = material;
     }
 
     // The unit cylinder (diameter 1, height 1, about the Y axis) as the hull of two rings.

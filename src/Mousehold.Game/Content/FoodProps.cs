@@ -53,7 +53,7 @@ internal static class FoodProps
     public static GameObject CerealBox(Blockout b, string name, Transform? parent, Vector3 position, float yaw)
     {
         var root = b.Group(name, parent, position, yaw);
-        b.BoxOnFloor("Box", root.Transform, Vector3.Zero, new Vector3(1f, 1.6f, 0.5f), Palette.Cereal);
+        b.BoxOnFloor("Box", root.Transform, Vector3.Zero, new Vector3(1f, 1.6f, 0.5f), Palette.Cereal).CastsBlobShadow = true;
         b.Box("Label", root.Transform, new Vector3(0f, 0.9f, -0.252f), new Vector3(0.7f, 0.6f, 0.01f), Palette.Cushion);
         b.Sphere("Bowl", root.Transform, new Vector3(0f, 0.45f, -0.255f), new Vector3(0.5f, 0.3f, 0.01f), Palette.Text);
         return root;
