@@ -17,8 +17,7 @@ internal static class Foods
         var root = scene.CreateObject(kind.Name);
         root.Layer = GameLayers.Food;
         var mesh = b.Assets.Shapes.For(kind.Shape);
-        var turn = kind.Turn == Vector3.Zero ? (Vector3?)null : kind.Turn;
-        var renderer = b.Part(kind.Part, null, mesh, kind.Place, kind.Size, kind.Colour, turn, GameLayers.Food);
+        var renderer = b.Part(kind.Part, null, mesh, kind.Place, kind.Size, kind.Colour, layer: GameLayers.Food);
         renderer.GameObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         renderer.CastsBlobShadow = true;
         // Details hang off the root, not the scaled part, so their sizes are in units.

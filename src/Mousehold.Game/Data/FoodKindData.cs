@@ -25,9 +25,6 @@ public sealed record FoodKindData
     /// <summary>Turn in degrees added to the item while it sits in the mouth, so it is held crosswise.</summary>
     public Vector3 MouthTurn { get; init; }
 
-    /// <summary>Turns in degrees of the visible part.</summary>
-    public Vector3 Turn { get; init; }
-
     /// <summary>Small shapes on the part that make the kind read at a glance; none by default.</summary>
     public IReadOnlyList<FoodDetailData> Details { get; init; } = [];
 }
