@@ -87,8 +87,8 @@ internal static class FoodProps
         var heap = b.Group("Heap", root.Transform, new Vector3(0f, full, 0f));
         b.Sphere("Mound", heap.Transform, Vector3.Zero, new Vector3(0.64f, 0.3f, 0.64f), Palette.Grain);
         // The same foods as on the floor, small, sticking out of the heap so the bowl reads as full.
-        b.Part("Cheese", heap.Transform, b.Assets.Shapes.Wedge, new Vector3(0.13f, 0.13f, 0.04f), new Vector3(0.2f, 0.15f, 0.16f), Palette.Cheese, new Vector3(0f, 20f, 0f));
-        b.Sphere("CheeseHole", heap.Transform, new Vector3(0.08f, 0.12f, 0.13f), new Vector3(0.045f, 0.045f, 0.02f), Palette.CheeseHole, new Vector3(0f, 20f, 0f));
+        b.Part("Cheese", heap.Transform, b.Assets.Shapes.Wedge, new Vector3(0.12f, 0.17f, 0.02f), new Vector3(0.22f, 0.17f, 0.18f), Palette.Cheese, new Vector3(0f, 20f, 0f));
+        b.Sphere("CheeseHole", heap.Transform, new Vector3(0.07f, 0.15f, 0.115f), new Vector3(0.045f, 0.045f, 0.02f), Palette.CheeseHole, new Vector3(0f, 20f, 0f));
         b.Sphere("Seed", heap.Transform, new Vector3(-0.12f, 0.12f, -0.08f), new Vector3(0.09f, 0.08f, 0.18f), Palette.Seed, new Vector3(0f, -25f, 0f));
         b.Sphere("SeedStripe", heap.Transform, new Vector3(-0.12f, 0.16f, -0.08f), new Vector3(0.02f, 0.02f, 0.14f), Palette.SeedStripe, new Vector3(0f, -25f, 0f));
         b.Sphere("SeedBack", heap.Transform, new Vector3(0.02f, 0.13f, -0.17f), new Vector3(0.08f, 0.07f, 0.16f), Palette.Seed, new Vector3(0f, 70f, 0f));
