@@ -16,10 +16,14 @@ internal sealed class FlatLayout
     private readonly Dictionary<string, Transform> _handles = new(StringComparer.Ordinal);
     private readonly List<(GameObject Piece, PieceKind Kind)> _solids = new();
     private readonly List<(PieceData Piece, Transform Parent)> _shadows = new();
+    private readonly List<MeshRenderer> _cutaway = new();
 
     private FlatLayout(Transform root) => Root = root;
 
     public Transform Root { get; }
+
+    /// <summary>The pieces on the cutaway layer, in the order of the files.</summary>
+    public IReadOnlyList<MeshRenderer> CutawayPieces => _cutaway;
 
     public static FlatLayout Build(SceneKit kit)
     {
@@ -75,11 +79,17 @@ internal sealed class FlatLayout
         else
         {
             var mesh = b.Assets.Shapes.For(piece.Kind);
-            var layer = piece.Layer == FlatRules.GroundLayer ? GameLayers.Ground : 0;
+            var layer = piece.Layer switch
+            {
+                FlatRules.GroundLayer => GameLayers.Ground,
+                FlatRules.CutawayLayer => GameLayers.Cutaway,
+                _ => 0,
+            };
             var turn = piece.Turn == Vector3.Zero ? (Vector3?)null : piece.Turn;
             var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);
             transform = renderer.Transform;
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
+            if (layer == GameLayers.Cutaway) _cutaway.Add(renderer);
             if (piece.Shadow is { } reach) _shadows.Add((piece, parent));
         }
         if (piece.Handle is { } handle) _handles[handle] = transform;

@@ -28,6 +28,7 @@ internal static class GameScene
             player.FreeLook.GetComponent<CameraTouchLookScript>()!);
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
+        PlayerArea.BuildCutaway(kit, flat, player);
 
         InterfaceArea.RaiseSleepBlankAndPause(ui);
 

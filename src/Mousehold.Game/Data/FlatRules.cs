@@ -6,6 +6,7 @@ namespace Mousehold.Game.Data;
 public static class FlatRules
 {
     public const string GroundLayer = "ground";
+    public const string CutawayLayer = "cutaway";
 
     /// <summary>The handles the game's wiring finds pieces by, with what each is for; the area files must give them all.</summary>
     public static IReadOnlyDictionary<string, string> RequiredHandles { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -58,8 +59,8 @@ public static class FlatRules
     private static void Check(string file, string key, PieceData piece, Dictionary<string, string> handles)
     {
         if (piece.Handle is { } handle) AddHandle(file, $"{key}.handle", handle, handles);
-        if (piece.Layer is { } layer && layer != GroundLayer)
-            throw new ContentException(file, $"{key}.layer", $"unknown layer '{layer}' (known: {GroundLayer})");
+        if (piece.Layer is { } layer && layer != GroundLayer && layer != CutawayLayer)
+            throw new ContentException(file, $"{key}.layer", $"unknown layer '{layer}' (known: {GroundLayer}, {CutawayLayer})");
         if (piece.Kind == PieceKind.Group)
         {
             if (piece.Size is not null) throw new ContentException(file, $"{key}.size", "a group has no size of its own; size its pieces");

@@ -67,6 +67,15 @@ internal static class PlayerArea
         return new PlayerHandles(player, controller, parts, camera, fixedCamera, freeLook);
     }
 
+    /// <summary>Hides the flat's cutaway pieces while they stand between the camera and the mouse; built after the cameras, so it sees where they went this frame.</summary>
+    public static CameraCutawayScript BuildCutaway(SceneKit kit, FlatLayout flat, PlayerHandles player)
+    {
+        var cutaway = kit.Scene.CreateObject("CameraCutaway").AddComponent<CameraCutawayScript>();
+        cutaway.target = player.Player.Transform;
+        cutaway.pieces.AddRange(flat.CutawayPieces);
+        return cutaway;
+    }
+
     // The main camera is driven by the free-look rig, or by the fixed camera behind the mouse once the
     // settings ask for it; only one of the two is ever active.
     private static (Camera, FixedCamera, FreeLookRig) Cameras(SceneKit kit, Transform player)
