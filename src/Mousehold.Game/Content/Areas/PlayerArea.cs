@@ -50,6 +50,8 @@ internal static class PlayerArea
         var controller = root.AddComponent<PlayerController>();
         controller.playerSpeed = data.Speed;
         controller.jumpHeight = data.JumpHeight;
+        // Pests and the wheel's invisible solids stop the snout, not just the round capsule.
+        controller.headGuardLayers = LayerMask.FromLayers(GameLayers.Enemy, LayerTable.IgnoreRaycast);
         var channel = root.AddComponent<AudioSource>();
         channel.Volume = data.SoundVolume;
         var sounds = b.Assets.Sounds;
