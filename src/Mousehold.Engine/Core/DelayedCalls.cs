@@ -4,7 +4,8 @@ namespace Mousehold.Engine;
 
 /// <summary>
 /// Calls by method name, counted in game time. Pending calls keep running while their component is disabled
-/// or its object inactive, and are dropped when the component or its object is destroyed.
+/// or its object inactive, and are dropped when the component or its object is destroyed. Finished entries
+/// are kept for reuse, so a one-shot call scheduled every frame (a pest's stand-still check) allocates nothing.
 /// </summary>
 internal sealed class DelayedCalls
 {
@@ -22,7 +23,9 @@ internal sealed class DelayedCalls
     private readonly GameClock _time;
     private readonly List<Entry> _pending = new();
     private readonly List<Entry> _due = new();
+    private readonly Stack<Entry> _free = new();
     private long _sequence;
+    private bool _running;
 
     public DelayedCalls(GameClock time) => _time = time;
 
@@ -34,15 +37,22 @@ internal sealed class DelayedCalls
         if (!float.IsFinite(delay)) throw new ArgumentOutOfRangeException(nameof(delay), delay, $"The delay of '{methodName}' must be finite.");
         if (target.IsDestroyed) return;
         var method = ComponentTypeInfo.Of(target.GetType()).FindMethod(methodName);
-        _pending.Add(new Entry
+        var due = _time.GameTimeAsDouble + Math.Max(0f, delay);
+        if (_free.TryPop(out var entry))
         {
-            Target = target,
-            Name = methodName,
-            Method = method,
-            Due = _time.GameTimeAsDouble + Math.Max(0f, delay),
-            Period = period,
-            Sequence = _sequence++,
-        });
+            entry.Target = target;
+            entry.Name = methodName;
+            entry.Method = method;
+            entry.Cancelled = false;
+        }
+        else
+        {
+            entry = new Entry { Target = target, Name = methodName, Method = method };
+        }
+        entry.Due = due;
+        entry.Period = period;
+        entry.Sequence = _sequence++;
+        _pending.Add(entry);
     }
 
     public void Cancel(Component target, string? methodName)
@@ -50,7 +60,7 @@ internal sealed class DelayedCalls
         foreach (var entry in _pending)
             if (ReferenceEquals(entry.Target, target) && (methodName is null || entry.Name == methodName))
                 entry.Cancelled = true;
-        _pending.RemoveAll(static e => e.Cancelled);
+        Compact(static e => e.Cancelled);
     }
 
     public bool IsPending(Component target, string methodName)
@@ -72,6 +82,21 @@ internal sealed class DelayedCalls
                 _due.Add(entry);
         if (_due.Count == 0) return;
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        _running = true;
+        try
+        {
+            RunEntries();
+        }
+        finally
+        {
+            _running = false;
+            _due.Clear();
+            Compact(static e => e.Cancelled);
+        }
+    }
+
+    private void RunEntries()
+    {
         foreach (var entry in _due)
         {
             if (entry.Cancelled || entry.Target.IsDestroyed) { entry.Cancelled = true; continue; }
@@ -86,15 +111,40 @@ internal sealed class DelayedCalls
                 entry.Target.ReportFailure(e.InnerException, CallbackKind.DelayedCall);
             }
         }
-        _due.Clear();
-        _pending.RemoveAll(static e => e.Cancelled);
     }
 
     public void DropDestroyed()
     {
         if (_pending.Count == 0) return;
-        _pending.RemoveAll(static e => e.Target.IsDestroyed);
+        Compact(static e => e.Target.IsDestroyed);
     }
 
-    public void Clear() => _pending.Clear();
+    public void Clear()
+    {
+        _pending.Clear();
+        _free.Clear();
+    }
+
+    // Removes the matching entries, keeping the order of the rest. While due calls run, an entry may still be
+    // in the due list, so only then are removed entries left to the collector instead of being reused.
+    private void Compact(Func<Entry, bool> remove)
+    {
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var entry = _pending[i];
+            if (remove(entry))
+            {
+                if (!_running)
+                {
+                    entry.Target = null!;
+                    entry.Method = null!;
+                    _free.Push(entry);
+                }
+                continue;
+            }
+            _pending[kept++] = entry;
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+    }
 }

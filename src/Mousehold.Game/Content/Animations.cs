@@ -15,6 +15,7 @@ internal static class Animations
         var c = new AnimatorController("Mouse")
             .AddFloat("Forward")
             .AddFloat("Turn")
+            .AddFloat(EnemyLook.PaceParameter)
             .AddBool("IsGrounded", true)
             .AddBool("IsEating")
             .AddBool("IsSleeping")
@@ -63,12 +64,13 @@ internal static class Animations
         return c;
     }
 
-    /// <summary>A pest: crawling from "Forward", the bite, the flinch when bitten, and death.</summary>
+    /// <summary>A pest: crawling at a pace, the bite, the flinch when bitten, and death.</summary>
     public static AnimatorController CreatePest()
     {
         var c = new AnimatorController("Pest")
             .AddFloat("Forward")
             .AddFloat("Turn")
+            .AddFloat(EnemyLook.PaceParameter)
             .AddBool("IsGrounded", true)
             .AddTrigger("Attack")
             .AddTrigger("Hit")
@@ -86,8 +88,9 @@ internal static class Animations
         }
         c.AddTransition(new AnimatorTransition("Attack", "Idle", [], ExitTime: 1f));
         c.AddTransition(new AnimatorTransition("Hit", "Idle", [], ExitTime: 1f));
-        c.AddTransition("Idle", "Crawl", Greater("Forward", 0.05f));
-        c.AddTransition("Crawl", "Idle", Less("Forward", 0.05f));
+        // By the pace of the legs: "Forward" is the world z of the velocity, below zero for a pest heading south.
+        c.AddTransition("Idle", "Crawl", Greater(EnemyLook.PaceParameter, 0.05f));
+        c.AddTransition("Crawl", "Idle", Less(EnemyLook.PaceParameter, 0.05f));
         return c;
     }
 

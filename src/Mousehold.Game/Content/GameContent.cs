@@ -23,8 +23,8 @@ public static class GameContent
     public static IReadOnlyList<IDumpSection> DumpSections => GameDump.Sections;
 
     /// <summary>
-    /// Names the game's layers, reads the game's data (unless the app registered its own) and makes the shared
-    /// assets; call once, before the first scene loads.
+    /// Names the game's layers, walks the pests on the ground layer, reads the game's data (unless the app
+    /// registered its own) and makes the shared assets; call once, before the first scene loads.
     /// </summary>
     /// <exception cref="Engine.Content.ContentException">A content file is missing or broken.</exception>
     public static void ConfigureHost(GameHost host)
@@ -32,6 +32,8 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(host);
         if (!host.Services.Contains<GameData>()) host.Services.Register(GameData.Load(GameData.DefaultFolder));
         GameLayers.Define(host.Layers);
+        // Pests walk the floors only: furniture tops are not floor, so paths and walk points keep to the rooms.
+        host.PhysicsSettings.Navigation.GroundLayers = LayerMask.FromLayers(GameLayers.Ground);
         GameAssets.For(host);
         PlayerPreferences.Apply(host);
         host.FocusChanged += hasFocus =>

@@ -53,6 +53,7 @@ internal static class MenuScene
         settingsMenu.menuButtons.AddRange([play.GameObject, settingsButton.GameObject, quit.GameObject]);
         settingsButton.Clicked += settingsMenu.OpenSettings;
         settings.Back.Clicked += settingsMenu.CloseSettings;
+        settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);
 
         // Every scene start is counted, the menu's too.
         scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>();

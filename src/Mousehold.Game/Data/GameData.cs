@@ -83,6 +83,8 @@ public sealed record GameData
             areas[file] = area;
         }
         FlatRules.CheckRequired(handles);
+        var pests = reader.ReadFile<PestsData>(folder, PestRules.File);
+        PestRules.Check(pests);
         var food = reader.ReadFile<FoodData>(folder, "Data/food.json");
         for (var i = 0; i < food.Kinds.Count; i++)
         {
@@ -101,7 +103,7 @@ public sealed record GameData
             Camera = reader.ReadFile<CameraData>(folder, "Data/camera.json"),
             Lighting = reader.ReadFile<LightingData>(folder, "Data/lighting.json"),
             Progress = reader.ReadFile<ProgressData>(folder, "Data/progress.json"),
-            Pests = reader.ReadFile<PestsData>(folder, "Data/pests.json"),
+            Pests = pests,
             Food = food,
             Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
             Sleep = reader.ReadFile<SleepData>(folder, "Data/sleep.json"),

@@ -3,7 +3,6 @@ namespace Mousehold.Game.Data;
 /// <summary>The pests the enemy spawner places (file Data/pests.json).</summary>
 public sealed record PestsData
 {
-    public required float Health { get; init; }
     public required float HitFlashSeconds { get; init; }
     public required Color HitColour { get; init; }
 

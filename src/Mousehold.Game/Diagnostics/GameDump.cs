@@ -30,6 +30,7 @@ public static class GameDump
         new SaveDumpSection(),
         new SleepDumpSection(),
         new SettingsDumpSection(),
+        new EnemiesDumpSection(),
     ];
 
     /// <summary>The player of the scene, or null outside a game scene (the menu).</summary>

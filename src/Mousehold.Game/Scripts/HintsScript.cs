@@ -24,7 +24,8 @@ public class HintsScript : Component
 
     private readonly List<Hint> _hints = new();
     private Vector3 _start;
-    private float[] _lastNeeds = [];
+    private readonly float[] _lastNeeds = new float[3];
+    private readonly float[] _needs = new float[3];
     private float _playTime;
     private bool _started;
 
@@ -57,16 +58,26 @@ public class HintsScript : Component
         {
             _started = true;
             _start = player.Transform.Position;
-            _lastNeeds = Needs();
+            ReadNeeds(_lastNeeds);
             return;
         }
         _playTime += Time.DeltaTime;
-        var needs = Needs();
+        var needs = _needs;
+        ReadNeeds(needs);
         Check(needs);
-        _lastNeeds = needs;
+        Array.Copy(needs, _lastNeeds, needs.Length);
 
         // Paused or dead, the panel in front says enough.
-        var due = Time.TimeScale == 0f || player.IsDead ? null : _hints.FirstOrDefault(h => !h.Done && IsDue(h.Id, needs));
+        Hint? due = null;
+        if (Time.TimeScale != 0f && !player.IsDead)
+        {
+            foreach (var hint in _hints)
+            {
+                if (hint.Done || !IsDue(hint.Id, needs)) continue;
+                due = hint;
+                break;
+            }
+        }
         if (panel is null || hintText is null) return;
         if (due is null)
         {
@@ -78,17 +89,17 @@ public class HintsScript : Component
     }
 
     // hunger, drink, sleep
-    private float[] Needs() =>
-    [
-        player!.hungerSlider?.GetValue() ?? 1f,
-        player.drinkSlider?.GetValue() ?? 1f,
-        player.sleepSlider?.GetValue() ?? 1f,
-    ];
+    private void ReadNeeds(float[] into)
+    {
+        into[0] = player!.hungerSlider?.GetValue() ?? 1f;
+        into[1] = player.drinkSlider?.GetValue() ?? 1f;
+        into[2] = player.sleepSlider?.GetValue() ?? 1f;
+    }
 
     private bool IsDue(string id, float[] needs) => id switch
     {
         "walk" => true,
-        "eat" => eatButton is not null && ButtonShortcutsScript.IsUsable(new ButtonShortcut { button = eatButton.GetComponent<RectTransform>() }),
+        "eat" => eatButton is not null && eatButton.GameObject.ActiveInHierarchy && eatButton.GetComponent<Graphic>() is { RaycastTarget: true },
         "pest" => NearestPest() < PestNear,
         "drink" => needs[1] <= LowNeed,
         "sleep" => needs[2] <= LowNeed,
@@ -120,7 +131,11 @@ public class HintsScript : Component
 
     private void MarkDone(string id)
     {
-        var hint = _hints.Find(h => h.Id == id);
+        Hint? hint = null;
+        foreach (var candidate in _hints)
+        {
+            if (candidate.Id == id) hint = candidate;
+        }
         if (hint is null || hint.Done) return;
         hint.Done = true;
         Store.SetInt(KeyPrefix + id, 1);

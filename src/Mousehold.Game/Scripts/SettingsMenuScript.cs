@@ -14,6 +14,7 @@ public class SettingsMenuScript : Component
 
     public GameObject? settingsScreen;
     public List<GameObject> menuButtons = new();
+    public ControlsPanelScript? controlsPanel;
 
     public bool IsOpen => settingsScreen is not null && settingsScreen.ActiveSelf;
 
@@ -33,7 +34,11 @@ public class SettingsMenuScript : Component
 
     protected override void Update()
     {
-        if (_back!.WasPressedThisFrame && IsOpen) CloseSettings();
+        if (!_back!.WasPressedThisFrame || !IsOpen) return;
+        // While a key is being chosen Escape only keeps the old one; with the controls list open it closes the list.
+        if (controlsPanel is { IsWaiting: true }) return;
+        if (controlsPanel is { IsOpen: true }) controlsPanel.Close();
+        else CloseSettings();
     }
 
     public void OpenSettings()

@@ -76,4 +76,32 @@ public class FrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.All(busy, b => Assert.True(b.Calls > 0));
     }
+
+    /// <summary>Schedules a short one-shot call every frame, as a patrolling pest does with its stand-still check.</summary>
+    private sealed class Checker : Component
+    {
+        public int Checks;
+
+        protected override void Update() => Invoke(nameof(Check), 0.1f);
+
+        private void Check() => Checks++;
+    }
+
+    [Fact]
+    public void One_shot_delayed_calls_scheduled_every_frame_allocate_nothing_once_running()
+    {
+        var checkers = new List<Checker>();
+        var host = TestHost.Load(scene =>
+        {
+            for (var i = 0; i < 20; i++) checkers.Add(scene.CreateObject($"Checker{i}").AddComponent<Checker>());
+        });
+
+        host.Run(120);
+        var allocated = SteadyAllocation.Measure(() => host.Run(120));
+
+        Assert.Equal(0, allocated);
+        // Every frame's call ran, a tenth of a second after its frame: none lost or run twice by the reuse.
+        var frames = host.Time.FrameCount;
+        Assert.All(checkers, c => Assert.InRange(c.Checks, frames - 8, frames - 5));
+    }
 }

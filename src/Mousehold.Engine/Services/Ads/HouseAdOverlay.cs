@@ -128,6 +128,8 @@ internal sealed class HouseAdOverlay
         _root.Layer = LayerTable.UI;
         var canvas = _root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        // Scaled as the game's own interface is, so the banner strip is exactly the room kept free for it.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         _root.AddComponent<RectTransform>().Stretch();
         BuildBanner(scene);
         BuildInterstitial(scene);

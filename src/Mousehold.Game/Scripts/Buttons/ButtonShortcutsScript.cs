@@ -24,6 +24,9 @@ public class ButtonShortcutsScript : Component
     private InputAction[] _actions = [];
     private bool[] _pressing = [];
     private UiEventSystem? _ui;
+    private GameObject?[] _catchers = [];
+    private int _tooltipFor = -1;
+    private bool _tooltipUsable;
 
     /// <summary>The key a player sees for a binding path: "E", "Space", "Esc", "F2".</summary>
     public static string KeyCaption(string path)
@@ -46,6 +49,9 @@ public class ButtonShortcutsScript : Component
             "rightShoulder" => "RB",
             "select" => "Back",
             "start" => "Start",
+            "leftButton" => "Left click",
+            "rightButton" => "Right click",
+            "middleButton" => "Middle click",
             "dpad/up" => "D-pad up",
             "dpad/down" => "D-pad down",
             "dpad/left" => "D-pad left",
@@ -85,6 +91,7 @@ public class ButtonShortcutsScript : Component
             if (shortcuts[i].keyLabel is { } label) label.Text = KeyOf(_actions[i]);
         }
         if (tooltip is not null) tooltip.GameObject.SetActive(false);
+        _catchers = shortcuts.Select(s => s.button is { } b ? Scene.FindByName(b.GameObject.Name + DimButtonHintScript.NameSuffix) : null).ToArray();
     }
 
     protected override void OnEnable() => _asset?.FindActionMap(MapName)?.Enable();
@@ -97,10 +104,10 @@ public class ButtonShortcutsScript : Component
 
     protected override void OnDestroy() => _asset?.Dispose();
 
-    protected override void Start() => _ui = Host.GetSystem<UiEventSystem>();
-
     protected override void Update()
     {
+        // Looked up here, not once: a host may get its interface system after the scene's first frame.
+        _ui ??= Host.GetSystem<UiEventSystem>();
         // Paused, the panel is in front of every button; its own keys (Escape) still work elsewhere.
         var paused = Time.TimeScale == 0f;
         for (var i = 0; i < shortcuts.Count; i++)
@@ -133,30 +140,29 @@ public class ButtonShortcutsScript : Component
         shortcut.button is { } button && button.GameObject.ActiveInHierarchy && button.GetComponent<Graphic>() is { RaycastTarget: true };
 
     /// <summary>The tooltip's text for the button under the mouse, or null.</summary>
-    public string? TooltipFor(GameObject hit) => TooltipFor(hit, out _);
+    public string? TooltipFor(GameObject hit) => IndexUnder(hit) is var i and >= 0 ? TooltipText(i) : null;
 
-    private string? TooltipFor(GameObject hit, out RectTransform? over)
+    private string TooltipText(int i)
     {
-        over = null;
-        for (var i = 0; i < shortcuts.Count; i++)
-        {
-            var button = shortcuts[i].button;
-            if (button is null) continue;
-            for (var t = hit.Transform; t is not null; t = t.Parent)
-            {
-                if (!ReferenceEquals(t.GameObject, button.GameObject) && !ReferenceEquals(t.GameObject, CatcherOf(button))) continue;
-                over = button;
-                var keys = KeyOf(_actions[i]);
-                var pad = PadButtonOf(_actions[i]);
-                var text = pad.Length > 0 ? $"{shortcuts[i].displayName}  [{keys}] / pad {pad}" : $"{shortcuts[i].displayName}  [{keys}]";
-                return IsUsable(shortcuts[i]) || shortcuts[i].dimReason.Length == 0 ? text : $"{text}\n{shortcuts[i].dimReason}";
-            }
-        }
-        return null;
+        var keys = KeyOf(_actions[i]);
+        var pad = PadButtonOf(_actions[i]);
+        var text = pad.Length > 0 ? $"{shortcuts[i].displayName}  [{keys}] / pad {pad}" : $"{shortcuts[i].displayName}  [{keys}]";
+        return IsUsable(shortcuts[i]) || shortcuts[i].dimReason.Length == 0 ? text : $"{text}\n{shortcuts[i].dimReason}";
     }
 
-    private GameObject? CatcherOf(RectTransform button) =>
-        Scene.FindByName(button.GameObject.Name + DimButtonHintScript.NameSuffix);
+    // The shortcut whose button (or the hint catcher under it) holds the hit object, or -1.
+    private int IndexUnder(GameObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            for (var i = 0; i < shortcuts.Count; i++)
+            {
+                if (shortcuts[i].button is { } button && ReferenceEquals(t.GameObject, button.GameObject)) return i;
+                if (i < _catchers.Length && ReferenceEquals(t.GameObject, _catchers[i])) return i;
+            }
+        }
+        return -1;
+    }
 
     private void UpdateTooltip()
     {
@@ -164,16 +170,21 @@ public class ButtonShortcutsScript : Component
         // Not while a button is held: a drag that turns the camera should not flash tooltips.
         var devices = Host.Devices;
         var hit = devices.IsMouseButtonDown(MouseButton.Left) || devices.IsMouseButtonDown(MouseButton.Right) ? null : _ui.HitTest(devices.MousePosition);
-        RectTransform? button = null;
-        var text = hit is null ? null : TooltipFor(hit.GameObject, out button);
-        if (text is null)
+        var index = hit is null ? -1 : IndexUnder(hit.GameObject);
+        if (index < 0)
         {
+            _tooltipFor = -1;
             if (tooltip.GameObject.ActiveSelf) tooltip.GameObject.SetActive(false);
             return;
         }
-        tooltipText.Text = text;
-        if (button is not null)
+        // The text is made again only when the button under the mouse or its state changes.
+        var usable = IsUsable(shortcuts[index]);
+        if (index != _tooltipFor || usable != _tooltipUsable)
         {
+            _tooltipFor = index;
+            _tooltipUsable = usable;
+            tooltipText.Text = TooltipText(index);
+            var button = shortcuts[index].button!;
             tooltip.AnchorMin = button.AnchorMin;
             tooltip.AnchorMax = button.AnchorMax;
             tooltip.AnchoredPosition = button.AnchoredPosition + new Vector2(-button.SizeDelta.X * 0.5f, button.SizeDelta.Y * 0.5f + 12f);
