@@ -16,17 +16,10 @@ internal static class Foods
         var b = new Blockout(scene);
         var root = scene.CreateObject(kind.Name);
         root.Layer = GameLayers.Food;
-        var mesh = b.Assets.Shapes.For(kind.Shape);
-        var renderer = b.Part(kind.Part, null, mesh, kind.Place, kind.Size, kind.Colour, layer: GameLayers.Food);
+        // The shape and its details are one mesh in their own colours, so an item costs one draw.
+        var renderer = b.Part(kind.Part, null, b.Assets.FoodLook(kind), kind.Place, Vector3.One, Color.White, layer: GameLayers.Food);
         renderer.GameObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         renderer.CastsBlobShadow = true;
-        // Details hang off the root, not the scaled part, so their sizes are in units.
-        foreach (var detail in kind.Details)
-        {
-            var detailTurn = detail.Turn == Vector3.Zero ? (Vector3?)null : detail.Turn;
-            var part = b.Part(detail.Name, null, b.Assets.Shapes.For(detail.Shape), detail.Place, detail.Size, detail.Colour, detailTurn, GameLayers.Food);
-            part.GameObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        }
         // The solid fits the part; the item's origin is its bottom, on what it lies on.
         var solid = new Vector3(kind.Size.X, kind.Place.Y + kind.Size.Y * 0.5f, kind.Size.Z);
         FoodKit.MakeItem(root, kind.Nutrition, QuestTexts.EatFood, solid, kind.Reach, kind.MouthTurn);
