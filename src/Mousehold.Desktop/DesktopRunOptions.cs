@@ -16,10 +16,26 @@ public sealed record DesktopRunOptions
     /// <summary>The screenshot key saves into this folder; null turns the key off.</summary>
     public string? ScreenshotFolder { get; init; }
 
+    /// <summary>Multisample count for this run instead of the stored setting (0, 2 or 4); not stored.</summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>Render scale for this run instead of the stored setting (0.5..1); not stored.</summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>For the frame-rate bench: switches a variant of the scene on or off (true for on), measured in
+    /// turns with the plain scene; null measures the scene alone.</summary>
+    public Action<bool>? BenchVariant { get; init; }
+
+    /// <summary>What the variant is, for the bench's report.</summary>
+    public string? BenchVariantName { get; init; }
     /// <summary>The window's actions (debug view, fullscreen, screenshot, content reload); null leaves them off.</summary>
     public WindowKeys? Keys { get; init; }
 
     /// <summary>Runs when the content reload action fires, after the frame; returns null when it reloaded, else the
     /// reason it did not, which the window shows along its top until the next reload.</summary>
     public Func<string?>? ReloadContent { get; init; }
+
+    /// <summary>Runs if the X server goes away under the open window, just before the process ends with
+    /// exit code 1; it must not touch raylib (see <see cref="DisplayLossWatch"/>).</summary>
+    public Action? DisplayLost { get; init; }
 }

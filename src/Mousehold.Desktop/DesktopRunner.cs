@@ -40,6 +40,8 @@ public sealed class DesktopRunner
     public const string FirstFrameMessage = "Window: first frame shown.";
     private bool _paintOverlays = true;
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
+    private int _paintedFrames;
+    private GraphicsQuality? _storedQuality;
 
     public DesktopRunner(GameHost host, DesktopRunOptions options, Action<string>? log = null)
     {
@@ -65,6 +67,9 @@ public sealed class DesktopRunner
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(input);
         using var window = RaylibWindow.Open(_options.Window, _log);
+        if (_options.DisplayLost is { } displayLost)
+            DisplayLossWatch.Install(displayLost);
+        using var target = OpenSceneTarget();
         using var audio = AudioOutput.Open(_log);
         using var meshes = new MeshCache();
         using var shader = new LitShader();
@@ -73,18 +78,20 @@ public sealed class DesktopRunner
         using var poller = new RaylibDevicePoller(_log);
         poller.WatchQuickClicks();
         // The game's own interface is painted first, under any overlay a caller added; notices go on top.
-        _overlays.Insert(0, new UiPainter(window.DpiScale, _log));
+        var painter = new UiPainter(window.DpiScale, _log);
+        _overlays.Insert(0, painter);
         _overlays.Add(_notice);
         _overlays.Add(_status);
         try
         {
-            var end = Loop(window, renderer, sounds, poller, script, input, out var screenshotTaken);
+            var end = Loop(window, target, renderer, sounds, poller, script, input, out var screenshotTaken);
             if (_options.ScreenshotPath is { } path && !screenshotTaken)
             {
                 // Closed from outside: the last frame has gone to the screen, so draw it once more for the file.
                 window.RequestScreenshot(path);
-                Draw(window, renderer, sounds);
+                Draw(window, target, renderer, sounds);
             }
+            _log($"Interface atlas: {painter.AtlasUse.Entries} entries, filled up {painter.AtlasUse.Resets} times.");
             _log($"Window: {FramesRun} frames, {meshes.Count} meshes uploaded, {LastDrawCount} draws in the last frame, " +
                  $"{SteadyAllocatedBytes} bytes allocated by the window's own work after warm-up; ended by {end.ToString().ToLowerInvariant()} in scene '{_host.ActiveScene.Name}'.");
             return end;
@@ -106,6 +113,7 @@ public sealed class DesktopRunner
         frames = Math.Max(60, frames);
         rounds = Math.Max(1, rounds);
         using var window = RaylibWindow.Open(_options.Window with { TargetFps = 0 }, _log);
+        using var target = OpenSceneTarget();
         using var audio = AudioOutput.Open(_log);
         using var meshes = new MeshCache();
         using var shader = new LitShader();
@@ -116,22 +124,36 @@ public sealed class DesktopRunner
         using var poller = new RaylibDevicePoller(_log);
         const float step = 1f / 60f;
         var hostClock = new System.Diagnostics.Stopwatch();
+        var hostFrames = 0;
+        var standardHost = true;
 
         void GameFrame()
         {
             poller.Poll(_host.Devices);
             if (_host.GetSystem<UiEventSystem>() is { } ui)
                 ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
-            hostClock.Start();
+            if (standardHost)
+            {
+                hostClock.Start();
+                hostFrames++;
+            }
             _host.RunFrame(step);
             hostClock.Stop();
             FramesRun++;
-            Draw(window, renderer, sounds);
+            Draw(window, target, renderer, sounds);
         }
 
         // Settle first: meshes upload, fonts load and the scene's start-up runs before anything is timed.
         for (var i = 0; i < 120; i++)
             GameFrame();
+        // The bare loop copies the plain scene's picture: a variant (settled above) goes off first.
+        var variant = _options.BenchVariant;
+        if (variant is not null)
+        {
+            variant(false);
+            for (var i = 0; i < 10; i++)
+                GameFrame();
+        }
 
         var shadowDisc = SceneRenderer.CreateShadowDisc("Bench shadow");
         var bare = new List<(Raylib_cs.Mesh Mesh, System.Numerics.Matrix4x4 World, Raylib_cs.Color Color)>();
@@ -147,10 +169,12 @@ public sealed class DesktopRunner
         var lighting = _list.Lighting;
         var material = shader.Material;
 
+        // The bare loop draws through the same target, so both pay for the same pixels and samples.
         void BareFrame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(background);
+            target.Begin(window.RenderWidth, window.RenderHeight, _list.Background);
             SceneRenderer.Begin3D(view, projection);
             shader.SetLighting(lighting);
             foreach (var (mesh, world, color) in bare)
@@ -162,16 +186,31 @@ public sealed class DesktopRunner
                 Raylib.DrawMesh(mesh, material, world);
             }
             SceneRenderer.End3D();
+            target.End(window.ScreenWidth, window.ScreenHeight);
             Raylib.EndDrawing();
         }
 
         // Short bursts of each kind take turns, so a slow spell of a shared machine lands on all three alike;
         // each round's rate is that kind's frames over its own summed time.
         const int burst = 10;
-        var clocks = new[] { new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch() };
+        var clocks = new[] { new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch(), new System.Diagnostics.Stopwatch() };
+        // With a variant (a crowded flat, say) a fourth kind joins the turns: the whole game frame with the
+        // variant switched on, so the two scenes are compared under the same load.
+        var kinds = variant is null ? 3 : 4;
+        var variantOn = false;
+        var gameDraws = LastDrawCount;
+        var variantDraws = 0;
         void Burst(int kind, bool timed)
         {
-            _paintOverlays = kind == 0;
+            if (variant is not null && variantOn != (kind == 3))
+            {
+                variantOn = kind == 3;
+                variant(variantOn);
+                // The first frame after a switch re-registers bodies and plans paths; leave it out.
+                GameFrame();
+            }
+            _paintOverlays = kind is 0 or 3;
+            standardHost = kind != 3;
             if (timed)
                 clocks[kind].Start();
             for (var i = 0; i < burst; i++)
@@ -182,17 +221,24 @@ public sealed class DesktopRunner
                     GameFrame();
             }
             clocks[kind].Stop();
+            if (kind == 3)
+                variantDraws = LastDrawCount;
+            else if (kind == 0)
+                gameDraws = LastDrawCount;
             _paintOverlays = true;
+            standardHost = true;
         }
 
         var game = new double[rounds];
         var noInterface = new double[rounds];
         var bareFps = new double[rounds];
-        for (var kind = 0; kind < 3; kind++)
+        var withVariant = new double[rounds];
+        for (var kind = 0; kind < kinds; kind++)
             Burst(kind, timed: false);
         hostClock.Reset();
         _paintClock.Reset();
-        var hostFramesBefore = FramesRun;
+        hostFrames = 0;
+        _paintedFrames = 0;
         var bursts = Math.Max(1, frames / burst);
         for (var round = 0; round < rounds; round++)
         {
@@ -200,19 +246,29 @@ public sealed class DesktopRunner
                 clock.Reset();
             for (var b = 0; b < bursts; b++)
             {
-                for (var kind = 0; kind < 3; kind++)
+                for (var kind = 0; kind < kinds; kind++)
                     Burst(kind, timed: true);
             }
             game[round] = bursts * burst / clocks[0].Elapsed.TotalSeconds;
             noInterface[round] = bursts * burst / clocks[1].Elapsed.TotalSeconds;
             bareFps[round] = bursts * burst / clocks[2].Elapsed.TotalSeconds;
+            withVariant[round] = bursts * burst / clocks[3].Elapsed.TotalSeconds;
         }
+        if (variant is not null && variantOn)
+            variant(false);
         meshes.Release(shadowDisc);
         _overlays.Remove(painter);
-        var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, FramesRun - hostFramesBefore);
-        var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, LastDrawCount, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
+        var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, hostFrames);
+        var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, gameDraws, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
         _log(report.ToString());
-        _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, (FramesRun - hostFramesBefore) / 2):F2} ms a painted frame");
+        _log($"  graphics: {target.Quality}");
+        _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, _paintedFrames):F2} ms a painted frame");
+        if (variant is not null)
+        {
+            var crowded = Median(withVariant);
+            _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"  {_options.BenchVariantName ?? "variant"}: {crowded:F1} fps ({1000 / crowded:F2} ms, {variantDraws} draws), {report.GameFps / crowded:F2}x the game frame's time"));
+        }
         return report;
     }
 
@@ -222,7 +278,33 @@ public sealed class DesktopRunner
         return sorted[sorted.Length / 2];
     }
 
-    private DesktopRunEnd Loop(RaylibWindow window, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
+    /// <summary>
+    /// The graphics quality of this run: stored, or chosen now from the renderer on the first start, with the
+    /// command line's overrides on top; and the target the 3D view is drawn into by it.
+    /// </summary>
+    private SceneTarget OpenSceneTarget()
+    {
+        var gl = GlFunctions.TryLoad(_log);
+        var renderer = gl?.RendererName();
+        var stored = GraphicsQuality.LoadOrChoose(_host.Store, renderer, out var chosenNow);
+        _storedQuality = stored;
+        var wanted = stored.With(_options.Msaa, _options.RenderScale);
+        var target = new SceneTarget(wanted, gl, _log);
+        _log($"Graphics: {target.Quality} on {(string.IsNullOrEmpty(renderer) ? "an unnamed renderer" : renderer)}" +
+             (chosenNow ? " (chosen for this renderer and stored)" : wanted != stored ? " (from the command line)" : "") + ".");
+        return target;
+    }
+
+    // Compares the raw keys, so the check every half second allocates nothing.
+    private bool StoredQualityChanged()
+    {
+        var store = _host.Store;
+        if (_storedQuality is not { } seen || !store.HasKey(GraphicsQuality.MsaaKey) || !store.HasKey(GraphicsQuality.RenderScaleKey))
+            return false;
+        return store.GetInt(GraphicsQuality.MsaaKey) != seen.Msaa || store.GetFloat(GraphicsQuality.RenderScaleKey) != seen.RenderScale;
+    }
+
+    private DesktopRunEnd Loop(RaylibWindow window, SceneTarget target, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
         InputScript script, IScriptInputSink input, out bool screenshotTaken)
     {
         screenshotTaken = false;
@@ -255,6 +337,12 @@ public sealed class DesktopRunner
 
             _host.RunFrame(_options.FixedFrameTime ?? window.FrameTime);
             FramesRun++;
+            // A choice on the settings screen is in the store: take it up, under any command-line override.
+            if (FramesRun % 30 == 0 && StoredQualityChanged() && GraphicsQuality.Stored(_host.Store) is { } stored)
+            {
+                _storedQuality = stored;
+                target.Change(stored.With(_options.Msaa, _options.RenderScale));
+            }
 
             // The window's actions read the host's devices through the input asset, so an input script can
             // press them as a player would; they act once the frame has run.
@@ -289,7 +377,7 @@ public sealed class DesktopRunner
                 _notice.Show(reload());
 
             before = GC.GetAllocatedBytesForCurrentThread();
-            Draw(window, renderer, sounds);
+            Draw(window, target, renderer, sounds);
             windowWork += GC.GetAllocatedBytesForCurrentThread() - before;
             if (_pendingToast is { } toast)
             {
@@ -309,20 +397,24 @@ public sealed class DesktopRunner
         }
     }
 
-    private void Draw(RaylibWindow window, SceneRenderer renderer, AudioSync sounds)
+    private void Draw(RaylibWindow window, SceneTarget target, SceneRenderer renderer, AudioSync sounds)
     {
         var scene = _host.ActiveScene;
         var width = window.ScreenWidth;
         var height = window.ScreenHeight;
         _builder.Build(scene, _list, height > 0 ? (float)width / height : 1f);
         window.BeginFrame(_list.Background);
+        target.Begin(window.RenderWidth, window.RenderHeight, _list.Background);
         renderer.Render(_list, width, height);
+        target.End(width, height);
         if (_showPhysics)
         {
             _physicsLines.Clear();
             _physicsView.Collect(scene.Physics, _physicsLines);
             renderer.RenderLines(_list, _physicsLines, width, height);
         }
+        if (_paintOverlays)
+            _paintedFrames++;
         _paintClock.Start();
         for (var i = 0; _paintOverlays && i < _overlays.Count; i++)
             _overlays[i].Paint(_host, width, height);

@@ -10,6 +10,9 @@ public static class DisplayCheck
 {
     private const int XTcpPortBase = 6000;
 
+    // The display whose connection the check keeps open (see OpenProblem).
+    private static string? _heldDisplay;
+
     /// <summary>Null when a window can be opened, otherwise the reason in words for the player.</summary>
     public static string? Problem()
     {
@@ -23,7 +26,36 @@ public static class DisplayCheck
                 return "WAYLAND_DISPLAY is set but DISPLAY is not: the game draws through X11, so a Wayland session needs XWayland. " + hint;
             return "No display to open a window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " + hint;
         }
-        return XServerProblem(display) is { } why ? $"DISPLAY={display} is set, but {why}. " + hint : null;
+        var problem = XServerProblem(display) ?? OpenProblem(display);
+        return problem is { } why ? $"DISPLAY={display} is set, but {why}. " + hint : null;
+    }
+
+    // The socket test above knows the common forms only; asking Xlib itself covers every other value
+    // (a name it cannot parse, a refused connection, missing authorisation), which raylib would otherwise
+    // meet with a native crash.
+    private static string? OpenProblem(string display)
+    {
+        if (_heldDisplay == display)
+            return null;
+        try
+        {
+            var connection = X11Native.XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+                return "no X display can be opened under that name";
+            if (GlxProbe.Problem(connection) is { } glProblem)
+            {
+                X11Native.XCloseDisplay(connection);
+                return glProblem;
+            }
+            // Never closed: an X server whose last client leaves resets itself, and a virtual display
+            // (xvfb-run) whose next client is our window would then refuse the window while it resets.
+            _heldDisplay = display;
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the X11 client library (libX11.so.6) is not installed";
+        }
     }
 
     /// <summary>Tries to reach the X server named by a DISPLAY value ([host]:number[.screen]); null when it answers.</summary>
@@ -31,7 +63,7 @@ public static class DisplayCheck
     {
         var colon = display.LastIndexOf(':');
         if (colon < 0 || !int.TryParse(display.AsSpan(colon + 1).ToString().Split('.')[0], out var number) || number < 0)
-            return null; // a form we do not know; let the window library judge it
+            return null; // a form we do not know; Xlib judges it
         var host = display[..colon];
         if (host.Length == 0 || host == "unix")
         {

@@ -8,9 +8,15 @@ namespace Mousehold.Desktop;
 /// The one raylib window and its frame: opens it, brackets each frame's drawing, toggles borderless
 /// full screen on request and takes screenshots of a finished frame. Escape is left to the game.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed unsafe class RaylibWindow : IDisposable
 {
+    // raylib's own batch has one vertex buffer: every flush after the first in a frame refills the buffer the
+    // software rasteriser is still drawing from, and waits for it. Several buffers taken in turn avoid that.
+    private const int BatchBuffers = 8;
+    private const int BatchQuads = 4096;
+
     private readonly Action<string> _log;
+    private RenderBatch* _batch;
     private string? _screenshotPath;
     private bool _disposed;
     // The window manager applies a mode switch a few frames later: the new size is reported once it shows.
@@ -51,7 +57,7 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         log ??= Console.WriteLine;
         if (CheckDisplay() is { } reason)
-            throw new InvalidOperationException(reason);
+            throw new DisplayUnavailableException(reason);
         if (settings.Width <= 0 || settings.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(settings), $"Window size {settings.Width}x{settings.Height} must be positive.");
 
@@ -69,10 +75,13 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException($"Could not open the window '{settings.Title}': no OpenGL 3.3 context on this display.");
+            throw new DisplayUnavailableException($"Could not open the window '{settings.Title}': no OpenGL 3.3 context on this display.");
 
         Raylib.SetExitKey(KeyboardKey.Null);
         var window = new RaylibWindow(settings, log);
+        window._batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
+        *window._batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads * 4);
+        Rlgl.SetRenderBatchActive(window._batch);
         window.SetTargetFps(settings.TargetFps);
         log($"Window: {window.ScreenWidth}x{window.ScreenHeight} ({window.RenderWidth}x{window.RenderHeight} pixels), " +
             $"frame cap {(settings.TargetFps > 0 ? settings.TargetFps.ToString() : "off")}.");
@@ -137,6 +146,14 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        if (_batch is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetRenderBatchActive(null);
+            Rlgl.UnloadRenderBatch(*_batch);
+            System.Runtime.InteropServices.NativeMemory.Free(_batch);
+            _batch = null;
+        }
         Raylib.CloseWindow();
     }
 }

@@ -16,7 +16,9 @@ public sealed record WindowSettings
 
     public bool HighDpi { get; init; } = true;
 
-    public bool Msaa { get; init; } = true;
+    /// <summary>The window's own 4x multisampling. Off by default: the runner anti-aliases the 3D view itself,
+    /// by the graphics quality setting, so a software rasteriser can leave it off.</summary>
+    public bool Msaa { get; init; }
 
     public bool VSync { get; init; }
 }

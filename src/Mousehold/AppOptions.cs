@@ -36,4 +36,15 @@ public sealed record AppOptions
 
     /// <summary>--bench-fps: frames per measured round; the window then benchmarks instead of playing.</summary>
     public int? BenchFrames { get; init; }
+
+    /// <summary>--soak: minutes of random input over the game, headless; the run is a test, not a game.</summary>
+    public double? SoakMinutes { get; init; }
+    /// <summary>--crowd: the first game scene gets 100 more pests and 300 lying food items (for measuring).</summary>
+    public bool Crowd { get; init; }
+
+    /// <summary>--msaa: multisample count for this run (0, 2 or 4) instead of the stored setting.</summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>--render-scale: share of the window's pixels the 3D view is drawn at (0.5..1), for this run.</summary>
+    public float? RenderScale { get; init; }
 }

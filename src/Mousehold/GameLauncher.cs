@@ -27,19 +27,27 @@ public static class GameLauncher
 
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr, TextReader stdin)
     {
-        InputScript script;
-        try
+        // Everything the command line names is checked before the game starts, so a mistake costs no run.
+        if (!TryReadScript(options.ScriptPath, out var script, out var problem)
+            || !DumpOutput.TryOpen(options.DumpPath, stdout, out var dump, out problem))
         {
-            script = options.ScriptPath is null ? InputScript.Empty : InputScript.Parse(File.ReadAllText(options.ScriptPath), options.ScriptPath);
-        }
-        catch (ScriptParseException e)
-        {
-            stderr.WriteLine($"error: {e.Message}");
+            stderr.WriteLine($"error: {problem}");
             return ExitUsage;
         }
-        catch (IOException e)
+        using var dumpOutput = dump;
+        foreach (var (option, path) in new[] { ("--screenshot", options.ScreenshotPath), ("--record-audio", options.RecordAudioPath) })
         {
-            stderr.WriteLine($"error: cannot read script '{options.ScriptPath}': {e.Message}");
+            if (path is not null && OutputPaths.Problem(option, path) is { } pathProblem)
+            {
+                stderr.WriteLine($"error: {pathProblem}");
+                return ExitUsage;
+            }
+        }
+        if (options.SoakMinutes is { } soakMinutes)
+            return Soak(options, soakMinutes, stderr);
+        if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
+        {
+            stderr.WriteLine($"error: {displayProblem}");
             return ExitUsage;
         }
 
@@ -47,6 +55,11 @@ public static class GameLauncher
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
+            if ((File.Exists(dataDir) ? dataDir : OutputPaths.FileAmongFolders(dataDir)) is { } file)
+            {
+                stderr.WriteLine($"error: cannot use the data folder '{dataDir}': '{file}' is a file, not a folder");
+                return ExitUsage;
+            }
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
@@ -95,6 +108,7 @@ public static class GameLauncher
             stderr.WriteLine($"warning: no log file in '{dataDir}': {e.Message}");
         }
 
+        using var signals = new ShutdownSignals();
         GameHost? host = null;
         IDisposable? analytics = null;
         GameData data;
@@ -135,34 +149,67 @@ public static class GameLauncher
                 stderr.WriteLine($"error: {sceneError}");
                 return ExitUsage;
             }
+            // A signal is only noted where it lands; here, between frames, it becomes the ordinary quit.
+            var signalLogged = false;
+            void NoteSignal()
+            {
+                if (signals.Received is not { } signal || signalLogged)
+                    return;
+                signalLogged = true;
+                log.Info($"Stopping on {signal}: shutting down as when the window closes.");
+            }
+            host.FrameEnded += h =>
+            {
+                if (signals.Received is null || h.QuitRequested)
+                    return;
+                NoteSignal();
+                h.Quit();
+            };
             log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
             if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
                 log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
             host.Scenes.LoadNow(firstScene);
+            IReadOnlyList<GameObject> crowd = [];
+            if (options.Crowd)
+            {
+                if (host.ActiveScene.Name != GameContent.GameSceneName)
+                {
+                    stderr.WriteLine("error: --crowd fills the game scene; add --scene Game");
+                    return ExitUsage;
+                }
+                crowd = Mousehold.Game.Diagnostics.BenchCrowd.Fill(host.ActiveScene, 100, 300);
+            }
 
             var ui = UiEventSystem.Install(host);
             var sink = new DeviceScriptSink(host, ui);
-            return options.Headless
-                ? RunHeadless(host, sink, script, options, stdout, stdin)
-                : RunWindow(host, sink, script, options, dataDir, log, stdout, stderr);
+            var exit = options.Headless
+                ? RunHeadless(host, sink, script, options, dumpOutput, new StoppableReader(stdin, signals.Token), stdout)
+                : RunWindow(host, sink, script, options, dataDir, log, dumpOutput, stderr, crowd);
+            NoteSignal();
+            dumpOutput?.Dispose();
+            if (dumpOutput?.Failure is { } dumpFailure)
+            {
+                stderr.WriteLine($"error: {dumpFailure}");
+                return ExitUsage;
+            }
+            return exit;
         }
         catch (ContentException e)
         {
             stderr.WriteLine($"error: {e.Message}");
             return ExitUsage;
         }
+        catch (DisplayUnavailableException e)
+        {
+            // The display passed the first check but the window still could not open (no OpenGL, or the
+            // server went away in between): a problem of the machine, said as such, not a crash.
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
         catch (Exception e)
         {
             log.Error($"Crash: {e.GetType().Name}: {e.Message}");
-            try
-            {
-                var path = CrashReport.Write(e, Path.Combine(dataDir, FileLogSink.FolderName), log);
-                stderr.WriteLine($"Mousehold stopped after an unexpected error. Details are in {path}");
-            }
-            catch (Exception writeFailure)
-            {
-                stderr.WriteLine($"Mousehold stopped after an unexpected error ({e.Message}); the crash report could not be written: {writeFailure.Message}");
-            }
+            ReportCrash(e, dataDir, log, stderr);
             return ExitCrash;
         }
         finally
@@ -179,7 +226,113 @@ public static class GameLauncher
         }
     }
 
-    private static int RunHeadless(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, TextWriter stdout, TextReader stdin)
+    private static int Soak(AppOptions options, double minutes, TextWriter stderr)
+    {
+        // A soak never touches the player's own saves: it gets a fresh folder unless it is given one.
+        var dataDir = options.DataDir is { Length: > 0 } given
+            ? Path.GetFullPath(given)
+            : Path.Combine(Path.GetTempPath(), "mousehold-soak-" + Guid.NewGuid().ToString("N")[..8]);
+        if ((File.Exists(dataDir) ? dataDir : OutputPaths.FileAmongFolders(dataDir)) is { } file)
+        {
+            stderr.WriteLine($"error: cannot use the data folder '{dataDir}': '{file}' is a file, not a folder");
+            return ExitUsage;
+        }
+        Directory.CreateDirectory(dataDir);
+        var scene = options.Scene;
+        if (scene is not null && GameContent.Scenes.All(s => s.Name != scene))
+        {
+            stderr.WriteLine($"error: --soak: unknown scene '{scene}'; give a scene by name: {string.Join(", ", GameContent.Scenes.Select(s => s.Name))}");
+            return ExitUsage;
+        }
+        GameData data;
+        try
+        {
+            data = GameData.Load(options.ContentDir ?? GameData.DefaultFolder);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
+        PlatformSettings platform;
+        try
+        {
+            platform = PlatformSettings.Load([AppContext.BaseDirectory, dataDir], Environment.GetEnvironmentVariable);
+        }
+        catch (PlatformSettingsException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitUsage;
+        }
+        if (options.AdFill is { } fill) platform = platform with { AdFill = fill };
+        if (options.NoAnalytics) platform = platform with { AnalyticsEnabled = false };
+        using var signals = new ShutdownSignals();
+        var exit = new SoakRun(minutes, options.Seed ?? Environment.TickCount, options.FrameTime, options.Frames, dataDir, scene, stderr)
+        {
+            Services = () => Services(data),
+            // The same platform as a game run: ads and analytics are part of what is soaked.
+            Platform = host => PlatformSetup.Install(host, platform, dataDir),
+            Signals = signals,
+        }.Run();
+        if (exit == ExitOk && options.DataDir is null)
+        {
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return exit;
+    }
+
+    private static void ReportCrash(Exception e, string dataDir, GameLog log, TextWriter stderr)
+    {
+        try
+        {
+            var path = CrashReport.Write(e, Path.Combine(dataDir, FileLogSink.FolderName), log);
+            stderr.WriteLine($"Mousehold stopped after an unexpected error. Details are in {path}");
+        }
+        catch (Exception writeFailure)
+        {
+            stderr.WriteLine($"Mousehold stopped after an unexpected error ({e.Message}); the crash report could not be written: {writeFailure.Message}");
+        }
+    }
+
+    private static bool TryReadScript(string? path, out InputScript script, out string problem)
+    {
+        script = InputScript.Empty;
+        problem = "";
+        if (path is null)
+            return true;
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            problem = "--script needs a file name";
+            return false;
+        }
+        if (Directory.Exists(path))
+        {
+            problem = $"--script: '{path}' is a folder; give a script file";
+            return false;
+        }
+        try
+        {
+            script = InputScript.Parse(File.ReadAllText(path), path);
+            return true;
+        }
+        catch (ScriptParseException e)
+        {
+            problem = $"--script: {e.Message}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"--script: cannot read '{path}': {e.Message}";
+        }
+        return false;
+    }
+
+    private static int RunHeadless(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, DumpOutput? dump, TextReader stdin, TextWriter stdout)
     {
         var sections = GameContent.DumpSections;
         var runner = new HeadlessRunner(host, sink, sections) { FrameTime = options.FrameTime };
@@ -189,19 +342,14 @@ public static class GameLauncher
             return ExitOk;
         }
 
-        using var dumpTarget = OpenDump(options.DumpPath, stdout);
-        runner.Run(options.Frames ?? DefaultHeadlessFrames, script, dumpTarget, options.DumpEvery);
-        dumpTarget?.WriteLine(runner.Dump());
+        runner.Run(options.Frames ?? DefaultHeadlessFrames, script, dump, options.DumpEvery);
+        dump?.WriteLine(runner.Dump());
         return ExitOk;
     }
 
-    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, TextWriter stdout, TextWriter stderr)
+    private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, DumpOutput? dump, TextWriter stderr,
+        IReadOnlyList<GameObject> crowd)
     {
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            stderr.WriteLine($"error: {problem}");
-            return ExitUsage;
-        }
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
             Window = new WindowSettings { TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height },
@@ -209,6 +357,29 @@ public static class GameLauncher
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
+            // Xlib ends the process when the X server goes away; before it does, the game is saved and the
+            // loss reported as a crash would be.
+            DisplayLost = () =>
+            {
+                log.Error("The connection to the display was lost; saving and stopping.");
+                try
+                {
+                    host.Shutdown();
+                }
+                finally
+                {
+                    ReportCrash(new IOException("The connection to the X display was lost while the window was open."), dataDir, log, stderr);
+                }
+            },
+            Msaa = options.Msaa,
+            RenderScale = options.RenderScale,
+            // The crowd goes on and off in turns with the plain flat, so the bench compares the two under one load.
+            BenchVariant = crowd.Count == 0 ? null : on =>
+            {
+                foreach (var o in crowd)
+                    if (!o.IsDestroyed) o.SetActive(on);
+            },
+            BenchVariantName = "crowded (100 more pests, 300 lying food items)",
             Keys = WindowKeysOf(host),
             ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
         }, message => log.Info(message));
@@ -218,17 +389,16 @@ public static class GameLauncher
             return ExitOk;
         }
         // Dumps work in the window as in a headless run: every N frames without objects, then the final one.
-        using var dumpTarget = OpenDump(options.DumpPath, stdout);
         var sections = GameContent.DumpSections;
         var framesSeen = 0;
-        if (dumpTarget is not null && options.DumpEvery > 0)
+        if (dump is not null && options.DumpEvery > 0)
             host.FrameEnded += h =>
             {
                 if (++framesSeen % options.DumpEvery == 0)
-                    dumpTarget.WriteLine(DumpWriter.ToJson(h, sections, includeObjects: false));
+                    dump.WriteLine(DumpWriter.ToJson(h, sections, includeObjects: false));
             };
         runner.Run(script, sink);
-        dumpTarget?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
+        dump?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
     }
 
@@ -247,20 +417,11 @@ public static class GameLauncher
     }
 
     // What this platform has: the game's data; ads and analytics join here.
-    private static ServiceRegistry Services(GameData data)
+    internal static ServiceRegistry Services(GameData data)
     {
         var services = new ServiceRegistry();
         services.Register(data);
         return services;
-    }
-
-    private static TextWriter? OpenDump(string? path, TextWriter stdout)
-    {
-        if (path is null) return null;
-        if (path == "-") return new NonClosingWriter(stdout);
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        return new StreamWriter(full);
     }
 
     internal static bool TryResolveScene(GameHost host, string? requested, out int index, out string error)
@@ -280,16 +441,5 @@ public static class GameLauncher
         var names = string.Join(", ", host.Scenes.BuildList.Select((s, i) => $"{i} {s.Name}"));
         error = $"unknown scene '{requested}'; the scenes are: {names}, and {ShowcaseScene.Name} (the window's test room, by name)";
         return false;
-    }
-
-    /// <summary>Lets a dump go to standard output without closing it.</summary>
-    private sealed class NonClosingWriter(TextWriter inner) : TextWriter
-    {
-        public override System.Text.Encoding Encoding => inner.Encoding;
-        public override void Write(char value) => inner.Write(value);
-        public override void Write(string? value) => inner.Write(value);
-        public override void WriteLine(string? value) => inner.WriteLine(value);
-        public override void Flush() => inner.Flush();
-        protected override void Dispose(bool disposing) => inner.Flush();
     }
 }

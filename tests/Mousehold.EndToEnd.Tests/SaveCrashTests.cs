@@ -7,12 +7,14 @@ namespace Mousehold.EndToEnd.Tests;
 /// <summary>
 /// A game killed outright (SIGKILL) around a sleep's save, many times: every following start finds the
 /// save from before that sleep or the one it made, whole, and never the older one once the game had said
-/// "Game saved". Headless, so no display is needed.
+/// "Game saved"; the backup beside it is whole too. Headless, so no display is needed. MOUSEHOLD_GAME_KILLS
+/// sets the number of kills (a long run: 200 or more).
 /// </summary>
 [Trait("Category", "EndToEnd")]
 public sealed class SaveCrashTests : IDisposable
 {
-    private const int Kills = 14;
+    private static readonly int Kills =
+        int.TryParse(Environment.GetEnvironmentVariable("MOUSEHOLD_GAME_KILLS"), out var kills) && kills > 0 ? kills : 14;
     private const int Frames = 400;
     private static readonly string[] SavedKeys =
     [
@@ -63,12 +65,20 @@ public sealed class SaveCrashTests : IDisposable
             var atSave = i % 4 == 0;
             var delay = atSave ? (TimeSpan?)null : i == 1 ? TimeSpan.Zero : toSave * (1.5 * random.NextDouble());
             var run = RunChild(Seed(before, $"kill{i}"), script, delay, killOnSave: atSave);
+            // The backup as the kill left it, before the next start's own quit writes the store again.
+            var backup = File.Exists(Path.Combine(run.DataDir, "store.json.bak")) ? ReadFile(Path.Combine(run.DataDir, "store.json.bak")) : null;
             var found = StartAndRead(run.DataDir);
 
             var isBefore = SavedKeys.All(k => found[k].Equals(before[k]));
             var isAfter = SavedKeys.All(k => found[k].Equals(after[k]));
             Assert.True(isBefore || isAfter, $"run {i}: a mixture or a fresh game: {Describe(found)}\nbefore {Describe(before)}\nafter {Describe(after)}");
             if (run.SavedAt is not null) Assert.True(isAfter, $"run {i}: 'Game saved' was logged, but the next start found the earlier save");
+            // Once the save has replaced the file, the earlier one lives on whole as the backup.
+            if (isAfter)
+            {
+                Assert.True(backup is not null, $"run {i}: the save is in, but store.json.bak is missing");
+                Assert.True(SavedKeys.All(k => backup![k].Equals(before[k]) || backup[k].Equals(after[k])), $"run {i}: the backup is neither save: {Describe(backup!)}");
+            }
             outcomes.Add(isAfter ? "after" : "before");
         }
 
@@ -183,6 +193,8 @@ public sealed class SaveCrashTests : IDisposable
         var dump = Path.Combine(dataDir, "start.json");
         var result = GameProcess.Run(["--headless", "--scene", "Game", "--frames", "1", "--data-dir", dataDir, "--dump", dump]);
         Assert.True(result.ExitCode == 0, result.ToString());
+        // A damaged store would be set aside with an error: the start must find it sound.
+        Assert.False(result.Stderr.Contains("ERROR", StringComparison.Ordinal), result.ToString());
         using var document = JsonDocument.Parse(File.ReadAllText(dump));
         var game = document.RootElement.GetProperty("game");
         var keys = game.GetProperty("save").GetProperty("keys");
@@ -197,6 +209,14 @@ public sealed class SaveCrashTests : IDisposable
         Assert.True(MathF.Abs(position[0] - values["PlayerX"]) < 0.05f && MathF.Abs(position[2] - values["PlayerZ"]) < 0.05f,
             $"the mouse starts at {string.Join(", ", position)}, not at the saved place");
         return values;
+    }
+
+    /// <summary>The saved game's keys straight from a store file (NaN for a missing one); the file must be whole JSON.</summary>
+    private static Dictionary<string, float> ReadFile(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        var entries = document.RootElement.GetProperty("entries");
+        return SavedKeys.ToDictionary(k => k, k => entries.TryGetProperty(k, out var e) ? e.GetProperty("value").GetSingle() : float.NaN);
     }
 
     private static string Describe(Dictionary<string, float> save) =>

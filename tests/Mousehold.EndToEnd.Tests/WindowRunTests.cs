@@ -47,6 +47,29 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(picture.BrightnessSpread() > 12, $"{scene}: brightness spread {picture.BrightnessSpread():F1} looks flat");
     }
 
+    // Xvfb's GL is Mesa's software rasteriser: a first start picks no multisampling and stores that, also
+    // when the command line tries another quality for the run.
+    [WindowTheory]
+    [InlineData("", "anti-aliasing off, render scale 1")]
+    [InlineData("--msaa 2", "anti-aliasing 2x, render scale 1")]
+    [InlineData("--msaa 4 --render-scale 0.5", "anti-aliasing 4x, render scale 0.5")]
+    [InlineData("--render-scale 0.75", "anti-aliasing off, render scale 0.75")]
+    public void Each_graphics_quality_draws_the_game_and_the_first_start_stores_the_renderers_own(string options, string quality)
+    {
+        var shot = Path.Combine(_dataDir, "quality.png");
+        var run = RunWindow([.. options.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--scene", "Game", "--frames", "120"], shot);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"Graphics: {quality} on ", run.Stderr);
+        Assert.Contains("(chosen for this renderer and stored)", run.Stderr);
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() >= 300, $"{options}: only {picture.DistinctColours()} colours");
+        Assert.True(picture.BrightnessSpread() > 12, $"{options}: brightness spread {picture.BrightnessSpread():F1} looks flat");
+        var store = File.ReadAllText(Path.Combine(_dataDir, "store.json"));
+        Assert.Matches("\"GraphicsMsaa\": \\{\\s*\"type\": \"int\",\\s*\"value\": 0\\s*\\}", store);
+    }
+
     // The menu's buttons sit at 80 % across the window: Play above the middle, Settings at it, Quit below.
     [WindowTheory]
     [InlineData(1024, 287, "ended by framelimit in scene 'Game'")]

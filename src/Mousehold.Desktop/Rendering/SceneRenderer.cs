@@ -20,6 +20,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes;
     private readonly LitShader _shader;
     private readonly Mousehold.Engine.Rendering.Mesh _shadowDisc;
+    private readonly ShadowBatch _shadows;
+    private readonly MeshBatcher _batcher = new();
+    private readonly Action<Mousehold.Engine.Rendering.Mesh, Matrix4x4, Color> _drawAlone;
     private readonly List<DrawItem> _blended = [];
     private readonly Comparison<DrawItem> _farthestFirst;
     private Vector3 _eye;
@@ -32,6 +35,8 @@ public sealed class SceneRenderer : IDisposable
         _shader = shader;
         _farthestFirst = (a, b) => Vector3.DistanceSquared(_eye, b.World.Translation).CompareTo(Vector3.DistanceSquared(_eye, a.World.Translation));
         _shadowDisc = CreateShadowDisc("Blob shadow");
+        _shadows = new ShadowBatch(_shadowDisc);
+        _drawAlone = Draw;
     }
 
     /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
@@ -56,22 +61,21 @@ public sealed class SceneRenderer : IDisposable
                 _blended.Add(item);
                 continue;
             }
+            if (_batcher.TryAdd(item))
+                continue;
             DrawItem(item);
             draws++;
         }
         ResetItemState();
+        draws += _batcher.Flush(_shader, _drawAlone);
 
         if (list.Shadows.Count > 0)
         {
             _shader.SetUnlit(true);
             Rlgl.DisableDepthMask();
-            foreach (var shadow in list.Shadows)
-            {
-                if (shadow.Opacity <= 0f || shadow.Radius <= 0f)
-                    continue;
-                Draw(_shadowDisc, ShadowWorld(shadow), ShadowTint(shadow));
-                draws++;
-            }
+            // One mesh for all of them; it is refilled each frame.
+            _shader.SetColor(Color.White);
+            draws += _shadows.Draw(list.Shadows, _shader.Material, ShadowLift);
             Rlgl.EnableDepthMask();
             _shader.SetUnlit(false);
         }
@@ -111,7 +115,12 @@ public sealed class SceneRenderer : IDisposable
         End3D();
     }
 
-    public void Dispose() => _meshes.Release(_shadowDisc);
+    public void Dispose()
+    {
+        _batcher.Dispose();
+        _shadows.Dispose();
+        _meshes.Release(_shadowDisc);
+    }
 
     /// <summary>The unit disc a blob shadow is drawn with: dark in the middle, fading out to the rim.</summary>
     internal static Mousehold.Engine.Rendering.Mesh CreateShadowDisc(string name) =>

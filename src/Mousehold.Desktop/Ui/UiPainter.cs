@@ -13,6 +13,9 @@ namespace Mousehold.Desktop.Ui;
 /// Paints the user-interface event system's draw list over the 3D view: plain and rounded rectangles,
 /// filled bars and dials, vector sprites and text. The list is already laid out in screen coordinates for
 /// the size the runner gives the event system each frame, so the same numbers place a press and a picture.
+/// Sprites (at twice the size they are drawn, so their edges come out smoothed) and labels are rasterised
+/// once into an atlas and drawn from it as single quads; a new size or a new text rasterises again. Plain
+/// shapes sample the atlas's white block, so the whole interface shares one texture.
 /// </summary>
 public sealed class UiPainter : IOverlayPainter
 {
@@ -20,16 +23,33 @@ public sealed class UiPainter : IOverlayPainter
     private const float AtlasSize = 64f;
     private const int MaxCachedTexts = 512;
 
+    // Sprites are rasterised at this multiple of their drawn size; drawn back at exactly half, bilinear
+    // filtering averages each 2 x 2 block, which smooths their edges without multisampling.
+    private const int SpriteOversample = 2;
+
     private readonly UiFont _font;
+    private readonly float _dpiScale;
+    // A graphic missing the atlas more than this many times with at most this many frames between misses is
+    // drawn directly until it settles.
+    private const int ChurnMisses = 3;
+    private const int ChurnFrames = 30;
+
+    private readonly Dictionary<object, (int Frame, int Misses)> _churn = new(ReferenceEqualityComparer.Instance);
+    private UiAtlas? _atlas;
+    private int _frame;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly List<string> _lines = [];
-    private readonly Dictionary<LineKey, string[]> _layouts = [];
+    private readonly Dictionary<LineKey, LabelLayout> _layouts = [];
 
     public UiPainter(float dpiScale, Action<string>? log = null)
     {
+        _dpiScale = Math.Max(1f, dpiScale);
         _font = UiFont.Load(AtlasSize, dpiScale, log);
         log?.Invoke($"Text: {_font.Source}.");
     }
+
+    /// <summary>Entries in the atlas now, and how often it filled up and started again.</summary>
+    public (int Entries, int Resets) AtlasUse => _atlas is null ? (0, 0) : (_atlas.Count, _atlas.Resets);
 
     public void Paint(GameHost host, int screenWidth, int screenHeight)
     {
@@ -38,10 +58,12 @@ public sealed class UiPainter : IOverlayPainter
         var items = ui.DrawList.Items;
         if (items.Length == 0)
             return;
+        _frame++;
+        _atlas ??= new UiAtlas();
         // Sprite polygons come in either winding once flipped to y-down, so culling stays off for the 2D pass.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        _font.BeginShapes();
+        BeginScreen();
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -53,13 +75,45 @@ public sealed class UiPainter : IOverlayPainter
                 PaintLabel(label, item);
         }
         Rlgl.DrawRenderBatchActive();
-        _font.EndShapes();
+        EndScreen();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        _atlas?.Dispose();
+        _font.Dispose();
+    }
 
-    private static void PaintImage(Image image, in UiDrawItem item)
+    /// <summary>Drawing to the screen from the atlas: premultiplied blending, shapes from its white block.</summary>
+    private void BeginScreen()
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.SetShapesTexture(_atlas!.Texture, UiAtlas.White);
+    }
+
+    private static void EndScreen()
+    {
+        Raylib.SetShapesTexture(default, default);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Switches to drawing an atlas entry, with raylib's own white pixel for shapes.</summary>
+    private void BeginAtlas(Rectangle region)
+    {
+        EndScreen();
+        _font.BeginShapes();
+        _atlas!.BeginEntry(region);
+    }
+
+    private void EndAtlas()
+    {
+        _atlas!.EndEntry();
+        _font.EndShapes();
+        BeginScreen();
+    }
+
+    private void PaintImage(Image image, in UiDrawItem item)
     {
         var rect = item.ScreenRect;
         if (rect.Width <= 0f || rect.Height <= 0f)
@@ -71,15 +125,16 @@ public sealed class UiPainter : IOverlayPainter
         if (image.Sprite is not { } sprite)
         {
             var radius = image.CornerRadius * item.PixelScale.Y;
+            var color = Premultiplied(item.Color);
             if (filled && image.FillMethod == FillMethod.Radial360)
             {
                 var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
-                Raylib.DrawCircleSector(rect.Center, r, -90f, -90f + 360f * image.FillAmount, 48, item.Color.ToRaylib());
+                Raylib.DrawCircleSector(rect.Center, r, -90f, -90f + 360f * image.FillAmount, 48, color);
                 return;
             }
             if (filled)
                 rect = Clip(rect, image.FillMethod, image.FillAmount);
-            FillRect(rect, radius, item.Color);
+            FillRect(rect, radius, color);
             return;
         }
 
@@ -96,7 +151,8 @@ public sealed class UiPainter : IOverlayPainter
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
         }
-        PaintSprite(sprite, box, item.Color);
+        if (!DrawCachedSprite(image, sprite, box, item.Color))
+            PaintSprite(sprite, box, item.Color);
         if (clipped)
         {
             Rlgl.DrawRenderBatchActive();
@@ -104,14 +160,46 @@ public sealed class UiPainter : IOverlayPainter
         }
     }
 
-    private static void PaintSprite(Sprite sprite, UiRect box, Color tint)
+    /// <summary>
+    /// Draws the sprite from the atlas, rasterising it first at this size; false when it does not fit there.
+    /// The box snaps to whole pixels so the halving lines up with the screen's pixels.
+    /// </summary>
+    private bool DrawCachedSprite(Image image, Sprite sprite, UiRect box, Color tint)
+    {
+        var scale = _dpiScale;
+        var x = MathF.Round(box.X * scale);
+        var y = MathF.Round(box.Y * scale);
+        var w = Math.Max(1, (int)MathF.Round(box.Width * scale));
+        var h = Math.Max(1, (int)MathF.Round(box.Height * scale));
+        // Thick lines and rings may reach past the unit square; keep a margin round the sprite.
+        var margin = Math.Max(2, (int)MathF.Ceiling(Math.Max(w, h) * 0.08f));
+        var key = new AtlasKey(sprite, w, h, 0f, 0f, 0f, false);
+        var atlas = _atlas!;
+        if (!atlas.TryGet(key, out var region))
+        {
+            var k = SpriteOversample;
+            if (Churning(image) || !atlas.TryReserve(key, (w + 2 * margin) * k, (h + 2 * margin) * k, _frame, out region))
+                return false;
+            BeginAtlas(region);
+            PaintSprite(sprite, new UiRect(margin * k, margin * k, w * k, h * k), Color.White, straight: true);
+            EndAtlas();
+        }
+        var dest = new Rectangle((x - margin) / scale, (y - margin) / scale, (w + 2 * margin) / scale, (h + 2 * margin) / scale);
+        Raylib.DrawTexturePro(atlas.Texture, region, dest, Vector2.Zero, 0f, Premultiplied(tint));
+        return true;
+    }
+
+    /// <summary>Tessellates the sprite into the box: into the atlas with straight colours, or (too large for
+    /// the atlas) straight onto the screen with premultiplied ones.</summary>
+    private static void PaintSprite(Sprite sprite, UiRect box, Color tint, bool straight = false)
     {
         var shapes = sprite.Shapes;
         var scale = MathF.Min(box.Width, box.Height);
         for (var s = 0; s < shapes.Count; s++)
         {
             var shape = shapes[s];
-            var color = Multiply(shape.Color ?? Color.White, tint).ToRaylib();
+            var mixed = Multiply(shape.Color ?? Color.White, tint);
+            var color = straight ? mixed.ToRaylib() : Premultiplied(mixed);
             var points = shape.Points;
             switch (shape.Kind)
             {
@@ -154,48 +242,101 @@ public sealed class UiPainter : IOverlayPainter
         if (size < 1f)
             return;
         var rect = item.ScreenRect;
-        var lines = Lines(label.Text, size, rect.Width);
+        var layout = Layout(label.Text, size, rect.Width);
         var lineHeight = size * 1.15f;
-        var blockHeight = lineHeight * (lines.Length - 1) + size;
+        var blockHeight = lineHeight * (layout.Lines.Length - 1) + size;
         var (column, row) = Place(label.Alignment);
-        var top = rect.Y + (rect.Height - blockHeight) * row;
-        var ink = item.Color.ToRaylib();
-        var shade = new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)(item.Color.A * 150f));
-        for (var i = 0; i < lines.Length; i++)
+        var top = MathF.Round(rect.Y + (rect.Height - blockHeight) * row);
+        var left = MathF.Round(rect.X + (rect.Width - layout.Width) * column);
+        // Eight copies round the glyphs: four diagonal ones alone leave notches on large titles.
+        var outline = label.Outline ? MathF.Max(1f, MathF.Round(size * 0.03f)) : 0f;
+
+        // The block goes into the atlas once, in white with its dark outline, and is tinted when drawn.
+        var scale = _dpiScale;
+        const int pad = 1;
+        var w = (int)MathF.Ceiling((layout.Width + 2f * outline) * scale) + 2 * pad;
+        var h = (int)MathF.Ceiling((blockHeight + 2f * outline) * scale) + 2 * pad;
+        var key = new AtlasKey(label.Text, w, h, size, rect.Width, column, label.Outline);
+        var atlas = _atlas!;
+        if (!atlas.TryGet(key, out var region))
         {
-            var text = Utf8(lines[i]);
-            var width = Measure(text, size).X;
-            var position = new Vector2(rect.X + (rect.Width - width) * column, top + i * lineHeight);
-            position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-            if (label.Outline)
+            if (Churning(label) || !atlas.TryReserve(key, w, h, _frame, out region))
             {
-                // Eight copies round the glyphs: four diagonal ones alone leave notches on large titles.
-                var d = MathF.Max(1f, MathF.Round(size * 0.03f));
+                // Too large for the atlas, or changing all the time: straight onto the screen, as straight colours.
+                EndScreen();
+                _font.BeginShapes();
+                DrawLines(layout, new Vector2(left, top), 1f, size, lineHeight, column, outline,
+                    item.Color.ToRaylib(), new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)(item.Color.A * 150f)));
+                Rlgl.DrawRenderBatchActive();
+                _font.EndShapes();
+                BeginScreen();
+                return;
+            }
+            BeginAtlas(region);
+            DrawLines(layout, new Vector2(pad + outline * scale, pad + outline * scale), scale, size, lineHeight, column, outline,
+                Raylib_cs.Color.White, new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)150));
+            EndAtlas();
+        }
+        var dest = new Rectangle(left - outline - pad / scale, top - outline - pad / scale, w / scale, h / scale);
+        Raylib.DrawTexturePro(atlas.Texture, region, dest, Vector2.Zero, 0f, Premultiplied(item.Color));
+    }
+
+    /// <summary>
+    /// Whether a graphic needs a new atlas entry so often (a counter ticking every frame, a pulsing size) that
+    /// rasterising and copying each one would cost more than drawing it directly; counts this miss.
+    /// </summary>
+    private bool Churning(object graphic)
+    {
+        if (_churn.Count > 1024)
+            _churn.Clear();
+        var seen = _churn.TryGetValue(graphic, out var last);
+        var misses = seen && _frame - last.Frame <= ChurnFrames ? last.Misses + 1 : 1;
+        _churn[graphic] = (_frame, misses);
+        return misses > ChurnMisses;
+    }
+
+    /// <summary>The lines of a block whose top left (without the outline) is at <paramref name="origin"/>, in
+    /// units of <paramref name="scale"/> pixels.</summary>
+    private void DrawLines(LabelLayout layout, Vector2 origin, float scale, float size, float lineHeight, float column, float outline,
+        Raylib_cs.Color ink, Raylib_cs.Color shade)
+    {
+        for (var i = 0; i < layout.Lines.Length; i++)
+        {
+            var text = Utf8(layout.Lines[i]);
+            var offset = new Vector2(MathF.Round((layout.Width - layout.Widths[i]) * column), MathF.Round(i * lineHeight));
+            var position = origin + offset * scale;
+            if (outline > 0f)
+            {
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4f;
-                    DrawText(text, position + new Vector2(MathF.Round(MathF.Cos(angle) * d), MathF.Round(MathF.Sin(angle) * d)), size, shade);
+                    var shift = new Vector2(MathF.Round(MathF.Cos(angle) * outline), MathF.Round(MathF.Sin(angle) * outline));
+                    DrawText(text, position + shift * scale, size * scale, shade);
                 }
             }
-            DrawText(text, position, size, ink);
+            DrawText(text, position, size * scale, ink);
         }
     }
 
     /// <summary>
-    /// The label's lines at this size and width, kept between frames: splitting and wrapping cut new strings,
-    /// and labels mostly show the same text in the same box.
+    /// The label's lines at this size and width with their widths, kept between frames: splitting, wrapping
+    /// and measuring cut new strings and walk the font, and labels mostly show the same text in the same box.
     /// </summary>
-    private string[] Lines(string text, float size, float width)
+    private LabelLayout Layout(string text, float size, float width)
     {
         var key = new LineKey(text, size, width);
-        if (_layouts.TryGetValue(key, out var lines))
-            return lines;
+        if (_layouts.TryGetValue(key, out var layout))
+            return layout;
         if (_layouts.Count >= MaxCachedTexts)
             _layouts.Clear();
         SplitLines(text, size, width);
-        lines = [.. _lines];
-        _layouts.Add(key, lines);
-        return lines;
+        var lines = _lines.ToArray();
+        var widths = new float[lines.Length];
+        for (var i = 0; i < lines.Length; i++)
+            widths[i] = Measure(Utf8(lines[i]), size).X;
+        layout = new LabelLayout(lines, widths, widths.Length == 0 ? 0f : widths.Max());
+        _layouts.Add(key, layout);
+        return layout;
     }
 
     /// <summary>Breaks the text at its newlines and, where a line is wider than the box, between words.</summary>
@@ -281,17 +422,17 @@ public sealed class UiPainter : IOverlayPainter
         _ => (0.5f, 0.5f),
     };
 
-    private static void FillRect(UiRect rect, float radius, Color color)
+    private static void FillRect(UiRect rect, float radius, Raylib_cs.Color color)
     {
         var shortSide = MathF.Min(rect.Width, rect.Height);
         var raylibRect = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (radius <= 0.5f || shortSide <= 1f)
         {
-            Raylib.DrawRectangleRec(raylibRect, color.ToRaylib());
+            Raylib.DrawRectangleRec(raylibRect, color);
             return;
         }
         var roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
-        Raylib.DrawRectangleRounded(raylibRect, roundness, 12, color.ToRaylib());
+        Raylib.DrawRectangleRounded(raylibRect, roundness, 12, color);
     }
 
     /// <summary>The shown part of a bar filled from the left or from the bottom.</summary>
@@ -304,5 +445,14 @@ public sealed class UiPainter : IOverlayPainter
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    /// <summary>The colour as premultiplied blending wants it: what the atlas holds is premultiplied too.</summary>
+    private static Raylib_cs.Color Premultiplied(Color c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(c.R * a, c.G * a, c.B * a, a).ToRaylib();
+    }
+
     private readonly record struct LineKey(string Text, float Size, float Width);
+
+    private sealed record LabelLayout(string[] Lines, float[] Widths, float Width);
 }

@@ -44,6 +44,9 @@ public sealed class GameHost
     public PhysicsSettings PhysicsSettings { get; }
     public SceneManager Scenes { get; }
 
+    // Walkable grids by static layout, so a reload of the same flat does not cast its rays again.
+    internal Navigation.NavigationLayoutCache NavigationLayouts { get; } = new();
+
     /// <summary>The platform services and shared objects of this host, one per type.</summary>
     public ServiceRegistry Services { get; }
 

@@ -132,6 +132,14 @@ public sealed class Scene
         return results;
     }
 
+    /// <summary>The same into a list the caller keeps (cleared first), for searches made every step.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive: false);
+    }
+
     /// <summary>The first object with this name, searched depth-first, inactive objects included.</summary>
     public GameObject? FindByName(string name)
     {

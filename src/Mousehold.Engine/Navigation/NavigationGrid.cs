@@ -19,6 +19,7 @@ public sealed class NavigationGrid
     private readonly NavigationSettings _settings;
     private readonly List<ColliderShape> _nearby = new();
     private readonly List<int> _cells = new();
+    private readonly List<int> _layoutKey = new();
     private float[] _heights = Array.Empty<float>();
     private bool[] _walkable = Array.Empty<bool>();
     private float[] _cost = Array.Empty<float>();
@@ -51,6 +52,9 @@ public sealed class NavigationGrid
     public Vector2 Origin { get; private set; }
 
     public int WalkableCellCount { get; private set; }
+
+    /// <summary>Whether the last build copied the cells of an earlier grid with the same static layout.</summary>
+    public bool ReusedLayout { get; private set; }
 
     public bool IsWalkable(int x, int z) => InGrid(x, z) && _walkable[z * Width + x];
 
@@ -108,6 +112,49 @@ public sealed class NavigationGrid
     internal void Build()
     {
         IsBuilt = true;
+        var cache = _world.Scene.Host.NavigationLayouts;
+        NavigationLayoutCache.KeyOf(_world.Colliders, _settings, _layoutKey);
+        if (cache.TryGet(_layoutKey, out var layout))
+        {
+            Restore(layout);
+            ReusedLayout = true;
+            return;
+        }
+        ReusedLayout = false;
+        BuildCells();
+        cache.Add(_layoutKey, new NavigationLayoutCache.Layout(Width, Depth, CellSize, Origin, _climb, WalkableCellCount,
+            (float[])_heights.Clone(), (bool[])_walkable.Clone()));
+    }
+
+    private void Restore(NavigationLayoutCache.Layout layout)
+    {
+        CellSize = layout.CellSize;
+        _climb = layout.Climb;
+        Width = layout.Width;
+        Depth = layout.Depth;
+        Origin = layout.Origin;
+        WalkableCellCount = layout.WalkableCellCount;
+        Allocate(layout.Heights.Length);
+        Array.Copy(layout.Heights, _heights, _heights.Length);
+        Array.Copy(layout.Walkable, _walkable, _walkable.Length);
+    }
+
+    private void Allocate(int count)
+    {
+        if (_heights.Length == count) return;
+        _heights = new float[count];
+        _walkable = new bool[count];
+        _cost = new float[count];
+        _parent = new int[count];
+        _seen = new int[count];
+        _closed = new int[count];
+        _heapCells = new int[count + 1];
+        _heapKeys = new float[count + 1];
+        _search = 0;
+    }
+
+    private void BuildCells()
+    {
         var cell = _settings.CellSize;
         CellSize = cell;
         _climb = _settings.MaxClimb;
@@ -126,6 +173,7 @@ public sealed class NavigationGrid
         if (!(groundMin.X <= groundMax.X))
         {
             Width = Depth = WalkableCellCount = 0;
+            Allocate(0);
             return;
         }
         var minX = MathF.Floor(groundMin.X / cell) * cell;
@@ -137,19 +185,7 @@ public sealed class NavigationGrid
         Width = width;
         Depth = depth;
         Origin = new Vector2(minX, minZ);
-        var count = width * depth;
-        if (_heights.Length != count)
-        {
-            _heights = new float[count];
-            _walkable = new bool[count];
-            _cost = new float[count];
-            _parent = new int[count];
-            _seen = new int[count];
-            _closed = new int[count];
-            _heapCells = new int[count + 1];
-            _heapKeys = new float[count + 1];
-            _search = 0;
-        }
+        Allocate(width * depth);
 
         var ground = new QueryFilter { Mask = _settings.GroundLayers, StaticOnly = true };
         var obstacles = new QueryFilter { Mask = _settings.ObstacleLayers, StaticOnly = true };

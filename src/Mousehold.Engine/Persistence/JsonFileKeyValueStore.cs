@@ -7,8 +7,9 @@ namespace Mousehold.Engine.Persistence;
 /// </summary>
 /// <remarks>
 /// The file is read once, here in the constructor; sets and deletes stay in memory until <see cref="Flush"/>.
-/// A flush writes path.tmp, forces it to disk, and swaps it in, keeping the previous file as path.bak,
-/// so a crash at any moment leaves a complete file under the real name.
+/// A flush writes path.tmp and forces it to disk, puts a copy of the previous file in place of path.bak
+/// (written as path.bak.tmp, then renamed), and renames path.tmp over the file: a crash at any moment leaves
+/// a complete file under the real name and a complete backup.
 /// A file that cannot be read or parsed is never overwritten or deleted: it is logged as an error, renamed
 /// to path.corrupt-YYYYMMDD-HHMMSS, and the store starts from the backup if that is sound, else empty.
 /// One process at a time: two games sharing a data folder would overwrite each other's saves.
@@ -36,6 +37,9 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
     public string BackupPath => FilePath + ".bak";
 
     internal string TempPath => FilePath + ".tmp";
+
+    // The next backup while it is being written; renamed over the backup once whole.
+    internal string BackupTempPath => BackupPath + ".tmp";
 
     public int GetInt(string key) => _memory.GetInt(key);
 
@@ -76,35 +80,67 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (FolderInTheWay() is { } folder)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                throw new IOException($"a folder stands at '{folder}', where the store keeps a file.");
             }
 
+            WriteDurably(TempPath, bytes);
             if (File.Exists(FilePath))
             {
-                // Replace keeps a file under the real name at every moment and the old one as the backup.
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(TempPath, FilePath);
+                // The backup is replaced in one rename by a copy of the current file, so there is a whole
+                // backup at every moment: the old one until the rename, the new one after it.
+                WriteDurably(BackupTempPath, File.ReadAllBytes(FilePath));
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
 
+            // A rename over the old file: the real name always holds one whole file, old or new.
+            File.Move(TempPath, FilePath, overwrite: true);
             _writtenChangeCount = _memory.ChangeCount;
+            _log.Info($"Store written to '{FilePath}' ({_memory.Count} keys).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Store file '{FilePath}' could not be written: {e.Message} The changes are kept in memory for the next flush.");
             TryDelete(TempPath);
+            TryDelete(BackupTempPath);
         }
+    }
+
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private string? FolderInTheWay()
+    {
+        foreach (var path in (ReadOnlySpan<string>)[FilePath, BackupPath, TempPath, BackupTempPath])
+        {
+            if (Directory.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        return null;
     }
 
     private void Load()
     {
-        // A leftover path.tmp is a flush that crashed before its swap; the real file is still whole, so
-        // the temporary file is ignored and the next flush overwrites it.
+        // A leftover path.tmp or path.bak.tmp is a flush that crashed before its rename; the files under the
+        // real names are still whole, so the temporary files are ignored and the next flush overwrites them.
+        // A folder in the place of a file the flush writes would make every flush fail, so it is moved aside
+        // now (the main file's place is handled with the reading below).
+        foreach (var path in (ReadOnlySpan<string>)[TempPath, BackupPath, BackupTempPath])
+        {
+            if (Directory.Exists(path))
+            {
+                SetAside(path, "it is a folder, not a file", isFolder: true);
+            }
+        }
+
         var main = TryRead(FilePath);
         if (main.Values is not null)
         {
@@ -132,6 +168,12 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
 
     private ReadResult TryRead(string path)
     {
+        if (Directory.Exists(path))
+        {
+            SetAside(path, "it is a folder, not a file", isFolder: true);
+            return new ReadResult(null, true);
+        }
+
         if (!File.Exists(path))
         {
             return default;
@@ -155,14 +197,27 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
         return new ReadResult(null, true);
     }
 
-    private void SetAside(string path, string reason)
+    private void SetAside(string path, string reason, bool isFolder = false)
     {
         var now = new DateTime(_log.Clock.NowTicks);
         var aside = FileStamp.UniquePath(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-", now, "");
         try
         {
-            File.Move(path, aside);
+            if (isFolder)
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
             _log.Error($"Store file '{path}' is unreadable: {reason}. It was moved to '{aside}'.");
+        }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && isFolder)
+        {
+            // Nothing is destroyed by trying: every flush fails and names the folder until it is gone.
+            _log.Error($"Store file '{path}' is unreadable: {reason}. It could not be moved aside ({e.Message}); the store cannot write until it is removed.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -81,6 +81,13 @@ internal static class StoreFileFormat
             reason = $"not valid JSON ({e.Message})";
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // Text that is not valid UTF-8, or an escape that makes an unpaired surrogate, passes the JSON
+            // syntax check and fails only when a key or a string is read.
+            reason = $"text that is not valid Unicode ({e.Message})";
+            return false;
+        }
     }
 
     private static bool TryReadRoot(JsonElement root, Dictionary<string, StoreValue> values, out string reason)
@@ -111,6 +118,12 @@ internal static class StoreFileFormat
 
         foreach (var entry in entries.EnumerateObject())
         {
+            if (!IsValidText(entry.Name))
+            {
+                reason = "a key with an unpaired UTF-16 surrogate";
+                return false;
+            }
+
             if (!TryReadEntry(entry.Value, out var value, out var entryReason))
             {
                 reason = $"entry \"{entry.Name}\": {entryReason}";
@@ -172,19 +185,39 @@ internal static class StoreFileFormat
                 reason = $"value {raw.GetRawText()} is not a float";
                 return false;
             case "string":
-                if (raw.ValueKind == JsonValueKind.String)
+                if (raw.ValueKind == JsonValueKind.String && raw.GetString() is { } text && IsValidText(text))
                 {
-                    value = StoreValue.FromString(raw.GetString()!);
+                    value = StoreValue.FromString(text);
                     reason = "";
                     return true;
                 }
 
-                reason = $"value {raw.GetRawText()} is not a string";
+                reason = raw.ValueKind == JsonValueKind.String
+                    ? "a value with an unpaired UTF-16 surrogate"
+                    : $"value {raw.GetRawText()} is not a string";
                 return false;
             default:
                 reason = $"unknown type {type.GetRawText()}";
                 return false;
         }
+    }
+
+    // The store refuses such text when it is set, so a file that holds it was not written by the store.
+    private static bool IsValidText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, float value)

@@ -26,6 +26,15 @@ internal sealed class PhysicsBody
     private Vector3 _stepPosition;
     private Quaternion _stepRotation = Quaternion.Identity;
     private bool _hasMotionType;
+    // Continuous collision is switched off while the body sleeps or lies frozen: a resting body cannot
+    // tunnel, and the library would otherwise still sweep it every step.
+    private bool _ccdParked;
+    private bool _restingFrozen;
+    // Below this travel in one step (units, turning at the rim included) a body cannot pass through anything
+    // the contacts would miss, so its sweeps are skipped: a nearly still item costs no more than a sleeping one.
+    private const float MinSweptTravel = 0.005f;
+    private bool _tooSlowToSweep;
+    private float _reach = 0.25f;
 
     public PhysicsBody(PhysicsWorld world, GameObject gameObject, RigidBody jitter, int serial)
     {
@@ -96,11 +105,89 @@ internal sealed class PhysicsBody
             // off (a frozen item) would keep sinking at one step's worth of fall speed for ever.
             if (!gravity) Jitter.Data.DeltaVelocity = JVector.Zero;
         }
-        Jitter.EnableCcd = !kinematic && Rigidbody!.ContinuousCollision;
+        _ccdParked = false;
+        UpdateCcd();
         var allowed = !kinematic && Rigidbody!.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (Jitter.AllowedMotion != allowed) Jitter.AllowedMotion = allowed;
         ApplyMaterial();
         if (!kinematic) Jitter.SetActivationState(true);
+        _restingFrozen = false;
+        if (IsFrozen) Rest(frozen: true);
+    }
+
+    /// <summary>Dynamic, without gravity and without a solid collider: nothing can move it but code, so it rests.</summary>
+    public bool IsFrozen
+    {
+        get
+        {
+            if (IsKinematic || Rigidbody is null || Rigidbody.UseGravity) return false;
+            for (var i = 0; i < Colliders.Count; i++)
+                if (!Colliders[i].IsTrigger) return false;
+            return true;
+        }
+    }
+
+    /// <summary>After its solid colliders changed: a body that has just become frozen comes to rest at once.</summary>
+    public void SolidsChanged()
+    {
+        if (IsFrozen)
+        {
+            Rest(frozen: true);
+        }
+        else if (_restingFrozen)
+        {
+            // A solid collider is back on: a lying body again, free to fall and be pushed.
+            _restingFrozen = false;
+            Jitter.SetActivationState(true);
+            Unpark();
+        }
+    }
+
+    /// <summary>Called after the step in which the library put the body to sleep.</summary>
+    public void FellAsleep()
+    {
+        if (IsKinematic) return;
+        ClearMotion();
+        _ccdParked = true;
+        UpdateCcd();
+    }
+
+    /// <summary>Called after the step in which the library woke the body (a contact, or our own wake-up).</summary>
+    public void WokeUp()
+    {
+        if (!_ccdParked) return;
+        _ccdParked = false;
+        UpdateCcd();
+    }
+
+    private void Rest(bool frozen = false)
+    {
+        _restingFrozen = frozen;
+        ClearMotion();
+        Jitter.SetActivationState(false);
+        _ccdParked = true;
+        UpdateCcd();
+    }
+
+    private void ClearMotion()
+    {
+        ref var data = ref Jitter.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+    }
+
+    private void UpdateCcd()
+    {
+        var ccd = !IsKinematic && !_ccdParked && !_tooSlowToSweep && Rigidbody!.ContinuousCollision;
+        if (Jitter.EnableCcd != ccd) Jitter.EnableCcd = ccd;
+    }
+
+    /// <summary>Code is about to set the body moving: its sweeps must be on for the very next step.</summary>
+    private void Unpark()
+    {
+        if (!_ccdParked) return;
+        _ccdParked = false;
+        UpdateCcd();
     }
 
     public void ApplyMaterial()
@@ -116,11 +203,13 @@ internal sealed class PhysicsBody
         var mass = Rigidbody?.Mass ?? 1f;
         var inertia = Matrix4x4.Identity * 0f;
         var volume = 0f;
+        var reach = 0f;
         foreach (var collider in Colliders)
         {
             if (collider.IsTrigger || collider.Shape is null) continue;
-            AddBoxInertia(collider.Shape, ref inertia, ref volume);
+            reach = MathF.Max(reach, AddBoxInertia(collider.Shape, ref inertia, ref volume));
         }
+        _reach = reach > 0f ? reach : 0.25f;
         JSymmetricMatrix tensor;
         if (volume <= 0f)
         {
@@ -148,6 +237,7 @@ internal sealed class PhysicsBody
         if (!Jitter.IsActive && value.LengthSquared() < wakeSpeed * wakeSpeed) return;
         Jitter.Velocity = value.ToJ();
         Jitter.SetActivationState(true);
+        Unpark();
     }
 
     public void SetAngularVelocity(Vector3 value, float wakeSpeed)
@@ -156,6 +246,7 @@ internal sealed class PhysicsBody
         if (!Jitter.IsActive && value.LengthSquared() < wakeSpeed * wakeSpeed) return;
         Jitter.AngularVelocity = value.ToJ();
         Jitter.SetActivationState(true);
+        Unpark();
     }
 
     public void AddImpulse(Vector3 impulse)
@@ -163,19 +254,20 @@ internal sealed class PhysicsBody
         if (IsKinematic) return;
         var j = impulse.ToJ();
         Jitter.ApplyImpulse(in j, true);
+        Unpark();
     }
 
     public void WakeUp()
     {
-        if (!IsKinematic) Jitter.SetActivationState(true);
+        if (IsKinematic) return;
+        Jitter.SetActivationState(true);
+        Unpark();
     }
 
     public void Sleep()
     {
         if (IsKinematic) return;
-        Jitter.Velocity = JVector.Zero;
-        Jitter.AngularVelocity = JVector.Zero;
-        Jitter.SetActivationState(false);
+        Rest();
     }
 
     /// <summary>Takes a placement made by code (or a parent's move). Returns true when the body moved.</summary>
@@ -214,7 +306,11 @@ internal sealed class PhysicsBody
     /// <summary>Before a step: give a moved kinematic body the velocity that carries it to its transform.</summary>
     public bool PrepareStep(float deltaTime)
     {
-        if (!IsKinematic) return false;
+        if (!IsKinematic)
+        {
+            GateSweeps(deltaTime);
+            return false;
+        }
         if (_syncedPosition == _stepPosition && _syncedRotation == _stepRotation)
         {
             if (!Jitter.Velocity.Equals(JVector.Zero)) Jitter.Velocity = JVector.Zero;
@@ -269,7 +365,21 @@ internal sealed class PhysicsBody
         return true;
     }
 
-    private static void AddBoxInertia(ColliderShape shape, ref Matrix4x4 inertia, ref float volume)
+    private void GateSweeps(float deltaTime)
+    {
+        if (_ccdParked || Rigidbody is not { ContinuousCollision: true }) return;
+        ref var data = ref Jitter.Data;
+        var speed = data.Velocity.Length() + data.AngularVelocity.Length() * _reach;
+        // Gravity's pull over the coming step counts too, so a body starting to fall is swept in time.
+        if (Jitter.AffectedByGravity) speed += _world.Settings.Gravity.Length() * deltaTime;
+        var slow = speed * deltaTime < MinSweptTravel;
+        if (slow == _tooSlowToSweep) return;
+        _tooSlowToSweep = slow;
+        UpdateCcd();
+    }
+
+    /// <summary>Adds the shape's share and returns how far its corners reach from the body's origin.</summary>
+    private static float AddBoxInertia(ColliderShape shape, ref Matrix4x4 inertia, ref float volume)
     {
         Vector3 half;
         switch (shape.Kind)
@@ -290,8 +400,9 @@ internal sealed class PhysicsBody
                 break;
             }
         }
+        var reach = half.Length() + shape.Offset.ToNumerics().Length();
         var m = 8f * half.X * half.Y * half.Z;
-        if (!(m > 0f)) return;
+        if (!(m > 0f)) return reach;
         var local = new Matrix4x4(
             m / 3f * (half.Y * half.Y + half.Z * half.Z), 0f, 0f, 0f,
             0f, m / 3f * (half.X * half.X + half.Z * half.Z), 0f, 0f,
@@ -309,5 +420,6 @@ internal sealed class PhysicsBody
             0f, 0f, 0f, 0f) * m;
         inertia += rotated + shifted;
         volume += m;
+        return reach;
     }
 }

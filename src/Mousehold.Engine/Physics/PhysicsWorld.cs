@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _refreshQueue = new();
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<PhysicsBody> _fellAsleep = new();
+    private readonly List<PhysicsBody> _wokeUp = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
@@ -214,6 +216,13 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < _bodies.Count; i++)
             if (_bodies[i].PrepareStep(deltaTime)) MarkBodyMoved(_bodies[i]);
         world.Step(deltaTime, false);
+        // The library reports sleep and wake-up from inside its step, where bodies must not be changed.
+        for (var i = 0; i < _fellAsleep.Count; i++)
+            if (!_fellAsleep[i].Jitter.IsActive) _fellAsleep[i].FellAsleep();
+        _fellAsleep.Clear();
+        for (var i = 0; i < _wokeUp.Count; i++)
+            if (_wokeUp[i].Jitter.IsActive) _wokeUp[i].WokeUp();
+        _wokeUp.Clear();
         for (var i = 0; i < _bodies.Count; i++)
             if (_bodies[i].FinishStep()) MarkBodyMoved(_bodies[i]);
         _triggers?.Update();
@@ -427,7 +436,15 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = Settings.Gravity.ToJ(),
             BroadPhaseFilter = new ContactFilter(Settings.LayerCollisions),
         };
+        world.IslandDeactivated += island => Collect(island, _fellAsleep);
+        world.IslandActivated += island => Collect(island, _wokeUp);
         return world;
+    }
+
+    private static void Collect(Island island, List<PhysicsBody> into)
+    {
+        foreach (var body in island.Bodies)
+            if (body.Tag is PhysicsBody ours) into.Add(ours);
     }
 
     private void InsertAgent(NavMeshAgent agent)
@@ -546,7 +563,11 @@ public sealed class PhysicsWorld : IDisposable
             owner.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             InsertBySerial(owner.Colliders, collider);
             collider.Body = owner;
-            if (!collider.IsTrigger && !owner.IsKinematic) owner.UpdateMass();
+            if (!collider.IsTrigger && !owner.IsKinematic)
+            {
+                owner.UpdateMass();
+                owner.SolidsChanged();
+            }
             return;
         }
         shape.SetPlacement(JVector.Zero, JQuaternion.Identity);
@@ -570,7 +591,11 @@ public sealed class PhysicsWorld : IDisposable
             owner.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Remove(collider);
             collider.Body = null;
-            if (!collider.IsTrigger && !owner.IsKinematic && _bodiesByObject.ContainsKey(owner.Object)) owner.UpdateMass();
+            if (!collider.IsTrigger && !owner.IsKinematic && _bodiesByObject.ContainsKey(owner.Object))
+            {
+                owner.UpdateMass();
+                owner.SolidsChanged();
+            }
         }
         var staticBody = collider.StaticBody;
         if (staticBody is not null)

@@ -7,7 +7,8 @@ namespace Mousehold.Engine.Rendering;
 /// on an active object with its world matrix and its material's colour (the renderer's own instance when it
 /// has one, so a hit flash tints that body alone), the main camera, the first directional light, and a blob
 /// shadow under each renderer that casts one, on the highest surface below it (another object's top, else
-/// <see cref="FloorHeight"/>). Items outside the camera's view are left out. Reuse one builder: in a steady
+/// <see cref="FloorHeight"/>, found through a grid over the ground rather than by trying every renderer).
+/// Items and shadows outside the camera's view are left out. Reuse one builder: in a steady
 /// scene a build allocates nothing.
 /// </summary>
 public sealed class RenderListBuilder
@@ -16,6 +17,8 @@ public sealed class RenderListBuilder
     private const float RestingTolerance = 0.05f;
 
     private readonly List<Entry> _entries = [];
+    private readonly GroundGrid _grounds = new();
+    private readonly List<int> _nearby = [];
     private readonly Vector4[] _planes = new Vector4[6];
     private Camera? _camera;
     private DirectionalLight? _light;
@@ -36,6 +39,9 @@ public sealed class RenderListBuilder
     /// <summary>Renderers the last build left out as outside the view.</summary>
     public int CulledCount { get; private set; }
 
+    /// <summary>Blob shadows the last build left out as outside the view.</summary>
+    public int CulledShadowCount { get; private set; }
+
     /// <summary>The main camera the last build looked through, or null when the scene has none.</summary>
     public Camera? MainCamera => _camera;
 
@@ -49,6 +55,7 @@ public sealed class RenderListBuilder
         _camera = null;
         _light = null;
         CulledCount = 0;
+        CulledShadowCount = 0;
 
         var roots = scene.RootObjects;
         for (var i = 0; i < roots.Count; i++)
@@ -72,16 +79,56 @@ public sealed class RenderListBuilder
             list.Items.Add(entry.Item);
         }
 
+        // Shadows land only on opaque objects; a grid over the ground finds those under a caster.
+        _grounds.Clear();
+        var anyShadow = false;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var entry = _entries[i];
+            anyShadow |= entry.ShadowRadius >= 0f;
+            if (entry.Item.Color.A >= 0.999f)
+                _grounds.Add(i, entry.Bounds);
+        }
+        if (!anyShadow)
+            return;
+        _grounds.Seal();
         for (var i = 0; i < _entries.Count; i++)
         {
             var entry = _entries[i];
             if (entry.ShadowRadius < 0f)
                 continue;
+            // The whole column the shadow can fall in, from the floor up to the caster: out of view, no shadow.
+            if (cull && !InView(ShadowColumn(entry)))
+            {
+                CulledShadowCount++;
+                continue;
+            }
             var shadow = BlobShadow.Under(entry.Item, GroundBelow(i), ShadowOpacity, ShadowFadeHeight);
             if (entry.ShadowRadius > 0f)
                 shadow = shadow with { Radius = entry.ShadowRadius };
+            if (cull && !InView(Disc(shadow)))
+            {
+                CulledShadowCount++;
+                continue;
+            }
             list.Shadows.Add(shadow);
         }
+    }
+
+    private Bounds ShadowColumn(in Entry entry)
+    {
+        var b = entry.Bounds;
+        var reach = entry.ShadowRadius > 0f ? entry.ShadowRadius : (b.Size.X + b.Size.Z) * 0.25f * 1.1f;
+        var center = b.Center;
+        var low = MathF.Min(FloorHeight, b.Min.Y);
+        return new Bounds(new Vector3(center.X - reach, low, center.Z - reach), new Vector3(center.X + reach, b.Min.Y + RestingTolerance, center.Z + reach));
+    }
+
+    private static Bounds Disc(in BlobShadow shadow)
+    {
+        var p = shadow.GroundPoint;
+        var r = shadow.Radius;
+        return new Bounds(new Vector3(p.X - r, p.Y - 0.01f, p.Z - r), new Vector3(p.X + r, p.Y + 0.05f, p.Z + r));
     }
 
     private void Walk(GameObject go, Transform root)
@@ -122,10 +169,12 @@ public sealed class RenderListBuilder
         var center = caster.Bounds.Center;
         var limit = caster.Bounds.Min.Y + RestingTolerance;
         var ground = FloorHeight;
-        for (var i = 0; i < _entries.Count; i++)
+        _grounds.Query(center.X, center.Z, _nearby);
+        for (var k = 0; k < _nearby.Count; k++)
         {
+            var i = _nearby[k];
             var other = _entries[i];
-            if (i == casterIndex || ReferenceEquals(other.Root, caster.Root) || other.Item.Color.A < 0.999f)
+            if (i == casterIndex || ReferenceEquals(other.Root, caster.Root))
                 continue;
             var b = other.Bounds;
             if (b.Max.Y > limit || b.Max.Y <= ground)

@@ -54,6 +54,7 @@ internal static class MenuScene
         settingsButton.Clicked += settingsMenu.OpenSettings;
         settings.Back.Clicked += settingsMenu.CloseSettings;
         settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);
+        SettingsGraphics.Build(ui, settings);
 
         // Every scene start is counted, the menu's too.
         scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>();

@@ -17,7 +17,10 @@ internal static class PressReach
         var mouth = (player.pickUpPoint ?? player.Transform).Position;
         Component? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var owner in self.Scene.FindObjectsOfType<T>())
+        // Asked every physics step while the button is held: search into a list kept per thread, not a new one.
+        var owners = Owners<T>.Scratch ??= [];
+        self.Scene.FindObjectsOfType(owners);
+        foreach (var owner in owners)
         {
             if (owner is not Component component || !reached(owner)) continue;
             var distance = Vector3.DistanceSquared(component.Transform.Position, mouth);
@@ -27,7 +30,15 @@ internal static class PressReach
                 bestDistance = distance;
             }
         }
+        owners.Clear();
         // The caller already sees the press; if it is the only one reached it acts.
         return best is null || ReferenceEquals(best, self);
+    }
+
+    // Hosts may run on several threads at once (the tests do), so each thread has its own list.
+    private static class Owners<T>
+    {
+        [ThreadStatic]
+        public static List<T>? Scratch;
     }
 }

@@ -110,7 +110,8 @@ public class RenderListBuilderTests
     {
         var host = TestHost.Load(scene =>
         {
-            AddMainCamera(scene, new Vector3(0f, 6f, -12f), Quaternion.Identity);
+            // Tilted down so the floor under the table is in view too: shadows out of view are left out.
+            AddMainCamera(scene, new Vector3(0f, 6f, -12f), Quaternion.CreateFromYawPitchRoll(0f, 0.4f, 0f));
             var table = AddRenderer(scene, "Table", new Vector3(0f, 4.4f, 0f));
             table.Transform.LocalScale = new Vector3(6f, 0.2f, 4f);
             var mouse = AddRenderer(scene, "Mouse", casterBottom + new Vector3(0f, 0.25f, 0f));
@@ -231,5 +232,66 @@ public class RenderListBuilderTests
                 builder.Build(host.ActiveScene, list, 1.7f);
         }));
         Assert.Equal(50, list.Items.Count);
+    }
+
+    [Fact]
+    public void Among_many_surfaces_each_shadow_finds_the_one_under_it()
+    {
+        // A rug wider than the ground grid's cells, a field of small steps of different heights on it, and a
+        // caster over each step and over each gap between them.
+        var casters = new List<(MeshRenderer Caster, float Ground)>();
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, new Vector3(0f, 30f, -30f), Quaternion.CreateFromYawPitchRoll(0f, 0.8f, 0f), fov: 80f);
+            var rug = AddRenderer(scene, "Rug", new Vector3(0f, 0.05f, 0f));
+            rug.Transform.LocalScale = new Vector3(40f, 0.1f, 40f);
+            for (var i = 0; i < 36; i++)
+            {
+                var at = new Vector3(i % 6 * 5f - 12.5f, 0f, i / 6 * 5f - 12.5f);
+                var height = 0.5f + i % 5 * 0.4f;
+                var step = AddRenderer(scene, $"Step {i}", at + new Vector3(0f, height * 0.5f, 0f));
+                step.Transform.LocalScale = new Vector3(1.2f, height, 1.2f);
+                var onStep = AddRenderer(scene, $"On step {i}", at + new Vector3(0f, height + 0.6f, 0f));
+                onStep.CastsBlobShadow = true;
+                casters.Add((onStep, height));
+                var inGap = AddRenderer(scene, $"In gap {i}", at + new Vector3(2.5f, 1.6f, 0f));
+                inGap.CastsBlobShadow = true;
+                casters.Add((inGap, 0.1f));
+            }
+        });
+        host.Run(1);
+
+        var builder = new RenderListBuilder { FrustumCulling = false };
+        var shadows = Build(host, builder).Shadows;
+        Assert.Equal(casters.Count, shadows.Count);
+        for (var i = 0; i < casters.Count; i++)
+            Assert.True(Math.Abs(shadows[i].GroundPoint.Y - casters[i].Ground) < 1e-4f,
+                $"{casters[i].Caster.Name}: ground {shadows[i].GroundPoint.Y}, expected {casters[i].Ground}");
+    }
+
+    public static TheoryData<string, Vector3, bool> ShadowViews => new()
+    {
+        { "caster and shadow ahead", new Vector3(0f, 0.5f, 8f), true },
+        { "behind the camera", new Vector3(0f, 0.5f, -8f), false },
+        { "far off to the side", new Vector3(60f, 0.5f, 8f), false },
+        // Looking down at the floor: the caster is above the top edge, its shadow on the floor in view.
+        { "caster above the view, shadow in it", new Vector3(0f, 9f, 6f), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShadowViews))]
+    public void A_shadow_is_left_out_only_when_the_ground_it_falls_on_is_out_of_view(string where, Vector3 caster, bool drawn)
+    {
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, new Vector3(0f, 4f, 0f), Quaternion.CreateFromYawPitchRoll(0f, 0.6f, 0f), fov: 50f);
+            AddRenderer(scene, "Caster", caster).CastsBlobShadow = true;
+        });
+        host.Run(1);
+
+        var builder = new RenderListBuilder();
+        var list = Build(host, builder);
+        Assert.True(drawn == (list.Shadows.Count == 1), $"{where}: {list.Shadows.Count} shadows");
+        Assert.Equal(drawn ? 0 : 1, builder.CulledShadowCount);
     }
 }

@@ -27,6 +27,26 @@ public class GameSceneRunTests
         Assert.False(host.Named("ProcessSlider").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("stick")]
+    public void Walking_through_a_reload_leaves_the_progress_bar_for_the_food_to_find(string how)
+    {
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex);
+        var ui = UiEventSystem.Install(host);
+        host.RunSeconds(1.5f);
+        // A reload while walking: the key or the on-screen stick is held through the new scene's first frames.
+        if (how == "key") host.Devices.SetKey("w", true);
+        else ui.SetMoveStick(new System.Numerics.Vector2(0f, 1f));
+        host.RunFrames(5);
+        host.Find<SceneManagerScript>().ReloadCurrentScene();
+        host.RunSeconds(1.5f);
+        host.Devices.SetKey("w", false);
+        ui.SetMoveStick(System.Numerics.Vector2.Zero);
+        Assert.All(host.ActiveScene.FindObjectsOfType<FoodScript>(), food => Assert.NotNull(food.processSlider));
+        Assert.Empty(host.Errors());
+    }
+
     [Fact]
     public void The_needs_drain_at_the_chosen_rates()
     {

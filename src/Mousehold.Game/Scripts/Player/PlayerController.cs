@@ -95,7 +95,9 @@ public class PlayerController : Component
         if (groundedPlayer) groundedRemember = groundedRememberTime;
         jumpPressedRemember -= dt;
         if (actions.Jump.Triggered) jumpPressedRemember = jumpPressedRememberTime;
-        if (jumpPressedRemember > 0f && groundedRemember > 0f)
+        // While game time stands still (the pause) a press is only remembered: jumping then would add one
+        // take-off speed per press, all of them released together when time runs again.
+        if (jumpPressedRemember > 0f && groundedRemember > 0f && dt > 0f)
         {
             jumpPressedRemember = 0f;
             groundedRemember = 0f;

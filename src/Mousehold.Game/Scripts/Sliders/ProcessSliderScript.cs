@@ -22,9 +22,6 @@ public class ProcessSliderScript : Component
     private PlayerControlsScript? _controls;
     private readonly List<InputAction> _breakingActions = new();
     private int _breakingButtonCount = -1;
-    // The first second the bar waits, shrunk, to be found by its users: keys held from the first frame
-    // must not hide it before then.
-    private bool _startingUp;
 
     protected override void Awake()
     {
@@ -38,7 +35,6 @@ public class ProcessSliderScript : Component
     {
         slider = GetComponent<Slider>();
         Transform.LocalScale = Vector3.Zero;
-        _startingUp = true;
         Invoke(nameof(Hide), 1f);
     }
 
@@ -51,15 +47,16 @@ public class ProcessSliderScript : Component
 
     public void ResetSlider() => slider!.Value = 0f;
 
-    public void Hide()
-    {
-        _startingUp = false;
-        GameObject.SetActive(false);
-    }
+    public void Hide() => GameObject.SetActive(false);
 
     // Runs only while the bar is active, which is while an action runs (and the first second of the scene).
     protected override void Update()
     {
+        // A shrunk bar has run no action yet: it is waiting, from the scene's first frame (possibly before its
+        // start-up step), to be found by its users. Hiding it then (a stick or key held through a reload) left
+        // the food without its bar for the whole scene, so nothing breaks off before the first action.
+        if (Transform.LocalScale == Vector3.Zero) return;
+
         // Every listed button is tested; a press of any one hides the bar.
         foreach (var button in screenButtons)
         {
@@ -67,7 +64,7 @@ public class ProcessSliderScript : Component
         }
         if (stick is not null && Input.IsControlActuated(stick.ControlPath)) GameObject.SetActive(false);
 
-        if (_controls is null || _startingUp) return;
+        if (_controls is null) return;
         if (_controls.PlayerMain.Move.ReadVector2() != Vector2.Zero) GameObject.SetActive(false);
         foreach (var action in BreakingActions())
         {

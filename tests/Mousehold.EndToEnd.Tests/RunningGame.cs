@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Mousehold.EndToEnd.Tests;
+
+/// <summary>The game as its own process, its standard error collected line by line as it comes.</summary>
+internal sealed partial class RunningGame : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _errors = new();
+
+    private RunningGame(Process process) => _process = process;
+
+    public static RunningGame Start(string? display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(GameProcess.Dotnet)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GameProcess.RequireApp());
+        foreach (var a in arguments)
+            start.ArgumentList.Add(a);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        var game = new RunningGame(new Process { StartInfo = start });
+        game._process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+                return;
+            lock (game._errors)
+                game._errors.AppendLine(e.Data);
+        };
+        game._process.Start();
+        game._process.BeginErrorReadLine();
+        _ = game._process.StandardOutput.ReadToEndAsync();
+        return game;
+    }
+
+    public string Errors
+    {
+        get
+        {
+            lock (_errors)
+                return _errors.ToString();
+        }
+    }
+
+    public void WaitForLine(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Errors.Contains(text))
+        {
+            if (_process.HasExited || clock.Elapsed > TimeSpan.FromSeconds(60))
+                throw new InvalidOperationException($"no '{text}' from the game: {Errors}");
+            Thread.Sleep(50);
+        }
+    }
+
+    public void Send(ShutdownTests.Signal signal) => Assert.Equal(0, SendSignal(_process.Id, (int)signal));
+
+    /// <summary>SIGKILL: the process ends where it stands, with no shutdown of any kind.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
+    public (int ExitCode, string Errors) WaitForExit()
+    {
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(60)))
+            throw new TimeoutException("the game did not end: " + Errors);
+        _process.WaitForExit(); // lets the last lines of standard error arrive
+        return (_process.ExitCode, Errors);
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    internal static partial int SendSignal(int pid, int signal);
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+            _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}
