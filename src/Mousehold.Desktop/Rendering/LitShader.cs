@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Mousehold.Desktop.Rendering;
 
 /// <summary>
-/// One directional light plus a sky/ground ambient, shaded per pixel in linear light (colours are taken
+/// One directional light, a shadowless fill light and a sky/ground ambient, shaded per pixel in linear light (colours are taken
 /// as screen colours and decoded with gamma 2.2). The draw colour arrives as
 /// raylib's diffuse colour and multiplies the vertex colour (white when a mesh has none). Unlit mode
 /// passes the colour through, for blob shadows and markers.
@@ -38,6 +38,8 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform vec3 fillDirection;
+        uniform vec3 fillColor;
         uniform float unlit;
         out vec4 finalColor;
         void main()
@@ -45,7 +47,7 @@ public sealed class LitShader : IDisposable
             vec4 base = fragColor * colDiffuse;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + fillColor * max(dot(n, -fillDirection), 0.0);
             // Colours are picked as they look on screen; light them in linear space and encode back,
             // which keeps faces turned from the sun soft instead of muddy.
             vec3 lit = pow(pow(base.rgb, vec3(2.2)) * (ambient + lightColor * diffuse), vec3(1.0 / 2.2));
@@ -57,6 +59,8 @@ public sealed class LitShader : IDisposable
     private readonly int _lightColor;
     private readonly int _skyAmbient;
     private readonly int _groundAmbient;
+    private readonly int _fillDirection;
+    private readonly int _fillColor;
     private readonly int _unlit;
     private Raylib_cs.Material _material;
     private bool _disposed;
@@ -70,6 +74,8 @@ public sealed class LitShader : IDisposable
         _lightColor = Location("lightColor");
         _skyAmbient = Location("skyAmbient");
         _groundAmbient = Location("groundAmbient");
+        _fillDirection = Location("fillDirection");
+        _fillColor = Location("fillColor");
         _unlit = Location("unlit");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
@@ -87,6 +93,10 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, Rgb(lighting.LightColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _skyAmbient, Rgb(lighting.SkyAmbient), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _groundAmbient, Rgb(lighting.GroundAmbient), ShaderUniformDataType.Vec3);
+        var hasFill = lighting.FillDirection.LengthSquared() > 1e-12f;
+        var fill = hasFill ? Vector3.Normalize(lighting.FillDirection) : -Vector3.UnitY;
+        Raylib.SetShaderValue(Shader, _fillDirection, fill, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fillColor, hasFill ? Rgb(lighting.FillColor) : Vector3.Zero, ShaderUniformDataType.Vec3);
     }
 
     public void SetUnlit(bool unlit) => Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);

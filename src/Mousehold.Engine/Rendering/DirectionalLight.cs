@@ -19,9 +19,17 @@ public sealed class DirectionalLight : Component
 
     public Vector3 Direction => Transform.Forward;
 
+    /// <summary>A weaker light from another side that keeps faces turned from the sun apart; black (the default) for none.</summary>
+    public Color FillColor { get; set; } = new(0f, 0f, 0f);
+
+    /// <summary>The way the fill light travels, in world space.</summary>
+    public Vector3 FillDirection { get; set; } = -Vector3.UnitY;
+
     public SceneLighting ToLighting() => new(
         Direction,
         new Color(Color.R * Intensity, Color.G * Intensity, Color.B * Intensity),
         Ambient,
-        GroundAmbient);
+        GroundAmbient,
+        FillDirection,
+        FillColor);
 }

@@ -117,6 +117,31 @@ public static class MeshFactory
     }
 
     /// <summary>
+    /// A ramp-shaped prism filling the box of <paramref name="size"/>: full height along its -X edge, sloping
+    /// down to nothing at +X, with triangular ends facing ±Z (a wedge of cheese, a roof slope).
+    /// </summary>
+    public static Mesh Wedge(Vector3 size, string name = "Wedge")
+    {
+        RequirePositive(size.X, nameof(size));
+        RequirePositive(size.Y, nameof(size));
+        RequirePositive(size.Z, nameof(size));
+        var h = size * 0.5f;
+        var a = new Vector3(-h.X, -h.Y, -h.Z);
+        var b = new Vector3(h.X, -h.Y, -h.Z);
+        var c = new Vector3(h.X, -h.Y, h.Z);
+        var d = new Vector3(-h.X, -h.Y, h.Z);
+        var e = new Vector3(-h.X, h.Y, -h.Z);
+        var f = new Vector3(-h.X, h.Y, h.Z);
+        var builder = new MeshBuilder();
+        builder.AddFlatQuad(a, b, c, d);
+        builder.AddFlatQuad(a, d, f, e);
+        builder.AddFlatQuad(b, e, f, c);
+        builder.AddFlatTriangle(a, e, b);
+        builder.AddFlatTriangle(d, c, f);
+        return builder.Build(name);
+    }
+
+    /// <summary>
     /// A flat disc at y = 0 facing +Y. Blob shadows use the colours: the centre and rim colours blend
     /// across the disc, so a transparent rim gives a soft edge.
     /// </summary>

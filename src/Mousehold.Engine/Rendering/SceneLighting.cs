@@ -4,10 +4,11 @@ namespace Mousehold.Engine.Rendering;
 
 /// <summary>
 /// One directional light and a two-tone ambient fill (sky colour on faces turned up, ground colour on
-/// faces turned down), as linear intensities. <see cref="LightDirection"/> is the way the light travels,
-/// from the sun into the room.
+/// faces turned down), as linear intensities, plus an optional second, shadowless fill light (black for
+/// none). <see cref="LightDirection"/> and <see cref="FillDirection"/> are the ways the lights travel.
 /// </summary>
-public readonly record struct SceneLighting(Vector3 LightDirection, Color LightColor, Color SkyAmbient, Color GroundAmbient)
+public readonly record struct SceneLighting(Vector3 LightDirection, Color LightColor, Color SkyAmbient, Color GroundAmbient,
+    Vector3 FillDirection = default, Color FillColor = default)
 {
     /// <summary>A low warm sun from over the left shoulder of a camera looking along +Z, so faces towards that camera are lit.</summary>
     public static readonly SceneLighting WarmDaylight = new(

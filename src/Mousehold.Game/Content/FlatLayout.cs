@@ -15,10 +15,15 @@ internal sealed class FlatLayout
 
     private readonly Dictionary<string, Transform> _handles = new(StringComparer.Ordinal);
     private readonly List<(GameObject Piece, PieceKind Kind)> _solids = new();
+    private readonly List<(PieceData Piece, Transform Parent)> _shadows = new();
+    private readonly List<MeshRenderer> _cutaway = new();
 
     private FlatLayout(Transform root) => Root = root;
 
     public Transform Root { get; }
+
+    /// <summary>The pieces on the cutaway layer, in the order of the files.</summary>
+    public IReadOnlyList<MeshRenderer> CutawayPieces => _cutaway;
 
     public static FlatLayout Build(SceneKit kit)
     {
@@ -37,6 +42,8 @@ internal sealed class FlatLayout
             if (kind == PieceKind.Box) piece.AddComponent<BoxCollider>();
             else piece.AddComponent<MeshCollider>().SetPoints(CylinderHull);
         }
+        // Shadows last, beside their pieces rather than under their scale.
+        foreach (var (piece, parent) in flat._shadows) Shadow(b, piece, parent);
         return flat;
     }
 
@@ -71,21 +78,38 @@ internal sealed class FlatLayout
         }
         else
         {
-            var mesh = piece.Kind switch
+            var mesh = b.Assets.Shapes.For(piece.Kind);
+            var layer = piece.Layer switch
             {
-                PieceKind.Box => b.Assets.Shapes.Box,
-                PieceKind.Sphere => b.Assets.Shapes.Sphere,
-                PieceKind.Cylinder => b.Assets.Shapes.Cylinder,
-                _ => b.Assets.Shapes.Cone,
+                FlatRules.GroundLayer => GameLayers.Ground,
+                FlatRules.CutawayLayer => GameLayers.Cutaway,
+                _ => 0,
             };
-            var layer = piece.Layer == FlatRules.GroundLayer ? GameLayers.Ground : 0;
             var turn = piece.Turn == Vector3.Zero ? (Vector3?)null : piece.Turn;
             var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);
             transform = renderer.Transform;
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
+            if (layer == GameLayers.Cutaway) _cutaway.Add(renderer);
+            if (piece.Shadow is { } reach) _shadows.Add((piece, parent));
         }
         if (piece.Handle is { } handle) _handles[handle] = transform;
         foreach (var child in piece.Pieces) Piece(b, child, transform);
+    }
+
+    // A soft shadow under the piece's foot, turned with it about the vertical only.
+    private static void Shadow(Blockout b, PieceData piece, Transform parent)
+    {
+        var size = piece.Size!.Value;
+        var round = piece.Kind is PieceKind.Cylinder or PieceKind.Sphere or PieceKind.Cone;
+        var go = b.Scene.CreateObject(piece.Name + "Shadow", parent);
+        go.Transform.LocalPosition = new Vector3(piece.Place.X, piece.Place.Y - size.Y * 0.5f + ContactShadow.Lift, piece.Place.Z);
+        if (piece.Turn.Y != 0f) go.Transform.LocalEulerAngles = new Vector3(0f, piece.Turn.Y, 0f);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = ContactShadow.Build(go.Name, size.X, size.Z, round, piece.Shadow!.Value);
+        // Just under opaque, so it is drawn in the see-through pass; its corners' alpha does the fading.
+        var material = b.Assets.Material("contact-shadow", new Color(1f, 1f, 1f, 0.99f));
+        material.Unlit = true;
+        renderer.SharedMaterial = material;
     }
 
     // The unit cylinder (diameter 1, height 1, about the Y axis) as the hull of two rings.

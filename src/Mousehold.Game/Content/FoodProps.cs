@@ -53,7 +53,7 @@ internal static class FoodProps
     public static GameObject CerealBox(Blockout b, string name, Transform? parent, Vector3 position, float yaw)
     {
         var root = b.Group(name, parent, position, yaw);
-        b.BoxOnFloor("Box", root.Transform, Vector3.Zero, new Vector3(1f, 1.6f, 0.5f), Palette.Cereal);
+        b.BoxOnFloor("Box", root.Transform, Vector3.Zero, new Vector3(1f, 1.6f, 0.5f), Palette.Cereal).CastsBlobShadow = true;
         b.Box("Label", root.Transform, new Vector3(0f, 0.9f, -0.252f), new Vector3(0.7f, 0.6f, 0.01f), Palette.Cushion);
         b.Sphere("Bowl", root.Transform, new Vector3(0f, 0.45f, -0.255f), new Vector3(0.5f, 0.3f, 0.01f), Palette.Text);
         return root;
@@ -86,9 +86,13 @@ internal static class FoodProps
         const float empty = -0.12f;
         var heap = b.Group("Heap", root.Transform, new Vector3(0f, full, 0f));
         b.Sphere("Mound", heap.Transform, Vector3.Zero, new Vector3(0.64f, 0.3f, 0.64f), Palette.Grain);
-        b.Box("Cheese", heap.Transform, new Vector3(0.12f, 0.1f, 0.05f), new Vector3(0.16f, 0.1f, 0.13f), Palette.Cheese, new Vector3(0f, 20f, 0f));
-        b.Sphere("Seed", heap.Transform, new Vector3(-0.1f, 0.11f, -0.08f), new Vector3(0.08f, 0.07f, 0.16f), Palette.Seed);
-        b.Box("Cracker", heap.Transform, new Vector3(-0.05f, 0.12f, 0.13f), new Vector3(0.15f, 0.04f, 0.15f), Palette.Cracker, new Vector3(10f, 40f, 0f));
+        // The same foods as on the floor, small, sticking out of the heap so the bowl reads as full.
+        b.Part("Cheese", heap.Transform, b.Assets.Shapes.Wedge, new Vector3(0.12f, 0.17f, 0.02f), new Vector3(0.22f, 0.17f, 0.18f), Palette.Cheese, new Vector3(0f, 20f, 0f));
+        b.Sphere("CheeseHole", heap.Transform, new Vector3(0.07f, 0.15f, 0.115f), new Vector3(0.045f, 0.045f, 0.02f), Palette.CheeseHole, new Vector3(0f, 20f, 0f));
+        b.Sphere("Seed", heap.Transform, new Vector3(-0.12f, 0.12f, -0.08f), new Vector3(0.09f, 0.08f, 0.18f), Palette.Seed, new Vector3(0f, -25f, 0f));
+        b.Sphere("SeedStripe", heap.Transform, new Vector3(-0.12f, 0.16f, -0.08f), new Vector3(0.02f, 0.02f, 0.14f), Palette.SeedStripe, new Vector3(0f, -25f, 0f));
+        b.Sphere("SeedBack", heap.Transform, new Vector3(0.02f, 0.13f, -0.17f), new Vector3(0.08f, 0.07f, 0.16f), Palette.Seed, new Vector3(0f, 70f, 0f));
+        b.Box("Cracker", heap.Transform, new Vector3(-0.06f, 0.13f, 0.14f), new Vector3(0.17f, 0.04f, 0.17f), Palette.Cracker, new Vector3(14f, 40f, 0f));
 
         var pivot = b.Group("CountPivot", root.Transform, countAt);
         var count = b.Scene.CreateObject("Count", pivot.Transform);

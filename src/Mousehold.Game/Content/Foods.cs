@@ -16,16 +16,9 @@ internal static class Foods
         var b = new Blockout(scene);
         var root = scene.CreateObject(kind.Name);
         root.Layer = GameLayers.Food;
-        var mesh = kind.Shape switch
-        {
-            PieceKind.Box => b.Assets.Shapes.Box,
-            PieceKind.Sphere => b.Assets.Shapes.Sphere,
-            PieceKind.Cylinder => b.Assets.Shapes.Cylinder,
-            _ => b.Assets.Shapes.Cone,
-        };
-        var renderer = b.Part(kind.Part, null, mesh, kind.Place, kind.Size, kind.Colour);
+        // The shape and its details are one mesh in their own colours, so an item costs one draw.
+        var renderer = b.Part(kind.Part, null, b.Assets.FoodLook(kind), kind.Place, Vector3.One, Color.White, layer: GameLayers.Food);
         renderer.GameObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        renderer.GameObject.Layer = GameLayers.Food;
         renderer.CastsBlobShadow = true;
         // The solid fits the part; the item's origin is its bottom, on what it lies on.
         var solid = new Vector3(kind.Size.X, kind.Place.Y + kind.Size.Y * 0.5f, kind.Size.Z);

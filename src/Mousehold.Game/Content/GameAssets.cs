@@ -10,6 +10,7 @@ namespace Mousehold.Game.Content;
 public sealed class GameAssets
 {
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Data.FoodKindData, Mesh> _foodLooks = new();
 
     public ShapeMeshes Shapes { get; } = new();
 
@@ -26,6 +27,20 @@ public sealed class GameAssets
         ArgumentNullException.ThrowIfNull(host);
         return host.Services.GetOrAdd(() => new GameAssets());
     }
+
+    /// <summary>
+    /// A food kind's shape with its details baked in, one mesh in coloured vertices, centred on the shape's
+    /// place: one draw per item however many details it has. Made once per kind of the loaded data.
+    /// </summary>
+    public Mesh FoodLook(Data.FoodKindData kind) => _foodLooks.GetValue(kind, k =>
+    {
+        var parts = new List<MeshPart> { new(Shapes.For(k.Shape), System.Numerics.Matrix4x4.CreateScale(k.Size), k.Colour) };
+        foreach (var d in k.Details)
+            parts.Add(new MeshPart(Shapes.For(d.Shape),
+                System.Numerics.Matrix4x4.CreateScale(d.Size) * System.Numerics.Matrix4x4.CreateFromQuaternion(EulerMath.FromEulerDegrees(d.Turn)) *
+                System.Numerics.Matrix4x4.CreateTranslation(d.Place - k.Place), d.Colour));
+        return MeshFactory.Merge("food-" + k.Name, parts);
+    });
 
     /// <summary>The shared material of this name, made with <paramref name="color"/> the first time.</summary>
     public Material Material(string name, Color color)

@@ -10,6 +10,9 @@ public static class GameLayers
     public const int Food = 12;
     public const int Zones = 13;
 
+    /// <summary>Solid for the mouse, not for the camera, and hidden while in the way of the view (the house's walls and roof).</summary>
+    public const int Cutaway = 14;
+
     internal static void Define(LayerTable layers)
     {
         layers.Define(Player, "Player");
@@ -18,5 +21,6 @@ public static class GameLayers
         layers.Define(Items, "Items");
         layers.Define(Food, "Food");
         layers.Define(Zones, "Zones");
+        layers.Define(Cutaway, "Cutaway");
     }
 }

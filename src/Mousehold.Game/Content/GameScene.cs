@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mousehold.Engine.Rendering;
 using Mousehold.Game.Content.Areas;
 
@@ -27,6 +28,7 @@ internal static class GameScene
             player.FreeLook.GetComponent<CameraTouchLookScript>()!);
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
+        PlayerArea.BuildCutaway(kit, flat, player);
 
         InterfaceArea.RaiseSleepBlankAndPause(ui);
 
@@ -55,5 +57,8 @@ internal static class GameScene
         light.Color = data.Colour;
         light.Intensity = data.Intensity;
         light.Ambient = data.Ambient;
+        if (data.GroundAmbient is { } ground) light.GroundAmbient = ground;
+        light.FillColor = data.FillColour;
+        light.FillDirection = Vector3.Transform(Vector3.UnitZ, EulerMath.FromEulerDegrees(data.FillTurn));
     }
 }

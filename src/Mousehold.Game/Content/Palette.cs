@@ -37,7 +37,9 @@ internal static class Palette
     public static readonly Color Cockroach = new(0.45f, 0.25f, 0.12f);
     public static readonly Color Spider = new(0.15f, 0.13f, 0.13f);
     public static readonly Color Cheese = new(1f, 0.82f, 0.3f);
-    public static readonly Color Seed = new(0.6f, 0.45f, 0.25f);
+    public static readonly Color CheeseHole = new(0.86f, 0.6f, 0.16f);
+    public static readonly Color Seed = new(0.24f, 0.22f, 0.21f);
+    public static readonly Color SeedStripe = new(0.9f, 0.87f, 0.78f);
     public static readonly Color Cracker = new(0.88f, 0.7f, 0.45f);
 
     public static readonly Color Health = new(0.9f, 0.3f, 0.35f);

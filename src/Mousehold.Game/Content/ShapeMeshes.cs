@@ -4,7 +4,7 @@ using Mousehold.Engine.Rendering;
 namespace Mousehold.Game.Content;
 
 /// <summary>
-/// Unit shapes (a 1×1×1 box, a sphere of diameter 1, a cylinder and a cone one wide and one high) shared by
+/// Unit shapes (a 1×1×1 box and wedge, a sphere of diameter 1, a cylinder and a cone one wide and one high) shared by
 /// every part of the blockout; a part's size is its transform's scale.
 /// </summary>
 public sealed class ShapeMeshes
@@ -13,4 +13,15 @@ public sealed class ShapeMeshes
     public Mesh Sphere { get; } = MeshFactory.Sphere(0.5f, 16, "unit-sphere");
     public Mesh Cylinder { get; } = MeshFactory.Cylinder(0.5f, 1f, 16, "unit-cylinder");
     public Mesh Cone { get; } = MeshFactory.Cone(0.5f, 1f, 12, "unit-cone");
+    public Mesh Wedge { get; } = MeshFactory.Wedge(Vector3.One, "unit-wedge");
+
+    public Mesh For(Data.PieceKind kind) => kind switch
+    {
+        Data.PieceKind.Box => Box,
+        Data.PieceKind.Sphere => Sphere,
+        Data.PieceKind.Cylinder => Cylinder,
+        Data.PieceKind.Wedge => Wedge,
+        Data.PieceKind.Cone => Cone,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a group has no shape"),
+    };
 }

@@ -20,6 +20,11 @@ internal static class WheelModel
     // Inner faces of the end stops, either side of the axle.
     private const float EndStop = 0.4f;
 
+    /// <summary>Top of the end stops: the drum's top, above the highest jump.</summary>
+    public const float StopHeight = AxleHeight + Radius;
+
+    private const float StopThickness = Radius + 0.05f - EndStop;
+
     private const int RimSegments = 28;
     private const int Rungs = 22;
     private const int Spokes = 6;
@@ -50,9 +55,11 @@ internal static class WheelModel
         b.Cylinder("Axle", t, new Vector3(0f, AxleHeight, back + 0.12f), new Vector3(0.08f, 0.26f, 0.08f), Palette.Metal, new Vector3(90f, 0f, 0f));
 
         Solid(b, "WheelFloor", t, new Vector3(0f, FloorHeight * 0.5f, 0f), new Vector3(Radius * 1.7f, FloorHeight, Width), GameLayers.Ground);
-        // Close enough that a mouse running against one keeps its nose inside the drum.
+        // Close enough that a mouse running against one keeps its nose inside the drum; as high as the drum,
+        // so a jump cannot land the mouse on top of one, and out to the drum's side, so a mouse outside
+        // meets the drum instead of walking into its rungs.
         foreach (var side in new[] { -1f, 1f })
-            Solid(b, side < 0f ? "EndStopLeft" : "EndStopRight", t, new Vector3(side * (EndStop + 0.05f), 0.4f, 0f), new Vector3(0.1f, 0.8f, Width));
+            Solid(b, side < 0f ? "EndStopLeft" : "EndStopRight", t, new Vector3(side * (EndStop + StopThickness * 0.5f), StopHeight * 0.5f, 0f), new Vector3(StopThickness, StopHeight, Width));
         Solid(b, "WheelBack", t, new Vector3(0f, AxleHeight, -Width * 0.5f - 0.04f), new Vector3(Radius * 2f, Radius * 2f, 0.08f));
 
         var zoneObject = b.Scene.CreateObject("WheelZone", t);

@@ -6,6 +6,7 @@ namespace Mousehold.Game.Data;
 public static class FlatRules
 {
     public const string GroundLayer = "ground";
+    public const string CutawayLayer = "cutaway";
 
     /// <summary>The handles the game's wiring finds pieces by, with what each is for; the area files must give them all.</summary>
     public static IReadOnlyDictionary<string, string> RequiredHandles { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -58,13 +59,14 @@ public static class FlatRules
     private static void Check(string file, string key, PieceData piece, Dictionary<string, string> handles)
     {
         if (piece.Handle is { } handle) AddHandle(file, $"{key}.handle", handle, handles);
-        if (piece.Layer is { } layer && layer != GroundLayer)
-            throw new ContentException(file, $"{key}.layer", $"unknown layer '{layer}' (known: {GroundLayer})");
+        if (piece.Layer is { } layer && layer != GroundLayer && layer != CutawayLayer)
+            throw new ContentException(file, $"{key}.layer", $"unknown layer '{layer}' (known: {GroundLayer}, {CutawayLayer})");
         if (piece.Kind == PieceKind.Group)
         {
             if (piece.Size is not null) throw new ContentException(file, $"{key}.size", "a group has no size of its own; size its pieces");
             if (piece.Colour is not null) throw new ContentException(file, $"{key}.colour", "a group has no colour of its own; colour its pieces");
             if (piece.Solid is not null) throw new ContentException(file, $"{key}.solid", "a group is not solid itself; mark its pieces");
+            if (piece.Shadow is not null) throw new ContentException(file, $"{key}.shadow", "a group casts no shadow itself; give one to a piece standing on the floor");
         }
         else
         {
@@ -74,6 +76,8 @@ public static class FlatRules
             if (solid && piece.Kind is not (PieceKind.Box or PieceKind.Cylinder))
                 throw new ContentException(file, $"{key}.solid", $"only boxes and cylinders can be solid, this is a {piece.Kind.ToString().ToLowerInvariant()}");
             if (piece.Pieces.Count > 0) throw new ContentException(file, $"{key}.pieces", "only groups hold pieces");
+            if (piece.Shadow is { } shadow && !(shadow > 0f && float.IsFinite(shadow)))
+                throw new ContentException(file, $"{key}.shadow", $"a shadow must reach more than 0 units out, not {shadow}");
         }
         for (var i = 0; i < piece.Pieces.Count; i++)
             Check(file, $"{key}.pieces[{i}]", piece.Pieces[i], handles);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Mousehold.Game.Data;
 
-/// <summary>One kind of food item: a single shape.</summary>
+/// <summary>One kind of food item: a single shape, with optional small details on it.</summary>
 public sealed record FoodKindData
 {
     public required string Name { get; init; }
@@ -24,4 +24,7 @@ public sealed record FoodKindData
 
     /// <summary>Turn in degrees added to the item while it sits in the mouth, so it is held crosswise.</summary>
     public Vector3 MouthTurn { get; init; }
+
+    /// <summary>Small shapes on the part that make the kind read at a glance; none by default.</summary>
+    public IReadOnlyList<FoodDetailData> Details { get; init; } = [];
 }

@@ -87,8 +87,13 @@ public sealed record GameData
         PestRules.Check(pests);
         var food = reader.ReadFile<FoodData>(folder, "Data/food.json");
         for (var i = 0; i < food.Kinds.Count; i++)
+        {
             if (food.Kinds[i].Shape == PieceKind.Group)
-                throw new ContentException("Data/food.json", $"kinds[{i}].shape", "a food item is one shape: box, sphere, cylinder or cone");
+                throw new ContentException("Data/food.json", $"kinds[{i}].shape", "a food item is one shape: box, sphere, cylinder, cone or wedge");
+            for (var d = 0; d < food.Kinds[i].Details.Count; d++)
+                if (food.Kinds[i].Details[d].Shape == PieceKind.Group)
+                    throw new ContentException("Data/food.json", $"kinds[{i}].details[{d}].shape", "a detail is one shape: box, sphere, cylinder, cone or wedge");
+        }
         CheckFoodPlaces(food, handles);
         return new GameData
         {

@@ -10,4 +10,13 @@ public sealed record LightingData
     public required Color Colour { get; init; }
     public required float Intensity { get; init; }
     public required Color Ambient { get; init; }
+
+    /// <summary>The ambient on faces turned down, light bounced off the floor; left out, the engine's warm default.</summary>
+    public Color? GroundAmbient { get; init; }
+
+    /// <summary>Direction of the fill light as turns in degrees, like <see cref="Turn"/>.</summary>
+    public Vector3 FillTurn { get; init; }
+
+    /// <summary>Colour of the fill light (its strength is in the colour); left out, no fill light.</summary>
+    public Color FillColour { get; init; } = new(0f, 0f, 0f);
 }

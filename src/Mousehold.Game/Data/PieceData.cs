@@ -27,6 +27,9 @@ public sealed record PieceData
     /// <summary>Whether the mouse and the camera meet the shape (boxes and cylinders only); shapes must say.</summary>
     public bool? Solid { get; init; }
 
+    /// <summary>How far, in units, a soft shadow reaches out on the floor around the shape's foot; left out, none.</summary>
+    public float? Shadow { get; init; }
+
     /// <summary>"ground" for floors the mouse stands on; left out, the default layer.</summary>
     public string? Layer { get; init; }
 

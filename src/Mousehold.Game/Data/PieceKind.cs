@@ -8,4 +8,7 @@ public enum PieceKind
     Sphere,
     Cylinder,
     Cone,
+
+    /// <summary>A ramp: full height along its -x side, sloping down to +x (a wedge of cheese).</summary>
+    Wedge,
 }

@@ -30,6 +30,16 @@ public static class IconSprites
     /// <summary>The round disc behind every action icon, also the quest button's frame.</summary>
     public static Sprite ButtonBackdrop() => new("button-backdrop", BackdropShapes());
 
+    /// <summary>
+    /// The disc under an action button that shows through it while it is dim: dark and half clear, with a
+    /// darker rim, so the faint icon keeps an outline on a light floor.
+    /// </summary>
+    public static Sprite DimButtonBackdrop() => new("dim-button-backdrop",
+    [
+        Dot(new Color(0.1f, 0.07f, 0.05f, 0.5f), 0.5f, 0.5f, 0.5f),
+        new SpriteShape(SpriteShapeKind.Ring, [new Vector2(0.5f, 0.5f)], new Color(0.08f, 0.06f, 0.04f, 0.85f), 0.48f, 0.04f),
+    ]);
+
     /// <summary>Eat: a cheese wedge.</summary>
     public static Sprite Eat() => WithBackdrop("icon-eat",
         Poly(Cheese, (0.2f, 0.3f), (0.8f, 0.3f), (0.8f, 0.52f), (0.2f, 0.52f)),

@@ -48,9 +48,13 @@ public static class ShortcutsHud
         return messages;
     }
 
-    /// <summary>Clear targets under the six action buttons, made before the buttons so they lie beneath them.</summary>
-    public static void CreateHintCatchers(Transform canvas, ScreenMessagesScript messages)
+    /// <summary>
+    /// Targets under the six action buttons, made before the buttons so they lie beneath them, each with a
+    /// dark disc that keeps a dim button in sight; <see cref="LinkHintCatchers"/> ties them to their buttons.
+    /// </summary>
+    public static IReadOnlyList<DimButtonHintScript> CreateHintCatchers(Transform canvas, ScreenMessagesScript messages)
     {
+        var catchers = new List<DimButtonHintScript>();
         (string Name, Vector2 Position)[] places =
         [
             ("EatButton", ActionButtonsHud.EatPosition), ("PickUpButton", ActionButtonsHud.PickUpPosition),
@@ -66,12 +70,25 @@ public static class ShortcutsHud
             rect.SizeDelta = new Vector2(ActionButtonsHud.ButtonSize, ActionButtonsHud.ButtonSize);
             rect.AnchoredPosition = position;
             var image = go.AddComponent<Image>();
+            image.Sprite = IconSprites.DimButtonBackdrop();
+            image.PreserveAspect = true;
             image.Color = new Color(1f, 1f, 1f, 0f);
             image.RaycastTarget = true;
             var hint = go.AddComponent<DimButtonHintScript>();
             hint.messages = messages;
+            hint.backdrop = image;
             hint.reason = Array.Find(ActionButtonTexts, t => t.Button == name).DimReason;
+            catchers.Add(hint);
         }
+        return catchers;
+    }
+
+    /// <summary>Gives each hint catcher the button it lies under, found by name.</summary>
+    public static void LinkHintCatchers(IReadOnlyList<DimButtonHintScript> catchers, ActionButtons buttons)
+    {
+        Component[] all = [buttons.Eat, buttons.PickUp, buttons.Drink, buttons.Sleep, buttons.Save, buttons.Interaction];
+        foreach (var catcher in catchers)
+            catcher.button = Array.Find(all, b => b.GameObject.Name + DimButtonHintScript.NameSuffix == catcher.GameObject.Name)?.GameObject;
     }
 
     /// <summary>Key captions on the buttons, the tooltip and the shortcuts; made after the buttons and the quest corner.</summary>

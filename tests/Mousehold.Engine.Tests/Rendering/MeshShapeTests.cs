@@ -23,6 +23,7 @@ public class MeshShapeTests
         new Shape("cylinder", () => MeshFactory.Cylinder(0.5f, 2f), Sym(new Vector3(0.5f, 1f, 0.5f)), MathF.PI * 0.25f * 2f, true),
         new Shape("cylinder 3 sides", () => MeshFactory.Cylinder(1f, 1f, 3), new Bounds(new Vector3(-0.866f, -0.5f, -0.5f), new Vector3(0.866f, 0.5f, 1f)), 1.299f, true),
         new Shape("cone", () => MeshFactory.Cone(1f, 3f, 16), Sym(new Vector3(1f, 1.5f, 1f)), MathF.PI * 3f / 3f, true),
+        new Shape("wedge", () => MeshFactory.Wedge(new Vector3(2f, 1f, 0.5f)), Sym(new Vector3(1f, 0.5f, 0.25f)), 0.5f, true),
         new Shape("flattened sphere", () => MeshFactory.Flatten(MeshFactory.Sphere(1f, 12)), Sym(new Vector3(1f)), 4f / 3f * MathF.PI, true),
         new Shape("tetrahedron from triangles", Tetrahedron, Sym(new Vector3(0.5f)), 1f / 6f, true),
         new Shape("sofa merged from boxes", Sofa, Sym(new Vector3(1.5f, 0.75f, 0.6f)), 2.16f + 0.81f + 0.324f + 0.54f, false),
@@ -89,7 +90,7 @@ public class MeshShapeTests
     }
 
     [Fact]
-    public void ShapeTableRunsEveryRow() => Assert.Equal(12, Shapes.Count);
+    public void ShapeTableRunsEveryRow() => Assert.Equal(13, Shapes.Count);
 
     [Fact]
     public void SofaPartsThatTouchStillReadAsOneDrawWithBakedColours()

@@ -158,6 +158,8 @@ public class RenderListBuilderTests
             var light = sun.AddComponent<DirectionalLight>();
             light.Color = new Color(0.5f, 0.4f, 0.3f);
             light.Intensity = 2f;
+            light.FillColor = new Color(0.1f, 0.2f, 0.3f);
+            light.FillDirection = Vector3.UnitZ;
         });
         host.Run(1);
 
@@ -168,6 +170,8 @@ public class RenderListBuilderTests
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f), list.Background);
         Assert.True(Vector3.Distance(-Vector3.UnitY, list.Lighting.LightDirection) < 1e-4f);
         Assert.Equal(new Color(1f, 0.8f, 0.6f), list.Lighting.LightColor);
+        // The fill is not scaled with the sun.
+        Assert.Equal((Vector3.UnitZ, new Color(0.1f, 0.2f, 0.3f)), (list.Lighting.FillDirection, list.Lighting.FillColor));
     }
 
     [Fact]

@@ -22,6 +22,10 @@ public class ContentFileErrorTests
         { "Data/Flat/living-room.json", "\"kind\": \"box\", \"place\": [13, 0.02, 8], \"size\": [9, 0.04, 6], \"colour\": \"rug\", \"solid\": false", "\"kind\": \"sphere\", \"place\": [13, 0.02, 8], \"size\": [9, 0.04, 6], \"colour\": \"rug\", \"solid\": true", "Data/Flat/living-room.json", "pieces[0].solid", "only boxes and cylinders" },
         { "Data/Flat/mouse-home.json", "\"kind\": \"box\", \"place\": [0, 0.95, -1.19]", "\"kind\": \"crate\", \"place\": [0, 0.95, -1.19]", "Data/Flat/mouse-home.json", "pieces[0].pieces[0].kind", "unknown value 'crate'" },
         { "Data/Flat/mouse-home.json", "\"handle\": \"drinker\", ", "", "Data/Flat", "drinker", "no piece has this handle; the game needs one for the water drinker" },
+        { "Data/Flat/living-room.json", "\"name\": \"FallenBook\", \"kind\": \"box\", \"place\": [3.2, 0.175, 9.5], \"size\": [1.4, 0.35, 1], \"colour\": \"bookBlue\", \"solid\": true, \"shadow\": 0.3",
+            "\"name\": \"FallenBook\", \"kind\": \"box\", \"place\": [3.2, 0.175, 9.5], \"size\": [1.4, 0.35, 1], \"colour\": \"bookBlue\", \"solid\": true, \"shadow\": 0", "Data/Flat/living-room.json", "pieces[5].shadow", "more than 0" },
+        { "Data/Flat/living-room.json", "{ \"name\": \"LowTable\", \"kind\": \"group\",", "{ \"name\": \"LowTable\", \"kind\": \"group\", \"shadow\": 1,", "Data/Flat/living-room.json", "pieces[2].shadow", "a group casts no shadow" },
+        { "Data/food.json", "{ \"name\": \"Tip\", \"shape\": \"cone\"", "{ \"name\": \"Tip\", \"shape\": \"group\"", "Data/food.json", "kinds[1].details[4].shape", "a detail is one shape" },
         { "Quests/eat-food.json", "\"questXP\"", "\"questXp\"", "Quests/eat-food.json", "", "unknown field 'questXp'" },
     };
 

@@ -163,4 +163,41 @@ public class HomeCornerRunTests
         Assert.Equal(run.Data.HomeZone.JumpHeight, jumpInside);
         Assert.Equal(GameData.Of(run.Host).Player.JumpHeight, run.Controller.jumpHeight);
     }
+
+    [Fact]
+    public void Inside_the_standing_house_the_camera_keeps_its_orbit_and_the_walls_in_the_way_step_aside()
+    {
+        var run = new Run(TestContent.Data);
+        var home = run.Host.Find<HomeZoneScript>();
+        run.Place(Ground(home.Transform) + new Vector3(0.45f, 0f, -0.7f), 0f);
+        Assert.True(home.IsPlayerInside);
+
+        run.Play("0 key down w\n20 quit");
+        var speed = run.Controller.CurrentSpeed;
+        var camera = Engine.Rendering.Camera.FindMain(run.Host.ActiveScene)!.Transform;
+        var aim = run.Player.Transform.Position + new Vector3(0f, 0.35f, 0f);
+        var toCamera = camera.Position - aim;
+        var elevation = MathF.Atan2(toCamera.Y, new Vector2(toCamera.X, toCamera.Z).Length()) * 180f / MathF.PI;
+        var shown = Shown(run.Host);
+        run.Play("0 key up w\n1 quit");
+
+        // The wall on the camera's side is hidden, the far ones stay; the walk keeps the home pace.
+        Assert.InRange(elevation, 0f, 35f);
+        Assert.InRange(speed, 0.85f * run.Data.HomeZone.Speed, 1.01f * run.Data.HomeZone.Speed);
+        Assert.False(shown["BackWall"]);
+        Assert.True(shown["FrontLeft"] && shown["FrontRight"] && shown["FrontLintel"]);
+
+        // Out in the room, looking at the house from the front, the whole house shows again.
+        run.Place(Ground(home.Transform) + new Vector3(0f, 0f, 4.5f), 180f);
+        run.Play("0 key down s\n2 key up s\n40 quit");
+        Assert.All(Shown(run.Host), piece => Assert.True(piece.Value, $"{piece.Key} is still hidden"));
+    }
+
+    private static Dictionary<string, bool> Shown(GameHost host)
+    {
+        var renderers = new List<Engine.Rendering.MeshRenderer>();
+        host.Named("MouseHouse").GetComponentsInChildren(renderers);
+        return renderers.Where(r => r.GameObject.Layer == GameLayers.Cutaway)
+            .GroupBy(r => r.GameObject.Name).ToDictionary(g => g.Key, g => g.All(r => r.Enabled));
+    }
 }

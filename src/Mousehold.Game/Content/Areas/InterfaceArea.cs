@@ -33,8 +33,9 @@ internal static class InterfaceArea
         // The action buttons bottom right and the quest corner top right; the pause panel comes last so it
         // covers everything else of the interface.
         var messages = ShortcutsHud.CreateMessages(hud.Canvas.Transform);
-        ShortcutsHud.CreateHintCatchers(hud.Canvas.Transform, messages);
+        var catchers = ShortcutsHud.CreateHintCatchers(hud.Canvas.Transform, messages);
         var buttons = ActionButtonsHud.CreateAll(hud.Canvas.Transform);
+        ShortcutsHud.LinkHintCatchers(catchers, buttons);
         var stick = OnScreenControlsHud.CreateMoveStick(hud.Canvas.Transform);
         var jump = OnScreenControlsHud.CreateJumpButton(hud.Canvas.Transform);
         var attack = OnScreenControlsHud.CreateAttackButton(hud.Canvas.Transform);

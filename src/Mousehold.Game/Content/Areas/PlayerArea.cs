@@ -50,6 +50,8 @@ internal static class PlayerArea
         var controller = root.AddComponent<PlayerController>();
         controller.playerSpeed = data.Speed;
         controller.jumpHeight = data.JumpHeight;
+        // Pests and the wheel's invisible solids stop the snout, not just the round capsule.
+        controller.headGuardLayers = LayerMask.FromLayers(GameLayers.Enemy, LayerTable.IgnoreRaycast);
         var channel = root.AddComponent<AudioSource>();
         channel.Volume = data.SoundVolume;
         var sounds = b.Assets.Sounds;
@@ -65,6 +67,15 @@ internal static class PlayerArea
 
         var (camera, fixedCamera, freeLook) = Cameras(kit, root.Transform);
         return new PlayerHandles(player, controller, parts, camera, fixedCamera, freeLook);
+    }
+
+    /// <summary>Hides the flat's cutaway pieces while they stand between the camera and the mouse; built after the cameras, so it sees where they went this frame.</summary>
+    public static CameraCutawayScript BuildCutaway(SceneKit kit, FlatLayout flat, PlayerHandles player)
+    {
+        var cutaway = kit.Scene.CreateObject("CameraCutaway").AddComponent<CameraCutawayScript>();
+        cutaway.target = player.Player.Transform;
+        cutaway.pieces.AddRange(flat.CutawayPieces);
+        return cutaway;
     }
 
     // The main camera is driven by the free-look rig, or by the fixed camera behind the mouse once the

@@ -5,7 +5,8 @@ namespace Mousehold.Game.Scripts.Buttons;
 /// <summary>
 /// Lies under a dim action button with the button's size: a click that the dim button lets through lands
 /// here and says why the button cannot be used, instead of turning the camera. It sits beside the button,
-/// not inside it, so a press never reaches the button itself while it is dim.
+/// not inside it, so a press never reaches the button itself while it is dim. Its dark disc shows through a
+/// dim button, which would all but vanish on a light floor, and goes with the button when that is hidden.
 /// </summary>
 public class DimButtonHintScript : Component, IPointerClickHandler
 {
@@ -13,6 +14,17 @@ public class DimButtonHintScript : Component, IPointerClickHandler
 
     public string reason = "";
     public ScreenMessagesScript? messages;
+
+    /// <summary>The button this lies under; its backdrop shows only while that button does.</summary>
+    public GameObject? button;
+    public Image? backdrop;
+
+    protected override void LateUpdate()
+    {
+        if (backdrop is null) return;
+        var shown = button is { ActiveInHierarchy: true };
+        backdrop.Color = new Color(1f, 1f, 1f, shown ? 1f : 0f);
+    }
 
     public void OnPointerClick(PointerEventData eventData)
     {

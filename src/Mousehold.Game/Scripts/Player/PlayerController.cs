@@ -42,6 +42,15 @@ public class PlayerController : Component
     /// <summary>Restores the saved position before anything else of the controller is set up.</summary>
     public SaveMachineScript? saveMachine;
 
+    /// <summary>
+    /// What the mouse's head may not walk into. The capsule is round and the head reaches past it, so without
+    /// this the snout sinks into a pest or the wheel the capsule stops against. Nothing by default.
+    /// </summary>
+    public LayerMask headGuardLayers = LayerMask.Nothing;
+
+    /// <summary>The head as a sphere in front of the capsule: its reach along the body's facing, height and radius.</summary>
+    public Vector3 headGuard = new(0.5f, 0.3f, 0.2f);
+
     /// <summary>Horizontal speed of the last frame's move, units per second (what the controller really covered).</summary>
     public float CurrentSpeed { get; private set; }
 
@@ -149,7 +158,26 @@ public class PlayerController : Component
         if (player!.isSleeping) return;
         // Not re-normalised: the steeper the camera looks down, the slower the forward walk.
         var step = Time.DeltaTime * playerSpeed;
-        controller!.Move(new Vector3((move.Y * f.X + move.X * r.X) * step, 0f, (move.Y * f.Z + move.X * r.Z) * step));
+        controller!.Move(GuardHead(new Vector3((move.Y * f.X + move.X * r.X) * step, 0f, (move.Y * f.Z + move.X * r.Z) * step)));
+    }
+
+    /// <summary>
+    /// The step less its part along the body's facing when that would take the head into one of
+    /// <see cref="headGuardLayers"/>; backing off and moving sideways stay free, so a mouse face to face
+    /// with a pest can still turn away.
+    /// </summary>
+    public Vector3 GuardHead(Vector3 step)
+    {
+        if (headGuardLayers == LayerMask.Nothing || child is null || step == Vector3.Zero) return step;
+        var forward = child.Forward;
+        var facing = new Vector3(forward.X, 0f, forward.Z);
+        if (facing.LengthSquared() < 1e-8f) return step;
+        facing = Vector3.Normalize(facing);
+        var along = Vector3.Dot(step, facing);
+        if (along <= 0f) return step;
+        var head = Transform.Position + new Vector3(0f, headGuard.Y, 0f) + facing * headGuard.X;
+        if (!Scene.Physics.CheckSphere(head + step, headGuard.Z, headGuardLayers)) return step;
+        return step - facing * along;
     }
 
     private void MovementWithFixedCamera(Vector2 move)
@@ -164,7 +192,7 @@ public class PlayerController : Component
         else Transform.Rotation = rotation;
         if (player!.isSleeping) return;
         var step = Time.DeltaTime * playerSpeed;
-        controller!.Move(new Vector3(forward * f.X * step, 0f, forward * f.Z * step));
+        controller!.Move(GuardHead(new Vector3(forward * f.X * step, 0f, forward * f.Z * step)));
     }
 
     private void AnimatePlayer(Vector2 move)

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Mousehold.Engine.Rendering;
+
+namespace Mousehold.Game.Scripts;
+
+/// <summary>
+/// Keeps the mouse in view where the camera passes through a piece (the house's walls and roof): after the
+/// cameras have moved, every piece whose box lies across the line from the camera to the mouse, or around
+/// the camera itself, is hidden for the frame, and shown again once it is out of the way. The camera does not
+/// collide with these pieces, so inside the small house it keeps its usual orbit instead of being squeezed
+/// up under the roof and looking straight down.
+/// </summary>
+public class CameraCutawayScript : Component
+{
+    /// <summary>Room kept round the line of sight, about the camera's own clearance, so a grazed wall does not open into the view.</summary>
+    public const float Margin = 0.15f;
+
+    public List<MeshRenderer> pieces = new();
+    public Transform? target;
+
+    /// <summary>Above the target's origin, where the cameras aim.</summary>
+    public Vector3 aimOffset = new(0f, 0.35f, 0f);
+
+    private Camera? _camera;
+
+    protected override void LateUpdate()
+    {
+        if (target is null || target.GameObject.IsDestroyed) return;
+        if (_camera is not { IsDestroyed: false, IsMain: true }) _camera = Camera.FindMain(Scene);
+        if (_camera is null) return;
+        var eye = _camera.Transform.Position;
+        var aim = target.Position + aimOffset;
+        foreach (var piece in pieces)
+        {
+            if (piece.IsDestroyed || piece.Mesh is not { } mesh) continue;
+            var bounds = mesh.Bounds.Transform(piece.Transform.LocalToWorldMatrix);
+            piece.Enabled = !Crosses(bounds, eye, aim, Margin);
+        }
+    }
+
+    /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> meets the box grown by <paramref name="margin"/>.</summary>
+    public static bool Crosses(Bounds box, Vector3 from, Vector3 to, float margin)
+    {
+        var min = box.Min - new Vector3(margin);
+        var max = box.Max + new Vector3(margin);
+        var direction = to - from;
+        float enter = 0f, leave = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var start = from[axis];
+            var d = direction[axis];
+            if (MathF.Abs(d) < 1e-8f)
+            {
+                if (start < min[axis] || start > max[axis]) return false;
+                continue;
+            }
+            var t1 = (min[axis] - start) / d;
+            var t2 = (max[axis] - start) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            leave = MathF.Min(leave, t2);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+}
