@@ -237,7 +237,8 @@ public class FirstPlaythroughTests
                 var dose = p.Game.GetProperty("drinker").GetProperty("waterDose").GetInt32();
                 var zone = p.Host.Named("DrinkZone").Transform.Position;
                 var bottle = new Vector2(zone.X + 0.3f, zone.Z);
-                if (Inside()) p.WalkTo(null, 20f, new Vector2(house.X, house.Z + 1.6f), doorOutside, cornerOutside, bottle);
+                // A player stops as soon as the drink button lights up.
+                if (Inside()) p.WalkTo(() => Interactable(p, "DrinkButton"), 20f, new Vector2(house.X, house.Z + 1.6f), doorOutside, cornerOutside, bottle);
                 else p.WalkTo(() => Interactable(p, "DrinkButton"), 20f, bottle);
                 Assert.True(Interactable(p, "DrinkButton"));
                 var drink = Need(p.Game, "drink");
