@@ -14,6 +14,9 @@ public class HintsScript : Component
     public const string KeyPrefix = "Hint_";
     public const float WalkDistance = 1.5f;
     public const float LowNeed = 0.5f;
+
+    // The water bottle lets the mouse drink from this level on, so the hint comes as soon as it can help.
+    public const float ThirstyEnough = 0.7f;
     public const float PestNear = 3f;
     public const float QuestHintDelay = 25f;
 
@@ -108,7 +111,7 @@ public class HintsScript : Component
         "walk" => true,
         "eat" => eatButton is not null && eatButton.GameObject.ActiveInHierarchy && eatButton.GetComponent<Graphic>() is { RaycastTarget: true },
         "pest" => NearestPest() < PestNear,
-        "drink" => needs[1] <= LowNeed,
+        "drink" => needs[1] <= ThirstyEnough,
         "sleep" => needs[2] <= LowNeed,
         "quest" => _playTime >= QuestHintDelay,
         _ => false,

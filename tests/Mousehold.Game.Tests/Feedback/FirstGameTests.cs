@@ -41,7 +41,11 @@ public class FirstGameTests
         host.RunFrames(2);
         player = host.Find<PlayerScript>();
         Assert.Null(Hint(host));
-        player.drinkSlider!.slider!.Value = 0.4f;
+        // The hint comes as soon as the bottle would let the mouse drink (0.7), not before.
+        player.drinkSlider!.slider!.Value = 0.71f;
+        host.RunFrames(2);
+        Assert.Null(Hint(host));
+        player.drinkSlider!.slider!.Value = 0.7f;
         host.RunFrames(2);
         Assert.StartsWith("Thirsty?", Hint(host));
         host.Named("PauseButton").GetComponent<Engine.UI.Button>()!.Click();
