@@ -83,18 +83,7 @@ public static class GameLauncher
         }
         using var recording = recorder;
 
-        PlatformSettings platform;
-        try
-        {
-            platform = PlatformSettings.Load([AppContext.BaseDirectory, dataDir], Environment.GetEnvironmentVariable);
-        }
-        catch (PlatformSettingsException e)
-        {
-            stderr.WriteLine($"error: {e.Message}");
-            return ExitUsage;
-        }
-        if (options.AdFill is { } fill) platform = platform with { AdFill = fill };
-        if (options.NoAnalytics) platform = platform with { AnalyticsEnabled = false };
+        if (!TryLoadPlatform(options, dataDir, stderr, out var platform)) return ExitUsage;
 
         var clock = new SystemWallClock();
         using var log = new GameLog(clock);
@@ -226,6 +215,24 @@ public static class GameLauncher
         }
     }
 
+    // The ad and analytics settings beside the game and in the data folder, then the command line's overrides.
+    private static bool TryLoadPlatform(AppOptions options, string dataDir, TextWriter stderr, out PlatformSettings platform)
+    {
+        try
+        {
+            platform = PlatformSettings.Load([AppContext.BaseDirectory, dataDir], Environment.GetEnvironmentVariable);
+        }
+        catch (PlatformSettingsException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            platform = null!;
+            return false;
+        }
+        if (options.AdFill is { } fill) platform = platform with { AdFill = fill };
+        if (options.NoAnalytics) platform = platform with { AnalyticsEnabled = false };
+        return true;
+    }
+
     private static int Soak(AppOptions options, double minutes, TextWriter stderr)
     {
         // A soak never touches the player's own saves: it gets a fresh folder unless it is given one.
@@ -254,18 +261,7 @@ public static class GameLauncher
             stderr.WriteLine($"error: {e.Message}");
             return ExitUsage;
         }
-        PlatformSettings platform;
-        try
-        {
-            platform = PlatformSettings.Load([AppContext.BaseDirectory, dataDir], Environment.GetEnvironmentVariable);
-        }
-        catch (PlatformSettingsException e)
-        {
-            stderr.WriteLine($"error: {e.Message}");
-            return ExitUsage;
-        }
-        if (options.AdFill is { } fill) platform = platform with { AdFill = fill };
-        if (options.NoAnalytics) platform = platform with { AnalyticsEnabled = false };
+        if (!TryLoadPlatform(options, dataDir, stderr, out var platform)) return ExitUsage;
         using var signals = new ShutdownSignals();
         var exit = new SoakRun(minutes, options.Seed ?? Environment.TickCount, options.FrameTime, options.Frames, dataDir, scene, stderr)
         {

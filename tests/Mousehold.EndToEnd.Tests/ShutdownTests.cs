@@ -98,7 +98,8 @@ public sealed class ShutdownTests : IDisposable
     [WindowFact]
     public void Losing_the_X_server_saves_the_store_writes_a_crash_report_and_exits_1()
     {
-        using var display = OwnDisplay.Start();
+        // A server of this test's own, apart from the shared one, since the test takes it away under the game.
+        using var display = XServer.Start();
         using var game = RunningGame.Start(display.Name, "--scene", "Game", "--fps", "30", "--data-dir", _dataDir);
         game.WaitForLine("Window: 1280x720");
         Thread.Sleep(1000);
@@ -149,69 +150,5 @@ public sealed class ShutdownTests : IDisposable
         Hup = 1,
         Int = 2,
         Term = 15,
-    }
-
-    /// <summary>An Xvfb of this test's own, apart from the shared one, since the test takes it away under the game.</summary>
-    private sealed class OwnDisplay : IDisposable
-    {
-        private readonly Process _server;
-        private readonly X11Client _client;
-
-        private OwnDisplay(Process server, string name, X11Client client)
-        {
-            _server = server;
-            Name = name;
-            _client = client;
-        }
-
-        public string Name { get; }
-
-        public static OwnDisplay Start()
-        {
-            var xvfb = GameProcess.FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not on the PATH");
-            // Xvfb picks a free number itself and says which.
-            var server = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            _ = server.StandardError.ReadToEndAsync();
-            var line = server.StandardOutput.ReadLineAsync();
-            if (line.Wait(TimeSpan.FromSeconds(20)) && line.Result is { } number && int.TryParse(number.Trim(), out _))
-            {
-                var name = ":" + number.Trim();
-                for (var i = 0; i < 100 && !server.HasExited; i++)
-                {
-                    // Held until the end: a server whose last client leaves resets, and would refuse the game meanwhile.
-                    if (X11Client.Open(name) is { } client)
-                        return new OwnDisplay(server, name, client);
-                    Thread.Sleep(50);
-                }
-            }
-            if (!server.HasExited)
-                server.Kill();
-            throw new InvalidOperationException("could not start a virtual display of the test's own");
-        }
-
-        // SIGTERM: the server closes its clients' connections and removes its lock file, unlike SIGKILL.
-        public void Kill()
-        {
-            RunningGame.SendSignal(_server.Id, (int)Signal.Term);
-            if (!_server.WaitForExit(10_000))
-                _server.Kill();
-            _server.WaitForExit();
-        }
-
-        public void Dispose()
-        {
-            // Closing a connection to a server that is gone ends the process in Xlib, so only a live one is closed.
-            if (!_server.HasExited)
-            {
-                _client.Dispose();
-                Kill();
-            }
-            _server.Dispose();
-        }
     }
 }

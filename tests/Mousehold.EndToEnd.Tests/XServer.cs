@@ -65,11 +65,23 @@ internal sealed class XServer : IDisposable
         process.WaitForExit(10_000);
     }
 
+    // SIGTERM: the server closes its clients' connections and removes its lock file, unlike SIGKILL.
+    public void Kill()
+    {
+        RunningGame.SendSignal(_server.Id, 15);
+        if (!_server.WaitForExit(10_000))
+            _server.Kill();
+        _server.WaitForExit();
+    }
+
     public void Dispose()
     {
-        Client.Dispose();
+        // Closing a connection to a server that is gone ends the process in Xlib, so only a live one is closed.
         if (!_server.HasExited)
-            _server.Kill();
+        {
+            Client.Dispose();
+            Kill();
+        }
         _server.Dispose();
     }
 }
