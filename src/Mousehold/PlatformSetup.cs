@@ -17,7 +17,14 @@ public static class PlatformSetup
         ArgumentNullException.ThrowIfNull(settings);
         var analytics = LocalAnalytics.For(host, dataDir, settings.AnalyticsEnabled);
         host.Services.Register(settings);
-        host.Services.Register<IAdNetwork>(LocalAdNetwork.Install(host, new LocalAdSettings { Fill = settings.AdFill }));
+        host.Services.Register<IAdNetwork>(LocalAdNetwork.Install(host, new LocalAdSettings
+        {
+            Fill = settings.AdFill,
+            BannerLines = Game.Content.HouseAdverts.BannerLines,
+            InterstitialCards = Game.Content.HouseAdverts.InterstitialCards,
+            RewardedTitle = Game.Content.HouseAdverts.RewardedTitle,
+            RewardedLine = Game.Content.HouseAdverts.RewardedLine,
+        }));
         host.Services.Register<IAdQuality>(new LocalAdQuality());
         host.Services.Register<IAnalyticsService>(analytics);
         return analytics;

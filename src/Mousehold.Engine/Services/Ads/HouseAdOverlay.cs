@@ -33,19 +33,6 @@ internal sealed class HouseAdOverlay
     private static readonly Color ScreenBack = new(0.18f, 0.45f, 0.35f);
     private static readonly Color BarBack = new(1f, 1f, 1f, 0.25f);
 
-    private static readonly string[] BannerLines =
-    [
-        "Crumbs & Co.: the finest crumbs under the sofa",
-        "Wheel of the Year: run further, smile wider",
-        "Fresh water, every visit. Drink up!",
-    ];
-
-    private static readonly (string Title, string Line)[] InterstitialCards =
-    [
-        ("CHEESE OF THE MONTH", "Holes included. Ask your bowl."),
-        ("THE GREAT WHEEL", "Zero to happy in twelve laps."),
-        ("BEETLE-B-GONE", "Bite first, ask questions later."),
-    ];
 
     private readonly LocalAdNetwork _network;
     private GameObject? _root;
@@ -85,13 +72,15 @@ internal sealed class HouseAdOverlay
             rect.AnchorMin = new Vector2(0f, top ? 1f : 0f);
             rect.AnchorMax = new Vector2(1f, top ? 1f : 0f);
             rect.Pivot = new Vector2(0.5f, top ? 1f : 0f);
-            _bannerText!.Text = BannerLines[Math.Max(0, _network.ShowCount(AdFormat.Banner) - 1) % BannerLines.Length];
+            var lines = _network.Settings.BannerLines;
+            if (lines.Count > 0) _bannerText!.Text = lines[Math.Max(0, _network.ShowCount(AdFormat.Banner) - 1) % lines.Count];
         }
 
         _interstitial!.SetActive(_network.InterstitialShowing);
         if (_network.InterstitialShowing)
         {
-            var card = InterstitialCards[(_network.ShowCount(AdFormat.Interstitial) - 1) % InterstitialCards.Length];
+            var cards = _network.Settings.InterstitialCards;
+            var card = cards.Count > 0 ? cards[Math.Max(0, _network.ShowCount(AdFormat.Interstitial) - 1) % cards.Count] : (Title: "", Line: "");
             _interstitialTitle!.Text = card.Title;
             _interstitialLine!.Text = card.Line;
             var canClose = _network.CanCloseInterstitial;
@@ -105,7 +94,7 @@ internal sealed class HouseAdOverlay
             var progress = _network.RewardedProgress;
             _rewardedFill!.FillAmount = progress;
             SetCountdown(_rewardedCountdown!, SecondsLeft(_network.Settings.RewardedVideoLength), "Reward in {0} s", ref _rewardedShown);
-            // The "video": a cheese that rolls across its screen and hops as it goes.
+            // The "video": a ball that rolls across its screen and hops as it goes.
             var hop = MathF.Abs(MathF.Sin(_network.ShowingFor * 6f)) * 60f;
             _runner!.AnchorMin = _runner.AnchorMax = new Vector2(0.1f + 0.8f * progress, 0.3f);
             _runner.AnchoredPosition = new Vector2(0f, hop);
@@ -172,15 +161,15 @@ internal sealed class HouseAdOverlay
         var screen = Element(scene, "Video", curtain.Transform, new Vector2(0.5f, 0.56f), new Vector2(0.5f, 0.56f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 560f));
         Fill(screen, ScreenBack, raycast: true, radius: 24f);
         screen.GameObject.AddComponent<Button>().Clicked += () => _network.Click(AdFormat.RewardedVideo);
-        Text(Element(scene, "Title", screen.Transform, new Vector2(0.5f, 0.85f), new Vector2(0.5f, 0.85f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 110f)), "THE ROLLING CHEESE", 80f, Cream);
-        _runner = Element(scene, "Cheese", screen.Transform, new Vector2(0.1f, 0.3f), new Vector2(0.1f, 0.3f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(160f, 160f));
-        var cheese = _runner.GameObject.AddComponent<Image>();
-        cheese.Sprite = CheeseSprite();
-        cheese.PreserveAspect = true;
-        cheese.RaycastTarget = false;
+        Text(Element(scene, "Title", screen.Transform, new Vector2(0.5f, 0.85f), new Vector2(0.5f, 0.85f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 110f)), _network.Settings.RewardedTitle, 80f, Cream);
+        _runner = Element(scene, "Runner", screen.Transform, new Vector2(0.1f, 0.3f), new Vector2(0.1f, 0.3f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(160f, 160f));
+        var runner = _runner.GameObject.AddComponent<Image>();
+        runner.Sprite = RunnerSprite();
+        runner.PreserveAspect = true;
+        runner.RaycastTarget = false;
 
         Text(Element(scene, "Offer", curtain.Transform, new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.22f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 60f)),
-            "Watch to the end: 30 minutes without adverts", 40f, Cream);
+            _network.Settings.RewardedLine, 40f, Cream);
         var bar = Element(scene, "Progress", curtain.Transform, new Vector2(0.5f, 0.14f), new Vector2(0.5f, 0.14f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 36f));
         Fill(bar, BarBack, radius: 18f);
         var fill = Stretched(scene, "Fill", bar.Transform);
@@ -211,7 +200,8 @@ internal sealed class HouseAdOverlay
         Text(Stretched(scene, "Text", rect.Transform), "AD", 40f, Ink);
     }
 
-    private static Sprite CheeseSprite() => new("house-ad-cheese",
+    // A yellow wedge with two holes, bright on the video's green.
+    private static Sprite RunnerSprite() => new("house-ad-runner",
     [
         SpriteShapes.Polygon(AdYellow, new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.2f), new Vector2(0.9f, 0.6f), new Vector2(0.1f, 0.45f)),
         SpriteShapes.Polygon(new Color(1f, 0.92f, 0.5f), new Vector2(0.1f, 0.45f), new Vector2(0.9f, 0.6f), new Vector2(0.7f, 0.8f)),
