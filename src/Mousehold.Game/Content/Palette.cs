@@ -4,38 +4,19 @@ namespace Mousehold.Game.Content;
 internal static class Palette
 {
     public static readonly Color Floorboards = new(0.62f, 0.45f, 0.3f);
-    public static readonly Color KitchenTiles = new(0.86f, 0.84f, 0.78f);
     public static readonly Color Wall = new(0.95f, 0.9f, 0.78f);
-    public static readonly Color Ceiling = new(0.97f, 0.96f, 0.92f);
     public static readonly Color Skirting = new(0.85f, 0.8f, 0.7f);
-    public static readonly Color Wood = new(0.55f, 0.36f, 0.2f);
-    public static readonly Color DarkWood = new(0.38f, 0.24f, 0.14f);
-    public static readonly Color LightWood = new(0.78f, 0.6f, 0.4f);
     public static readonly Color Rug = new(0.45f, 0.52f, 0.6f);
-    public static readonly Color Sofa = new(0.36f, 0.5f, 0.42f);
-    public static readonly Color SofaCushion = new(0.44f, 0.6f, 0.5f);
-    public static readonly Color Leaf = new(0.3f, 0.6f, 0.3f);
     public static readonly Color Pot = new(0.75f, 0.42f, 0.3f);
-    public static readonly Color Fridge = new(0.92f, 0.93f, 0.95f);
-    public static readonly Color Counter = new(0.7f, 0.72f, 0.74f);
-    public static readonly Color Bin = new(0.35f, 0.38f, 0.4f);
-    public static readonly Color Window = new(0.75f, 0.88f, 1f);
     public static readonly Color Metal = new(0.7f, 0.72f, 0.75f);
-    public static readonly Color Water = new(0.45f, 0.7f, 0.95f, 0.8f);
     public static readonly Color Cereal = new(0.95f, 0.7f, 0.2f);
     public static readonly Color Grain = new(0.9f, 0.8f, 0.5f);
     public static readonly Color Cushion = new(0.8f, 0.35f, 0.35f);
-    public static readonly Color BookRed = new(0.7f, 0.25f, 0.25f);
-    public static readonly Color BookBlue = new(0.25f, 0.4f, 0.7f);
-    public static readonly Color BookGreen = new(0.3f, 0.55f, 0.35f);
 
     public static readonly Color MouseFur = new(0.78f, 0.78f, 0.8f);
     public static readonly Color MousePink = new(0.95f, 0.62f, 0.68f);
     public static readonly Color Eye = new(0.08f, 0.08f, 0.1f);
 
-    public static readonly Color Beetle = new(0.2f, 0.3f, 0.22f);
-    public static readonly Color Cockroach = new(0.45f, 0.25f, 0.12f);
-    public static readonly Color Spider = new(0.15f, 0.13f, 0.13f);
     public static readonly Color Cheese = new(1f, 0.82f, 0.3f);
     public static readonly Color CheeseHole = new(0.86f, 0.6f, 0.16f);
     public static readonly Color Seed = new(0.24f, 0.22f, 0.21f);
