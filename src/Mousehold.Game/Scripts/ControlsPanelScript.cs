@@ -28,6 +28,9 @@ public class ControlsPanelScript : Component
     public GameObject? panel;
     public Label? statusText;
 
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
+
     private (Row Row, Slot Slot)? _waiting;
     private readonly HashSet<Key> _keysHeldAtStart = new();
     private readonly HashSet<(int Pad, GamepadButton Button)> _padHeldAtStart = new();
@@ -75,7 +78,7 @@ public class ControlsPanelScript : Component
         if (slot is null) return;
         _waiting = (row, slot);
         _keysHeldAtStart.Clear();
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
         {
             if (Host.Devices.IsKeyDown(key)) _keysHeldAtStart.Add(key);
         }
@@ -109,7 +112,7 @@ public class ControlsPanelScript : Component
             if (Host.Devices.IsKeyDown(Key.Escape) && !_keysHeldAtStart.Contains(Key.Escape)) Cancel();
             return;
         }
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
         {
             if (!Host.Devices.IsKeyDown(key))
             {
@@ -166,7 +169,7 @@ public class ControlsPanelScript : Component
         for (var i = 0; i < pads.Count; i++)
         {
             if (!pads[i].IsConnected) continue;
-            foreach (var button in Enum.GetValues<GamepadButton>())
+            foreach (var button in AllPadButtons)
             {
                 if (pads[i].IsButtonDown(button)) yield return (i, button);
             }
