@@ -141,11 +141,7 @@ public class HomeCornerRunTests
         // Put inside by hand: the house is hollow, with room behind its doorway.
         var run = new Run(TestContent.Data);
         var home = run.Host.Find<HomeZoneScript>();
-        // Right of the storage, with a clear run towards the doorway. The house's walls and roof stop nothing
-        // here, so the orbiting camera stays level: a steep camera slows a free-look walk by design.
-        var walls = new List<Engine.Physics.Collider>();
-        run.Host.Named("MouseHouse").GetComponentsInChildren(walls);
-        foreach (var wall in walls.Where(c => !c.IsTrigger)) wall.Enabled = false;
+        // Right of the storage, with a clear run towards the doorway.
         run.Place(Ground(home.Transform) + new Vector3(0.45f, 0f, -0.7f), 0f);
         Assert.True(home.IsPlayerInside);
 
