@@ -15,7 +15,7 @@ public class SleepZoneScript : Component
     public const float SleepAllowedAtOrBelow = 0.5f;
     public const float AsleepOpacity = 0.999f;
     public const float ResetSleepDelay = 2f;
-    public const string SavedText = "Game saved";
+    public const string SavedText = SaveMachineScript.SavedMessage;
     public const string NotSavedText = "Could not save the game";
 
     public Image? sleepBlank;
