@@ -5,13 +5,15 @@ using Raylib_cs;
 namespace Mousehold.Desktop.Rendering;
 
 /// <summary>
-/// One directional light, a shadowless fill light and a sky/ground ambient, shaded per pixel in linear light (colours are taken
+/// One directional light, a shadowless fill light and a sky/ground ambient, shaded per vertex in linear light (colours are taken
 /// as screen colours and decoded with gamma 2.2). The draw colour arrives as
 /// raylib's diffuse colour and multiplies the vertex colour (white when a mesh has none). Unlit mode
 /// passes the colour through, for blob shadows and markers.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Lit per vertex: the flat's meshes are faceted (one normal per face), so this matches per-pixel light
+    // there, and on a software rasteriser the fragment stage is where the frame's time goes.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,20 +21,6 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -41,17 +29,28 @@ public sealed class LitShader : IDisposable
         uniform vec3 fillDirection;
         uniform vec3 fillColor;
         uniform float unlit;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 n = normalize(fragNormal);
+            vec4 base = vertexColor * colDiffuse;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + fillColor * max(dot(n, -fillDirection), 0.0);
             // Colours are picked as they look on screen; light them in linear space and encode back,
             // which keeps faces turned from the sun soft instead of muddy.
             vec3 lit = pow(pow(base.rgb, vec3(2.2)) * (ambient + lightColor * diffuse), vec3(1.0 / 2.2));
-            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            fragColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

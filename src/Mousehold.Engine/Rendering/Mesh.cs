@@ -58,6 +58,36 @@ public sealed class Mesh
 
     public int VertexCount => _positions.Length;
 
+    /// <summary>
+    /// A cheaper stand-in (fewer segments round a curve) drawn instead while this mesh looks smaller than
+    /// <see cref="CoarserBelow"/> of the screen's height; null when there is none. It may have a stand-in of its own.
+    /// </summary>
+    public Mesh? Coarser { get; private set; }
+
+    /// <summary>The on-screen size, as a share of the screen's height, below which <see cref="Coarser"/> is drawn.</summary>
+    public float CoarserBelow { get; private set; }
+
+    /// <summary>
+    /// Sets the stand-in drawn while the mesh looks smaller than <paramref name="belowScreenHeight"/> of the
+    /// screen's height; that stand-in's own stand-in must switch at a smaller size. Returns this mesh.
+    /// </summary>
+    public Mesh WithCoarser(Mesh coarser, float belowScreenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(coarser);
+        if (!(belowScreenHeight > 0f && belowScreenHeight <= 1f))
+            throw new ArgumentOutOfRangeException(nameof(belowScreenHeight), belowScreenHeight, "A switch size is a share of the screen's height, above 0 and at most 1.");
+        for (var m = coarser; m is not null; m = m.Coarser)
+        {
+            if (ReferenceEquals(m, this))
+                throw new ArgumentException($"Mesh '{Name}' cannot stand in for itself, directly or through '{coarser.Name}'.", nameof(coarser));
+        }
+        if (coarser.Coarser is not null && coarser.CoarserBelow >= belowScreenHeight)
+            throw new ArgumentException($"Mesh '{coarser.Name}' switches to its own stand-in at {coarser.CoarserBelow}, which must be below {belowScreenHeight}.", nameof(belowScreenHeight));
+        Coarser = coarser;
+        CoarserBelow = belowScreenHeight;
+        return this;
+    }
+
     public int TriangleCount => _indices.Length / 3;
 
     public Bounds Bounds { get; }

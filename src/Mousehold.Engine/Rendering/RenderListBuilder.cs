@@ -68,6 +68,9 @@ public sealed class RenderListBuilder
         list.Lighting = _light?.ToLighting() ?? SceneLighting.WarmDaylight;
 
         var cull = FrustumCulling && aspect > 0f && float.IsFinite(aspect) && SetFrustum(list.Camera, aspect);
+        // How much of the screen's half height one unit spans one unit away; 0 (no levels) for a broken camera.
+        var fov = list.Camera.FieldOfView;
+        var lodScale = fov > 0f && fov < 180f ? 1f / MathF.Tan(fov * MathF.PI / 360f) : 0f;
         for (var i = 0; i < _entries.Count; i++)
         {
             var entry = _entries[i];
@@ -76,7 +79,10 @@ public sealed class RenderListBuilder
                 CulledCount++;
                 continue;
             }
-            list.Items.Add(entry.Item);
+            var item = entry.Item;
+            if (item.Mesh.Coarser is not null && lodScale > 0f)
+                item = item with { Mesh = LevelFor(item.Mesh, entry.Bounds, list.Camera.Position, MathF.Max(list.Camera.NearPlane, 1e-4f), lodScale) };
+            list.Items.Add(item);
         }
 
         // Shadows land only on opaque objects; a grid over the ground finds those under a caster.
@@ -183,6 +189,19 @@ public sealed class RenderListBuilder
                 ground = b.Max.Y;
         }
         return ground;
+    }
+
+    /// <summary>
+    /// The mesh or the stand-in it is drawn as at its size on screen: the bounds' half diagonal over the
+    /// distance, as a share of the half height the view spans there.
+    /// </summary>
+    private static Mesh LevelFor(Mesh mesh, Bounds bounds, Vector3 eye, float near, float lodScale)
+    {
+        var distance = MathF.Max(near, Vector3.Distance(eye, bounds.Center));
+        var size = bounds.Size.Length() * 0.5f * lodScale / distance;
+        while (mesh.Coarser is { } coarser && size < mesh.CoarserBelow)
+            mesh = coarser;
+        return mesh;
     }
 
     /// <summary>The six planes (n, d) with n·p + d ≥ 0 inside, from the row-vector view-projection's columns.</summary>

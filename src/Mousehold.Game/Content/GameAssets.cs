@@ -33,14 +33,29 @@ public sealed class GameAssets
     /// place: one draw per item however many details it has. Made once per kind of the loaded data.
     /// </summary>
     public Mesh FoodLook(Data.FoodKindData kind) => _foodLooks.GetValue(kind, k =>
+        // Lying food is mostly small on screen: a copy from the shapes' coarser levels stands in there.
+        Look(k, coarse: false).WithCoarser(Look(k, coarse: true), FoodCoarserBelow));
+
+    private const float FoodCoarserBelow = 0.06f;
+
+    private Mesh Look(Data.FoodKindData k, bool coarse)
     {
-        var parts = new List<MeshPart> { new(Shapes.For(k.Shape), System.Numerics.Matrix4x4.CreateScale(k.Size), k.Colour) };
+        // Details (a cheese's holes, a seed's stripe) are a fraction of the piece: a level coarser than it.
+        Mesh Shape(Data.PieceKind kind, int coarser)
+        {
+            var mesh = Shapes.For(kind);
+            for (var i = 0; i < coarser && mesh.Coarser is { } next; i++)
+                mesh = next;
+            return mesh;
+        }
+        var level = coarse ? 1 : 0;
+        var parts = new List<MeshPart> { new(Shape(k.Shape, level), System.Numerics.Matrix4x4.CreateScale(k.Size), k.Colour) };
         foreach (var d in k.Details)
-            parts.Add(new MeshPart(Shapes.For(d.Shape),
+            parts.Add(new MeshPart(Shape(d.Shape, level + 1),
                 System.Numerics.Matrix4x4.CreateScale(d.Size) * System.Numerics.Matrix4x4.CreateFromQuaternion(EulerMath.FromEulerDegrees(d.Turn)) *
                 System.Numerics.Matrix4x4.CreateTranslation(d.Place - k.Place), d.Colour));
-        return MeshFactory.Merge("food-" + k.Name, parts);
-    });
+        return MeshFactory.Merge(coarse ? "food-" + k.Name + "-coarse" : "food-" + k.Name, parts);
+    }
 
     /// <summary>The shared material of this name, made with <paramref name="color"/> the first time.</summary>
     public Material Material(string name, Color color)

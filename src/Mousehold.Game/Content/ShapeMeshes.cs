@@ -10,9 +10,12 @@ namespace Mousehold.Game.Content;
 public sealed class ShapeMeshes
 {
     public Mesh Box { get; } = MeshFactory.Box(Vector3.One, "unit-box");
-    public Mesh Sphere { get; } = MeshFactory.Sphere(0.5f, 16, "unit-sphere");
-    public Mesh Cylinder { get; } = MeshFactory.Cylinder(0.5f, 1f, 16, "unit-cylinder");
-    public Mesh Cone { get; } = MeshFactory.Cone(0.5f, 1f, 12, "unit-cone");
+    // Round shapes far away or small (eyes, crumbs, a pest across the room) are drawn with fewer segments:
+    // on a software rasteriser every triangle costs, and at those sizes the facets stay under a pixel.
+    public Mesh Sphere { get; } = MeshFactory.Sphere(0.5f, 16, "unit-sphere").WithCoarser(
+        MeshFactory.Sphere(0.5f, 10, "unit-sphere-10").WithCoarser(MeshFactory.Sphere(0.5f, 6, "unit-sphere-6"), 0.02f), 0.05f);
+    public Mesh Cylinder { get; } = MeshFactory.Cylinder(0.5f, 1f, 16, "unit-cylinder").WithCoarser(MeshFactory.Cylinder(0.5f, 1f, 8, "unit-cylinder-8"), 0.04f);
+    public Mesh Cone { get; } = MeshFactory.Cone(0.5f, 1f, 12, "unit-cone").WithCoarser(MeshFactory.Cone(0.5f, 1f, 6, "unit-cone-6"), 0.03f);
     public Mesh Wedge { get; } = MeshFactory.Wedge(Vector3.One, "unit-wedge");
 
     public Mesh For(Data.PieceKind kind) => kind switch

@@ -207,6 +207,56 @@ public class RenderListBuilderTests
         Assert.Equal(4, Build(host, builder).Items.Count);
     }
 
+    // A unit sphere's bounds have a half diagonal of 0.87; at fov 90 it covers 0.87 / distance of the half height.
+    public static TheoryData<float, string> SphereLevels => new()
+    {
+        { 2f, "fine" },      // 0.43 of the screen
+        { 20f, "middle" },   // 0.043: under the first switch (0.1), over the second (0.02)
+        { 100f, "coarse" },  // 0.0087
+        { 42f, "middle" },   // just over 0.02
+    };
+
+    [Theory]
+    [MemberData(nameof(SphereLevels))]
+    public void A_mesh_is_drawn_as_its_coarser_stand_in_only_when_small_on_screen(float distance, string drawn)
+    {
+        var coarse = MeshFactory.Sphere(0.5f, 6, "coarse");
+        var middle = MeshFactory.Sphere(0.5f, 10, "middle").WithCoarser(coarse, 0.02f);
+        var fine = MeshFactory.Sphere(0.5f, 16, "fine").WithCoarser(middle, 0.1f);
+        var host = TestHost.Load(scene =>
+        {
+            AddMainCamera(scene, Vector3.Zero, Quaternion.Identity, fov: 90f);
+            AddRenderer(scene, "Ball", new Vector3(0f, 0f, distance)).Mesh = fine;
+        });
+        host.Run(1);
+
+        var builder = new RenderListBuilder();
+        Assert.Equal(drawn, Build(host, builder).Items.Single().Mesh.Name);
+        // The level follows the size on screen, not whether culling is on.
+        builder.FrustumCulling = false;
+        Assert.Equal(drawn, Build(host, builder).Items.Single().Mesh.Name);
+    }
+
+    [Fact]
+    public void A_stand_in_chain_must_shrink_and_never_loop()
+    {
+        var a = MeshFactory.Sphere(0.5f, 16, "a");
+        var b = MeshFactory.Sphere(0.5f, 10, "b");
+        var c = MeshFactory.Sphere(0.5f, 6, "c");
+        b.WithCoarser(c, 0.05f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => a.WithCoarser(b, 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => a.WithCoarser(b, float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => a.WithCoarser(b, 1.5f));
+        Assert.Throws<ArgumentException>(() => a.WithCoarser(a, 0.1f));
+        // b switches to c at 0.05, so a may hand over to b only at a larger size.
+        Assert.Throws<ArgumentException>(() => a.WithCoarser(b, 0.05f));
+        a.WithCoarser(b, 0.1f);
+        Assert.Throws<ArgumentException>(() => c.WithCoarser(a, 0.01f));
+        Assert.Same(b, a.Coarser);
+        Assert.Null(c.Coarser);
+    }
+
     [Fact]
     public void Building_every_frame_allocates_nothing_once_warm()
     {
