@@ -10,27 +10,27 @@ namespace Mousehold.Desktop.Rendering;
 /// Opaque copies of one small mesh in one colour (a crowd's legs, shells and crumbs share a handful of shape
 /// meshes and colours) are put into world space on the CPU and drawn as one mesh: on a software rasteriser
 /// each separate draw costs more than transforming a few dozen vertices. Items are gathered during the opaque
-/// pass and drawn at its end; a group of one is handed back to be drawn alone. Every batch of a frame fills
-/// a buffer of its own from a pool: refilling a buffer the rasteriser has still to draw from would make it
-/// wait for that draw.
+/// pass and drawn at its end; a group of one is handed back to be drawn alone. Each group keeps its own
+/// buffers, so a group whose copies have not moved since the last frame (the furniture, lying food) is drawn
+/// from them again without transforming or uploading anything, and a group that changed refills only its own.
 /// </summary>
 internal sealed unsafe class MeshBatcher : IDisposable
 {
     /// <summary>Meshes larger than this are drawn alone: copying them would cost more than a draw.</summary>
-    public const int MaxBatchedVertices = 600;
+    public const int MaxBatchedVertices = 1200;
     private const int Capacity = 4096;
+    // Groups of meshes no longer drawn would pile up over a long run of changing scenes.
+    private const int MaxGroups = 4096;
 
     private readonly Dictionary<GroupKey, Group> _groups = [];
     private readonly List<Group> _order = [];
-    private readonly List<Raylib_cs.Mesh> _pool = [];
-    private int _used;
+    private readonly Stack<Buffer> _spare = [];
     private bool _disposed;
 
     /// <summary>Takes an opaque item into its group; false when it should be drawn alone now.</summary>
     public bool TryAdd(in DrawItem item)
     {
-        // Meshes with their own vertex colours are rare (shadow discs, markers): the batches' colours stay white.
-        if (item.Mesh.VertexCount > MaxBatchedVertices || item.Mesh.HasColors || item.Unlit || item.DoubleSided)
+        if (item.Mesh.VertexCount > MaxBatchedVertices || item.Unlit || item.DoubleSided)
             return false;
         var key = new GroupKey(item.Mesh, item.Color);
         if (!_groups.TryGetValue(key, out var group))
@@ -48,20 +48,26 @@ internal sealed unsafe class MeshBatcher : IDisposable
     public int Flush(LitShader shader, Action<EngineMesh, Matrix4x4, EngineColor> drawAlone)
     {
         var draws = 0;
-        _used = 0;
         foreach (var group in _order)
         {
             if (group.Worlds.Count == 1)
+            {
                 drawAlone(group.Mesh, group.Worlds[0], group.Color);
+                draws++;
+            }
             else
-                draws += DrawGroup(group, shader) - 1;
-            draws++;
+            {
+                draws += DrawGroup(group, shader);
+            }
             group.Worlds.Clear();
         }
         _order.Clear();
-        // Groups of meshes no longer drawn would pile up over a long run of changing scenes.
-        if (_groups.Count > 4096)
+        if (_groups.Count > MaxGroups)
+        {
+            foreach (var group in _groups.Values)
+                Release(group);
             _groups.Clear();
+        }
         return draws;
     }
 
@@ -70,70 +76,123 @@ internal sealed unsafe class MeshBatcher : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        foreach (var mesh in _pool)
-            Raylib.UnloadMesh(mesh);
-        _pool.Clear();
+        foreach (var group in _groups.Values)
+            Release(group);
+        _groups.Clear();
+        while (_spare.TryPop(out var buffer))
+            Raylib.UnloadMesh(buffer.Mesh);
     }
 
-    private Raylib_cs.Mesh NextBuffer()
+    private void Release(Group group)
     {
-        if (_used == _pool.Count)
-        {
-            var mesh = new Raylib_cs.Mesh(Capacity, Capacity);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            mesh.ColorsAs<Raylib_cs.Color>().Fill(Raylib_cs.Color.White);
-            Raylib.UploadMesh(ref mesh, true);
-            _pool.Add(mesh);
-        }
-        return _pool[_used++];
+        foreach (var buffer in group.Buffers)
+            _spare.Push(buffer);
+        group.Buffers.Clear();
+        group.Drawn.Clear();
+    }
+
+    private Buffer NewBuffer()
+    {
+        if (_spare.TryPop(out var spare))
+            return spare;
+        var mesh = new Raylib_cs.Mesh(Capacity, Capacity);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        mesh.ColorsAs<Raylib_cs.Color>().Fill(Raylib_cs.Color.White);
+        Raylib.UploadMesh(ref mesh, true);
+        return new Buffer(mesh, Coloured: false);
     }
 
     private int DrawGroup(Group group, LitShader shader)
     {
         var source = group.Mesh;
+        var vertexCount = source.VertexCount;
+        var indexCount = source.Indices.Length;
+        var perBatch = Math.Max(1, Math.Min(Capacity / Math.Max(1, vertexCount), Capacity * 3 / Math.Max(1, indexCount)));
+        var worlds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Worlds);
+        // Exactly the placements of the buffers' last filling: draw them as they stand.
+        var unchanged = worlds.SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Drawn));
+        if (!unchanged)
+        {
+            group.Drawn.Clear();
+            group.Drawn.AddRange(group.Worlds);
+        }
+        shader.SetColor(group.Color);
+        var draws = 0;
+        for (int start = 0, b = 0; start < worlds.Length; start += perBatch, b++)
+        {
+            if (b == group.Buffers.Count)
+                group.Buffers.Add(NewBuffer());
+            var buffer = group.Buffers[b];
+            if (!unchanged)
+            {
+                buffer = Fill(buffer, source, worlds.Slice(start, Math.Min(perBatch, worlds.Length - start)));
+                group.Buffers[b] = buffer;
+            }
+            Raylib.DrawMesh(buffer.Mesh, shader.Material, Matrix4x4.Identity);
+            draws++;
+        }
+        return draws;
+    }
+
+    private static Buffer Fill(Buffer buffer, EngineMesh source, ReadOnlySpan<Matrix4x4> worlds)
+    {
+        var mesh = buffer.Mesh;
         var positions = source.Positions;
         var normals = source.Normals;
         var indices = source.Indices;
         var vertexCount = positions.Length;
-        var perBatch = Math.Max(1, Math.Min(Capacity / Math.Max(1, vertexCount), Capacity * 3 / Math.Max(1, indices.Length)));
-        shader.SetColor(group.Color);
-        var draws = 0;
-        for (var start = 0; start < group.Worlds.Count; start += perBatch)
+        // The spans are sized by the counts, which the last filling cut down to what it drew.
+        mesh.VertexCount = Capacity;
+        mesh.TriangleCount = Capacity;
+        var outPositions = mesh.VerticesAs<Vector3>();
+        var outNormals = mesh.NormalsAs<Vector3>();
+        var outIndices = mesh.IndicesAs<ushort>();
+        for (var c = 0; c < worlds.Length; c++)
         {
-            var mesh = NextBuffer();
-            var outPositions = mesh.VerticesAs<Vector3>();
-            var outNormals = mesh.NormalsAs<Vector3>();
-            var outIndices = mesh.IndicesAs<ushort>();
-            var count = Math.Min(perBatch, group.Worlds.Count - start);
-            for (var c = 0; c < count; c++)
+            var world = worlds[c];
+            // Normals go through the inverse transpose, so scaled boxes still light correctly; the shader
+            // normalises them.
+            var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+            var first = c * vertexCount;
+            for (var v = 0; v < vertexCount; v++)
             {
-                var world = group.Worlds[start + c];
-                // Normals go through the inverse transpose, so scaled boxes still light correctly; the shader
-                // normalises them.
-                var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-                var first = c * vertexCount;
-                for (var v = 0; v < vertexCount; v++)
-                {
-                    outPositions[first + v] = Vector3.Transform(positions[v], world);
-                    outNormals[first + v] = Vector3.TransformNormal(normals[v], normalMatrix);
-                }
-                var firstIndex = c * indices.Length;
-                for (var i = 0; i < indices.Length; i++)
-                    outIndices[firstIndex + i] = (ushort)(first + indices[i]);
+                outPositions[first + v] = Vector3.Transform(positions[v], world);
+                outNormals[first + v] = Vector3.TransformNormal(normals[v], normalMatrix);
             }
-            var vertices = count * vertexCount;
-            Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertices * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, count * indices.Length * sizeof(ushort), 0);
-            mesh.VertexCount = vertices;
-            mesh.TriangleCount = count * indices.Length / 3;
-            Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
-            draws++;
+            var firstIndex = c * indices.Length;
+            for (var i = 0; i < indices.Length; i++)
+                outIndices[firstIndex + i] = (ushort)(first + indices[i]);
         }
-        return draws;
+        var vertices = worlds.Length * vertexCount;
+        // Vertex colours (a cheese's holes, a seed's stripes) are copied in; a buffer that held some goes
+        // back to white before a plain mesh uses it.
+        var coloured = source.HasColors;
+        if (coloured || buffer.Coloured)
+        {
+            var outColors = mesh.ColorsAs<Raylib_cs.Color>();
+            if (coloured)
+            {
+                var colors = source.Colors;
+                for (var c = 0; c < worlds.Length; c++)
+                    for (var v = 0; v < vertexCount; v++)
+                        outColors[c * vertexCount + v] = colors[v].ToRaylib();
+                Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertices * sizeof(Raylib_cs.Color), 0);
+            }
+            else
+            {
+                outColors.Fill(Raylib_cs.Color.White);
+                Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, Capacity * sizeof(Raylib_cs.Color), 0);
+            }
+        }
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertices * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, worlds.Length * indices.Length * sizeof(ushort), 0);
+        mesh.VertexCount = vertices;
+        mesh.TriangleCount = worlds.Length * indices.Length / 3;
+        return new Buffer(mesh, coloured);
     }
 
     private readonly record struct GroupKey(EngineMesh Mesh, EngineColor Color);
@@ -143,5 +202,11 @@ internal sealed unsafe class MeshBatcher : IDisposable
         public EngineMesh Mesh { get; } = mesh;
         public EngineColor Color { get; } = color;
         public List<Matrix4x4> Worlds { get; } = [];
+        /// <summary>The placements the buffers were last filled with.</summary>
+        public List<Matrix4x4> Drawn { get; } = [];
+        public List<Buffer> Buffers { get; } = [];
     }
+
+    /// <summary>A draw buffer and whether its colours are a mesh's own rather than white.</summary>
+    private readonly record struct Buffer(Raylib_cs.Mesh Mesh, bool Coloured);
 }

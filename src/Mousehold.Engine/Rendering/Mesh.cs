@@ -60,7 +60,8 @@ public sealed class Mesh
 
     /// <summary>
     /// A cheaper stand-in (fewer segments round a curve) drawn instead while this mesh looks smaller than
-    /// <see cref="CoarserBelow"/> of the screen's height; null when there is none. It may have a stand-in of its own.
+    /// <see cref="CoarserBelow"/> of the screen's height, measured across the middle of its bounds' three
+    /// sides (a sphere's diameter, a leg's thickness); null when there is none. It may have a stand-in of its own.
     /// </summary>
     public Mesh? Coarser { get; private set; }
 

@@ -28,6 +28,10 @@ public sealed class RenderListBuilder
     /// <summary>Leaves out items whose bounds lie wholly outside the view; the software rasteriser pays per triangle.</summary>
     public bool FrustumCulling { get; set; } = true;
 
+    /// <summary>Items whose largest side looks smaller than this share of the screen's height are left out
+    /// (counted as culled); 0 draws everything in view.</summary>
+    public float SmallestOnScreen { get; set; } = 0.0015f;
+
     public float ShadowOpacity { get; set; } = 0.4f;
 
     /// <summary>Height above its ground at which a shadow has faded away.</summary>
@@ -36,7 +40,7 @@ public sealed class RenderListBuilder
     /// <summary>Ground height where no object lies below a shadow caster.</summary>
     public float FloorHeight { get; set; }
 
-    /// <summary>Renderers the last build left out as outside the view.</summary>
+    /// <summary>Renderers the last build left out as outside the view or too small to see.</summary>
     public int CulledCount { get; private set; }
 
     /// <summary>Blob shadows the last build left out as outside the view.</summary>
@@ -80,8 +84,21 @@ public sealed class RenderListBuilder
                 continue;
             }
             var item = entry.Item;
-            if (item.Mesh.Coarser is not null && lodScale > 0f)
-                item = item with { Mesh = LevelFor(item.Mesh, entry.Bounds, list.Camera.Position, MathF.Max(list.Camera.NearPlane, 1e-4f), lodScale) };
+            if (lodScale > 0f && (item.Mesh.Coarser is not null || SmallestOnScreen > 0f))
+            {
+                var (middle, largest) = OnScreen(item.Mesh.Bounds.Size, item.World, entry.Bounds.Center, list.Camera.Position, list.Camera.NearPlane, lodScale);
+                // Under a pixel or so it would draw nothing or a speck that flickers as it moves.
+                if (largest < SmallestOnScreen)
+                {
+                    CulledCount++;
+                    continue;
+                }
+                var mesh = item.Mesh;
+                while (mesh.Coarser is { } coarser && middle < mesh.CoarserBelow)
+                    mesh = coarser;
+                if (!ReferenceEquals(mesh, item.Mesh))
+                    item = item with { Mesh = mesh };
+            }
             list.Items.Add(item);
         }
 
@@ -192,16 +209,19 @@ public sealed class RenderListBuilder
     }
 
     /// <summary>
-    /// The mesh or the stand-in it is drawn as at its size on screen: the bounds' half diagonal over the
-    /// distance, as a share of the half height the view spans there.
+    /// How large a mesh looks, as shares of the screen's height: across the middle of its three sides (what
+    /// decides how round a curved shape must be: a leg's thickness, a coin's width) and across the largest.
+    /// The sides are the mesh's own, scaled as placed, so a tilted leg stays as thin as it is.
     /// </summary>
-    private static Mesh LevelFor(Mesh mesh, Bounds bounds, Vector3 eye, float near, float lodScale)
+    private static (float Middle, float Largest) OnScreen(Vector3 meshSize, in Matrix4x4 world, Vector3 center, Vector3 eye, float near, float lodScale)
     {
-        var distance = MathF.Max(near, Vector3.Distance(eye, bounds.Center));
-        var size = bounds.Size.Length() * 0.5f * lodScale / distance;
-        while (mesh.Coarser is { } coarser && size < mesh.CoarserBelow)
-            mesh = coarser;
-        return mesh;
+        var per = lodScale * 0.5f / MathF.Max(MathF.Max(near, 1e-4f), Vector3.Distance(eye, center));
+        var x = meshSize.X * new Vector3(world.M11, world.M12, world.M13).Length();
+        var y = meshSize.Y * new Vector3(world.M21, world.M22, world.M23).Length();
+        var z = meshSize.Z * new Vector3(world.M31, world.M32, world.M33).Length();
+        var largest = MathF.Max(x, MathF.Max(y, z));
+        var smallest = MathF.Min(x, MathF.Min(y, z));
+        return ((x + y + z - largest - smallest) * per, largest * per);
     }
 
     /// <summary>The six planes (n, d) with n·p + d ≥ 0 inside, from the row-vector view-projection's columns.</summary>

@@ -36,7 +36,7 @@ public sealed class GameAssets
         // Lying food is mostly small on screen: a copy from the shapes' coarser levels stands in there.
         Look(k, coarse: false).WithCoarser(Look(k, coarse: true), FoodCoarserBelow));
 
-    private const float FoodCoarserBelow = 0.06f;
+    private const float FoodCoarserBelow = 0.03f;
 
     private Mesh Look(Data.FoodKindData k, bool coarse)
     {

@@ -11,11 +11,13 @@ public sealed class ShapeMeshes
 {
     public Mesh Box { get; } = MeshFactory.Box(Vector3.One, "unit-box");
     // Round shapes far away or small (eyes, crumbs, a pest across the room) are drawn with fewer segments:
-    // on a software rasteriser every triangle costs, and at those sizes the facets stay under a pixel.
+    // on a software rasteriser every triangle costs. Each switches where its facets stray from the true
+    // curve by about half a pixel at 720 lines (a 10-segment sphere under 10 pixels' radius, 6 under 4.5).
     public Mesh Sphere { get; } = MeshFactory.Sphere(0.5f, 16, "unit-sphere").WithCoarser(
-        MeshFactory.Sphere(0.5f, 10, "unit-sphere-10").WithCoarser(MeshFactory.Sphere(0.5f, 6, "unit-sphere-6"), 0.02f), 0.05f);
-    public Mesh Cylinder { get; } = MeshFactory.Cylinder(0.5f, 1f, 16, "unit-cylinder").WithCoarser(MeshFactory.Cylinder(0.5f, 1f, 8, "unit-cylinder-8"), 0.04f);
-    public Mesh Cone { get; } = MeshFactory.Cone(0.5f, 1f, 12, "unit-cone").WithCoarser(MeshFactory.Cone(0.5f, 1f, 6, "unit-cone-6"), 0.03f);
+        MeshFactory.Sphere(0.5f, 10, "unit-sphere-10").WithCoarser(MeshFactory.Sphere(0.5f, 6, "unit-sphere-6"), 0.0125f), 0.028f);
+    public Mesh Cylinder { get; } = MeshFactory.Cylinder(0.5f, 1f, 16, "unit-cylinder").WithCoarser(
+        MeshFactory.Cylinder(0.5f, 1f, 8, "unit-cylinder-8").WithCoarser(MeshFactory.Cylinder(0.5f, 1f, 5, "unit-cylinder-5"), 0.006f), 0.018f);
+    public Mesh Cone { get; } = MeshFactory.Cone(0.5f, 1f, 12, "unit-cone").WithCoarser(MeshFactory.Cone(0.5f, 1f, 6, "unit-cone-6"), 0.011f);
     public Mesh Wedge { get; } = MeshFactory.Wedge(Vector3.One, "unit-wedge");
 
     public Mesh For(Data.PieceKind kind) => kind switch

@@ -207,13 +207,14 @@ public class RenderListBuilderTests
         Assert.Equal(4, Build(host, builder).Items.Count);
     }
 
-    // A unit sphere's bounds have a half diagonal of 0.87; at fov 90 it covers 0.87 / distance of the half height.
+    // At fov 90 a unit sphere d away looks 0.5 / d of the screen's height across.
     public static TheoryData<float, string> SphereLevels => new()
     {
-        { 2f, "fine" },      // 0.43 of the screen
-        { 20f, "middle" },   // 0.043: under the first switch (0.1), over the second (0.02)
-        { 100f, "coarse" },  // 0.0087
-        { 42f, "middle" },   // just over 0.02
+        { 2f, "fine" },      // 0.25
+        { 20f, "middle" },   // 0.025: under the first switch (0.1), over the second (0.02)
+        { 24f, "middle" },   // just over 0.02
+        { 100f, "coarse" },  // 0.005
+        { 400f, "" },        // 0.00125: under the smallest drawn
     };
 
     [Theory]
@@ -231,10 +232,12 @@ public class RenderListBuilderTests
         host.Run(1);
 
         var builder = new RenderListBuilder();
-        Assert.Equal(drawn, Build(host, builder).Items.Single().Mesh.Name);
+        Assert.Equal(drawn, Build(host, builder).Items.SingleOrDefault().Mesh?.Name ?? "");
         // The level follows the size on screen, not whether culling is on.
         builder.FrustumCulling = false;
-        Assert.Equal(drawn, Build(host, builder).Items.Single().Mesh.Name);
+        Assert.Equal(drawn, Build(host, builder).Items.SingleOrDefault().Mesh?.Name ?? "");
+        builder.SmallestOnScreen = 0f;
+        Assert.Equal(drawn == "" ? "coarse" : drawn, Build(host, builder).Items.Single().Mesh.Name);
     }
 
     [Fact]
