@@ -42,6 +42,17 @@ public sealed class DesktopRunner
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
     private int _paintedFrames;
     private GraphicsQuality? _storedQuality;
+    // The next frame's simulation runs here while the window shows the last one.
+    private FrameWorker? _worker;
+    private float _stepTime;
+    // A frame has been drawn but not yet shown.
+    private bool _submitted;
+    private bool _firstFrameSaid;
+    // The worker builds the render list right after the host's frame, for the window's aspect at its start;
+    // drawing builds it again only when the scene or the aspect changed in between (a reload, a resize).
+    private float _listAspect = 1f;
+    private Scene? _listScene;
+    private bool _listReady;
 
     public DesktopRunner(GameHost host, DesktopRunOptions options, Action<string>? log = null)
     {
@@ -67,8 +78,14 @@ public sealed class DesktopRunner
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(input);
         using var window = RaylibWindow.Open(_options.Window, _log);
+        using var worker = _worker = new FrameWorker(RunHostFrame, "Mousehold frame");
+        // The loss is met on the window's thread, perhaps while a frame runs: that frame ends before the last words.
         if (_options.DisplayLost is { } displayLost)
-            DisplayLossWatch.Install(displayLost);
+            DisplayLossWatch.Install(() =>
+            {
+                WaitQuietly(worker);
+                displayLost();
+            });
         using var target = OpenSceneTarget();
         using var audio = AudioOutput.Open(_log);
         using var meshes = new MeshCache();
@@ -105,8 +122,8 @@ public sealed class DesktopRunner
 
     /// <summary>
     /// Frames per second with the cap off, in rounds whose short bursts alternate between the whole game frame (devices,
-    /// the host's frame, the scene, the interface, sounds) and a bare raylib loop that draws the meshes, colours
-    /// and shadows of the game's last frame with the same shader and camera, precomputed. Logs both and the ratio.
+    /// the host's frame, the scene, the interface, sounds) and a bare raylib loop that replays the game's last
+    /// 3D frame as drawn (the same batches, shadows, shader and camera), precomputed. Logs both and the ratio.
     /// </summary>
     public FrameRateReport Bench(int frames, int rounds = 5)
     {
@@ -122,25 +139,36 @@ public sealed class DesktopRunner
         using var painter = new UiPainter(window.DpiScale, _log);
         _overlays.Insert(0, painter);
         using var poller = new RaylibDevicePoller(_log);
-        const float step = 1f / 60f;
         var hostClock = new System.Diagnostics.Stopwatch();
         var hostFrames = 0;
         var standardHost = true;
-
-        void GameFrame()
+        using var worker = _worker = new FrameWorker(() =>
         {
-            poller.Poll(_host.Devices);
-            if (_host.GetSystem<UiEventSystem>() is { } ui)
-                ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
+            _listReady = false;
             if (standardHost)
             {
                 hostClock.Start();
                 hostFrames++;
             }
-            _host.RunFrame(step);
+            _host.RunFrame(_stepTime);
             hostClock.Stop();
+            BuildListAfterFrame();
+        }, "Mousehold bench frame");
+        _stepTime = 1f / 60f;
+
+        // As the game's loop runs it: the host's frame beside the showing of the last one, then this one drawn.
+        void GameFrame()
+        {
+            poller.Poll(_host.Devices);
+            if (_host.GetSystem<UiEventSystem>() is { } ui)
+                ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
+            _listAspect = Aspect(window);
+            worker.Start();
+            ShowSubmitted(window);
+            worker.Wait();
             FramesRun++;
-            Draw(window, target, renderer, sounds);
+            Submit(window, target, renderer, sounds);
+            window.PollEvents();
         }
 
         // Settle first: meshes upload, fonts load and the scene's start-up runs before anything is timed.
@@ -155,39 +183,29 @@ public sealed class DesktopRunner
                 GameFrame();
         }
 
-        var shadowDisc = SceneRenderer.CreateShadowDisc("Bench shadow");
-        var bare = new List<(Raylib_cs.Mesh Mesh, System.Numerics.Matrix4x4 World, Raylib_cs.Color Color)>();
-        foreach (var item in _list.Items)
-            bare.Add((meshes.Get(item.Mesh), item.World.ToRaylib(), item.Color.ToRaylib()));
-        foreach (var shadow in _list.Shadows)
-            bare.Add((meshes.Get(shadowDisc), SceneRenderer.ShadowWorld(shadow).ToRaylib(), SceneRenderer.ShadowTint(shadow).ToRaylib()));
-        var camera = _list.Camera;
-        var aspect = (float)window.ScreenWidth / Math.Max(1, window.ScreenHeight);
-        var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix(aspect);
-        var background = _list.Background.ToRaylib();
-        var lighting = _list.Lighting;
-        var material = shader.Material;
+        // The bare loop replays the game's last frame as drawn: the same items at the same levels, in the same
+        // batches, with the same shadows, through a renderer of its own; nothing is built or simulated.
+        var frozen = new RenderList
+        {
+            Camera = _list.Camera,
+            Lighting = _list.Lighting,
+            Background = _list.Background,
+        };
+        frozen.Items.AddRange(_list.Items);
+        frozen.Shadows.AddRange(_list.Shadows);
+        using var bareRenderer = new SceneRenderer(meshes, shader);
+        var bareDraws = 0;
 
         // The bare loop draws through the same target, so both pay for the same pixels and samples.
         void BareFrame()
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(background);
-            target.Begin(window.RenderWidth, window.RenderHeight, _list.Background);
-            SceneRenderer.Begin3D(view, projection);
-            shader.SetLighting(lighting);
-            foreach (var (mesh, world, color) in bare)
-            {
-                unsafe
-                {
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                }
-                Raylib.DrawMesh(mesh, material, world);
-            }
-            SceneRenderer.End3D();
+            Raylib.ClearBackground(frozen.Background.ToRaylib());
+            target.Begin(window.RenderWidth, window.RenderHeight, frozen.Background);
+            bareRenderer.Render(frozen, window.ScreenWidth, window.ScreenHeight);
             target.End(window.ScreenWidth, window.ScreenHeight);
-            Raylib.EndDrawing();
+            window.EndFrame();
+            bareDraws = bareRenderer.LastDrawCount;
         }
 
         // Short bursts of each kind take turns, so a slow spell of a shared machine lands on all three alike;
@@ -220,6 +238,7 @@ public sealed class DesktopRunner
                 else
                     GameFrame();
             }
+            ShowSubmitted(window);
             clocks[kind].Stop();
             if (kind == 3)
                 variantDraws = LastDrawCount;
@@ -256,10 +275,9 @@ public sealed class DesktopRunner
         }
         if (variant is not null && variantOn)
             variant(false);
-        meshes.Release(shadowDisc);
         _overlays.Remove(painter);
         var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, hostFrames);
-        var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, gameDraws, bare.Count, Median(game), Median(noInterface), Median(bareFps), hostMs);
+        var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, gameDraws, bareDraws, Median(game), Median(noInterface), Median(bareFps), hostMs);
         _log(report.ToString());
         _log($"  graphics: {target.Quality}");
         _log($"  interface submit (CPU): {_paintClock.Elapsed.TotalMilliseconds / Math.Max(1, _paintedFrames):F2} ms a painted frame");
@@ -317,10 +335,12 @@ public sealed class DesktopRunner
 
         while (true)
         {
-            if (window.ShouldClose)
-                return DesktopRunEnd.WindowClosed;
-            if (player.ApplyDue(FramesRun))
-                return DesktopRunEnd.ScriptQuit;
+            var closed = window.ShouldClose;
+            if (closed || player.ApplyDue(FramesRun))
+            {
+                ShowSubmitted(window);
+                return closed ? DesktopRunEnd.WindowClosed : DesktopRunEnd.ScriptQuit;
+            }
 
             var before = GC.GetAllocatedBytesForCurrentThread();
             poller.Poll(_host.Devices);
@@ -335,8 +355,21 @@ public sealed class DesktopRunner
                 ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
             var windowWork = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            _host.RunFrame(_options.FixedFrameTime ?? window.FrameTime);
+            // The host's frame runs on the worker while this thread shows the last frame; the software
+            // rasteriser fills its pixels then, so the two take the time of the longer rather than both.
+            _stepTime = _options.FixedFrameTime ?? window.FrameTime;
+            _listAspect = Aspect(window);
+            var worker = _worker!;
+            worker.Start();
+            var shown = ShowSubmitted(window);
+            worker.Wait();
             FramesRun++;
+            // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
+            if (shown && !_firstFrameSaid)
+            {
+                _firstFrameSaid = true;
+                _log(FirstFrameMessage);
+            }
             // A choice on the settings screen is in the store: take it up, under any command-line override.
             if (FramesRun % 30 == 0 && StoredQualityChanged() && GraphicsQuality.Stored(_host.Store) is { } stored)
             {
@@ -377,7 +410,8 @@ public sealed class DesktopRunner
                 _notice.Show(reload());
 
             before = GC.GetAllocatedBytesForCurrentThread();
-            Draw(window, target, renderer, sounds);
+            Submit(window, target, renderer, sounds);
+            window.PollEvents();
             windowWork += GC.GetAllocatedBytesForCurrentThread() - before;
             if (_pendingToast is { } toast)
             {
@@ -386,23 +420,83 @@ public sealed class DesktopRunner
             }
             if (FramesRun > warmUpFrames)
                 SteadyAllocatedBytes += windowWork;
-            // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
-            if (FramesRun == 1)
-                _log(FirstFrameMessage);
 
-            if (_host.QuitRequested)
-                return DesktopRunEnd.GameQuit;
-            if (last)
-                return DesktopRunEnd.FrameLimit;
+            if (_host.QuitRequested || last)
+            {
+                ShowSubmitted(window);
+                if (!_firstFrameSaid)
+                {
+                    _firstFrameSaid = true;
+                    _log(FirstFrameMessage);
+                }
+                return _host.QuitRequested ? DesktopRunEnd.GameQuit : DesktopRunEnd.FrameLimit;
+            }
         }
     }
 
+    /// <summary>The host's frame and the render list of what it left, as the worker runs them.</summary>
+    private void RunHostFrame()
+    {
+        _listReady = false;
+        _host.RunFrame(_stepTime);
+        BuildListAfterFrame();
+    }
+
+    private void BuildListAfterFrame()
+    {
+        _listScene = _host.ActiveScene;
+        _builder.Build(_listScene, _list, _listAspect);
+        _listReady = true;
+    }
+
+    private static float Aspect(RaylibWindow window) =>
+        window.ScreenHeight > 0 ? (float)window.ScreenWidth / window.ScreenHeight : 1f;
+
+    private static void WaitQuietly(FrameWorker worker)
+    {
+        try
+        {
+            worker.Wait();
+        }
+        catch (Exception)
+        {
+            // The frame failed as the display went; the display's loss is what gets reported.
+        }
+    }
+
+    /// <summary>Shows the drawn frame, if one waits, and keeps to the frame cap; true when one was shown.</summary>
+    private bool ShowSubmitted(RaylibWindow window)
+    {
+        if (!_submitted)
+            return false;
+        _submitted = false;
+        window.Present();
+        window.Pace();
+        return true;
+    }
+
+    /// <summary>Draws a frame and shows it at once.</summary>
     private void Draw(RaylibWindow window, SceneTarget target, SceneRenderer renderer, AudioSync sounds)
+    {
+        Submit(window, target, renderer, sounds);
+        ShowSubmitted(window);
+        window.PollEvents();
+    }
+
+    /// <summary>Draws the frame (scene, debug lines, interface) and brings the sounds in line; shown by <see cref="ShowSubmitted"/>.</summary>
+    private void Submit(RaylibWindow window, SceneTarget target, SceneRenderer renderer, AudioSync sounds)
     {
         var scene = _host.ActiveScene;
         var width = window.ScreenWidth;
         var height = window.ScreenHeight;
-        _builder.Build(scene, _list, height > 0 ? (float)width / height : 1f);
+        var aspect = Aspect(window);
+        if (!_listReady || aspect != _listAspect || !ReferenceEquals(scene, _listScene))
+        {
+            _listAspect = aspect;
+            _listScene = scene;
+            _builder.Build(scene, _list, aspect);
+        }
+        _listReady = false;
         window.BeginFrame(_list.Background);
         target.Begin(window.RenderWidth, window.RenderHeight, _list.Background);
         renderer.Render(_list, width, height);
@@ -419,7 +513,8 @@ public sealed class DesktopRunner
         for (var i = 0; _paintOverlays && i < _overlays.Count; i++)
             _overlays[i].Paint(_host, width, height);
         _paintClock.Stop();
-        window.EndFrame();
+        window.FinishDrawing();
+        _submitted = true;
         LastDrawCount = renderer.LastDrawCount;
         sounds.Update(scene);
     }

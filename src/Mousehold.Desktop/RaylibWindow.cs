@@ -6,7 +6,10 @@ namespace Mousehold.Desktop;
 
 /// <summary>
 /// The one raylib window and its frame: opens it, brackets each frame's drawing, toggles borderless
-/// full screen on request and takes screenshots of a finished frame. Escape is left to the game.
+/// full screen on request and takes screenshots of a finished frame. Escape is left to the game. The end of
+/// a frame is taken in steps (finish the drawing, show it, keep to the frame cap, read the window's events)
+/// so the caller can let the next frame's simulation run while the driver fills and shows the pixels; the
+/// window keeps its own frame clock and cap for that.
 /// </summary>
 public sealed unsafe class RaylibWindow : IDisposable
 {
@@ -22,6 +25,10 @@ public sealed unsafe class RaylibWindow : IDisposable
     // The window manager applies a mode switch a few frames later: the new size is reported once it shows.
     private int _modeReportFrames = -1;
     private (int Width, int Height) _sizeBeforeToggle;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private double _frameStart;
+    private float _frameTime = 1f / 60f;
+    private int _targetFps;
 
     private RaylibWindow(WindowSettings settings, Action<string> log)
     {
@@ -45,8 +52,8 @@ public sealed unsafe class RaylibWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>Seconds the last frame took, as raylib measured it.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <summary>Seconds the last frame took, from one frame's end to the next (waiting for the cap included).</summary>
+    public float FrameTime => _frameTime;
 
     /// <summary>Null when a window can be opened here, otherwise why not, in words for the player.</summary>
     public static string? CheckDisplay() => DisplayCheck.Problem();
@@ -89,7 +96,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     }
 
     /// <summary>Caps the frame rate; 0 runs as fast as the machine allows.</summary>
-    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+    public void SetTargetFps(int fps) => _targetFps = Math.Max(0, fps);
 
     public bool IsBorderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -127,17 +134,49 @@ public sealed unsafe class RaylibWindow : IDisposable
         _screenshotPath = path;
     }
 
+    /// <summary>Ends the frame in one go: <see cref="FinishDrawing"/>, <see cref="Present"/>, <see cref="Pace"/>, <see cref="PollEvents"/>.</summary>
     public void EndFrame()
     {
+        FinishDrawing();
+        Present();
+        Pace();
+        PollEvents();
+    }
+
+    /// <summary>Hands the frame's last drawing to the driver and writes a requested screenshot of it.</summary>
+    public void FinishDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
             // Read the back buffer before the swap; after it the content is undefined.
-            Rlgl.DrawRenderBatchActive();
             ScreenshotWriter.WritePng(path, RenderWidth, RenderHeight);
             _log($"Screenshot: {Path.GetFullPath(path)} ({RenderWidth}x{RenderHeight}).");
         }
-        Raylib.EndDrawing();
+    }
+
+    /// <summary>Shows the finished frame: the driver fills its pixels and swaps. Only raylib runs here, nothing
+    /// of the game and no log, so the next frame's simulation may run beside it.</summary>
+    public void Present() => Raylib.SwapScreenBuffer();
+
+    /// <summary>Waits out the rest of the frame under the cap, then takes the frame's length for <see cref="FrameTime"/>.</summary>
+    public void Pace()
+    {
+        var now = _clock.Elapsed.TotalSeconds;
+        if (_targetFps > 0 && 1.0 / _targetFps - (now - _frameStart) is var rest && rest > 0)
+        {
+            Raylib.WaitTime(rest);
+            now = _clock.Elapsed.TotalSeconds;
+        }
+        _frameTime = (float)(now - _frameStart);
+        _frameStart = now;
+    }
+
+    /// <summary>Reads the window's input and window events, for the next frame's devices.</summary>
+    public void PollEvents()
+    {
+        Raylib.PollInputEvents();
         ReportModeChange();
     }
 
