@@ -407,7 +407,10 @@ public sealed class DesktopRunner
             }
 
             if (keys?.ReloadContent.WasPressedThisFrame == true && _options.ReloadContent is { } reload)
+            {
                 _notice.Show(reload());
+                _listReady = false;
+            }
 
             before = GC.GetAllocatedBytesForCurrentThread();
             Submit(window, target, renderer, sounds);
