@@ -40,7 +40,7 @@ public sealed class GameAssets
 
     private Mesh Look(Data.FoodKindData k, bool coarse)
     {
-        // Details (a cheese's holes, a seed's stripe) are a fraction of the piece: a level coarser than it.
+        // Details (a cheese's holes, a seed's stripe) are a fraction of the piece: two levels coarser than it.
         Mesh Shape(Data.PieceKind kind, int coarser)
         {
             var mesh = Shapes.For(kind);
@@ -51,7 +51,7 @@ public sealed class GameAssets
         var level = coarse ? 1 : 0;
         var parts = new List<MeshPart> { new(Shape(k.Shape, level), System.Numerics.Matrix4x4.CreateScale(k.Size), k.Colour) };
         foreach (var d in k.Details)
-            parts.Add(new MeshPart(Shape(d.Shape, level + 1),
+            parts.Add(new MeshPart(Shape(d.Shape, level + 2),
                 System.Numerics.Matrix4x4.CreateScale(d.Size) * System.Numerics.Matrix4x4.CreateFromQuaternion(EulerMath.FromEulerDegrees(d.Turn)) *
                 System.Numerics.Matrix4x4.CreateTranslation(d.Place - k.Place), d.Colour));
         return MeshFactory.Merge(coarse ? "food-" + k.Name + "-coarse" : "food-" + k.Name, parts);
