@@ -42,6 +42,12 @@ public sealed class PhysicsWorld : IDisposable
     private TriggerTracker? _triggers;
     private CapsuleMover? _mover;
     private QueryFilter _filter;
+    // Sphere queries on layers that hold only a few colliders (the mouse's, asked by every pest twice a frame)
+    // test those directly instead of walking the tree; the list is made again after any collider or layer change.
+    private const int FewColliders = 8;
+    private readonly FewOnLayers[] _few = [new(), new(), new(), new()];
+    private int _layout;
+    private int _nextFew;
     private int _nextColliderSerial;
     private int _nextBodySerial;
     private int _nextAgentSerial;
@@ -138,7 +144,15 @@ public sealed class PhysicsWorld : IDisposable
         var position = center.ToJ();
         var box = new JBoundingBox(position - new JVector(radius), position + new JVector(radius));
         _candidates.Clear();
-        Tree.Query(_candidates, in box);
+        if (FewOn(layerMask) is { } few)
+        {
+            for (var i = 0; i < few.Count; i++)
+                if (few[i].Shape is { RigidBody: not null } candidate) _candidates.Add(candidate);
+        }
+        else
+        {
+            Tree.Query(_candidates, in box);
+        }
         foreach (var proxy in _candidates)
         {
             if (proxy is not ColliderShape shape || !filter.Accepts(shape.Collider)) continue;
@@ -239,6 +253,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.Registered = true;
         collider.RegisterCount++;
         _colliders.Add(collider);
+        _layout++;
         var watch = AcquireWatch(collider.Transform);
         watch.Colliders.Add(collider);
         collider.Watch = watch;
@@ -254,6 +269,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!_disposed) Detach(collider);
         _triggers?.Forget(collider);
         _colliders.Remove(collider);
+        _layout++;
         var watch = collider.Watch;
         if (watch is not null)
         {
@@ -456,6 +472,52 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal int NextAgentSerial() => _nextAgentSerial++;
+
+    /// <summary>An object changed layer: the colliders by layer are found again at the next query.</summary>
+    internal void LayersChanged() => _layout++;
+
+    /// <summary>The registered colliders on the masked layers when there are only a few, else null.</summary>
+    private List<Collider>? FewOn(LayerMask mask)
+    {
+        FewOnLayers? entry = null;
+        foreach (var few in _few)
+            if (few.Layout == _layout && few.Mask.Equals(mask)) entry = few;
+        if (entry is null)
+        {
+            // A handful of masks are asked every frame (the mouse's layer, the camera's); the oldest entry goes.
+            entry = _few[_nextFew];
+            _nextFew = (_nextFew + 1) % _few.Length;
+            entry.Fill(mask, _layout, _colliders, FewColliders);
+        }
+        return entry.IsFew ? entry.Colliders : null;
+    }
+
+    private sealed class FewOnLayers
+    {
+        public readonly List<Collider> Colliders = new();
+        public LayerMask Mask;
+        public int Layout = -1;
+        public bool IsFew;
+
+        public void Fill(LayerMask mask, int layout, List<Collider> all, int limit)
+        {
+            Mask = mask;
+            Layout = layout;
+            Colliders.Clear();
+            IsFew = true;
+            for (var i = 0; i < all.Count; i++)
+            {
+                if (!mask.Contains(all[i].Layer)) continue;
+                if (Colliders.Count == limit)
+                {
+                    IsFew = false;
+                    Colliders.Clear();
+                    return;
+                }
+                Colliders.Add(all[i]);
+            }
+        }
+    }
 
     internal PhysicsBody? FindBody(GameObject gameObject) => _bodiesByObject.GetValueOrDefault(gameObject);
 

@@ -94,6 +94,53 @@ public class QueryTests
         Assert.Equal(touches ? 1 : 0, physics.OverlapSphere(new Vector3(0f, 0.5f, 3.9f), radius, LayerMask.FromLayers(LayerA), found));
     }
 
+    // A layer with a few colliders is queried from a list of them, a crowded one through the tree: both must
+    // follow colliders that arrive, leave, change layer or move, and give the same answers.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void Sphere_queries_on_a_layer_follow_its_colliders_as_they_come_go_and_change_layer(int crowd)
+    {
+        const int LayerC = 10;
+        var host = Build();
+        var scene = host.ActiveScene;
+        var physics = scene.Physics;
+        var mask = LayerMask.FromLayers(LayerC);
+        var found = new List<Collider>();
+        // Far off, so only the one under test is ever in reach; they make the layer a few or a crowd.
+        for (var i = 1; i < crowd; i++) PhysicsScene.StaticBox(scene, $"Far{i}", new Vector3(30f, 0.5f, i * 2f), Vector3.One, LayerC);
+        var near = new Vector3(0f, 0.5f, 4.5f);
+        Assert.False(physics.CheckSphere(near, 0.2f, mask));
+
+        var a = scene.FindByName("A")!;
+        a.Layer = LayerC;
+        Assert.True(physics.CheckSphere(near, 0.2f, mask));
+        Assert.Equal(["A"], Names(physics, near, mask, found));
+
+        var extra = PhysicsScene.StaticBox(scene, "Extra", new Vector3(0f, 0.5f, 5.2f), Vector3.One, LayerC);
+        Assert.Equal(["A", "Extra"], Names(physics, near, mask, found));
+        extra.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal(["A"], Names(physics, near, mask, found));
+        a.Transform.Position = new Vector3(0f, 0.5f, 14f);
+        Assert.False(physics.CheckSphere(near, 0.2f, mask));
+        a.Transform.Position = new Vector3(0f, 0.5f, 4.5f);
+        Assert.True(physics.CheckSphere(near, 0.2f, mask));
+        // Other masks asked in between do not mix up the answers for this one.
+        Assert.True(physics.CheckSphere(new Vector3(0f, 0.5f, 7f), 0.2f, LayerMask.FromLayers(LayerB)));
+        Assert.False(physics.CheckSphere(near, 0.2f, LayerMask.FromLayers(LayerA)));
+        a.Layer = LayerA;
+        Assert.False(physics.CheckSphere(near, 0.2f, mask));
+        Assert.True(physics.CheckSphere(near, 0.2f, LayerMask.FromLayers(LayerA)));
+        host.RunFrame(PhysicsScene.Step);
+        Assert.Empty(Names(physics, near, mask, found));
+    }
+
+    private static List<string> Names(PhysicsWorld physics, Vector3 at, LayerMask mask, List<Collider> found)
+    {
+        physics.OverlapSphere(at, 0.8f, mask, found);
+        return found.Select(c => c.Name).ToList();
+    }
+
     [Fact]
     public void Queries_see_a_collider_moved_by_code_at_once()
     {

@@ -63,7 +63,7 @@ public class BenchCrowdTests
         Assert.False(player.IsDead);
         Assert.Equal(1, host.Scenes.SceneLoads);
         Assert.True(player.healthSlider!.GetValue() >= 1f);
-        Assert.True(player.hungerSlider.GetValue() >= 0.5f && player.drinkSlider.GetValue() >= 0.5f);
+        Assert.True(player.hungerSlider!.GetValue() >= 0.5f && player.drinkSlider!.GetValue() >= 0.5f);
         BenchCrowd.EnsurePresent(crowd);
     }
 
