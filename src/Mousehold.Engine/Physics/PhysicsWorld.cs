@@ -372,8 +372,22 @@ public sealed class PhysicsWorld : IDisposable
         {
             var shape = collider.Shape!;
             shape.UpdateWorldBoundingBox(0f);
-            tree.Update(shape);
+            // The tree holds each shape in a padded box and every query tests the shape itself, so a shape still
+            // inside its padding needs no re-insertion (the costliest part of an agent's move) until the step's
+            // own update of the tree, as the library treats the bodies it moves itself.
+            if (!InsidePadding(tree, shape)) tree.Update(shape);
         }
+    }
+
+    private static bool InsidePadding(DynamicTree tree, ColliderShape shape)
+    {
+        var node = ((IDynamicTreeProxy)shape).NodePtr;
+        var nodes = tree.Nodes;
+        if (node < 0 || node >= nodes.Length) return false;
+        var padded = nodes[node].ExpandedBox;
+        var box = shape.WorldBoundingBox;
+        return padded.Min.X <= box.Min.X && padded.Min.Y <= box.Min.Y && padded.Min.Z <= box.Min.Z &&
+               padded.Max.X >= box.Max.X && padded.Max.Y >= box.Max.Y && padded.Max.Z >= box.Max.Z;
     }
 
     // ---------------------------------------------------------------- internal queries for movers and the grid

@@ -154,6 +154,44 @@ public class QueryTests
         Assert.Equal(2f, hit.Distance, 1e-3f);
     }
 
+    // A small move keeps a body's shape inside the tree's padding around it, a large one takes it out: queries
+    // must see it where it is either way, and no longer where it was.
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(0.4f)]
+    [InlineData(5f)]
+    public void Queries_see_a_kinematic_body_moved_by_code_where_it_is_now(float move)
+    {
+        var host = Build();
+        var scene = host.ActiveScene;
+        var physics = scene.Physics;
+        var go = scene.CreateObject("Crawler");
+        go.Layer = LayerB;
+        go.Transform.Position = new Vector3(3f, 0.5f, 10f);
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        go.AddComponent<Rigidbody>().IsKinematic = true;
+        host.RunFrame(PhysicsScene.Step);
+        var mask = LayerMask.FromLayers(LayerB);
+        var found = new List<Collider>();
+
+        for (var i = 1; i <= 4; i++)
+        {
+            var was = go.Transform.Position;
+            go.Transform.Position = was + new Vector3(move, 0f, 0f);
+            var now = go.Transform.Position;
+            Assert.True(physics.Raycast(now + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 2f, mask));
+            Assert.Equal("Crawler", hit.Collider.Name);
+            Assert.Equal(0.9f, hit.Distance, 1e-3f);
+            // Just behind its new trailing face (inside where it was, for the small move), and where it was.
+            Assert.False(physics.Raycast(now + new Vector3(-0.11f, 1f, 0f), -Vector3.UnitY, out _, 2f, mask));
+            Assert.Equal(move < 0.2f, physics.Raycast(was + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out _, 2f, mask));
+            Assert.True(physics.CheckSphere(now + new Vector3(0f, 0f, 0.15f), 0.06f, mask));
+            Assert.False(physics.CheckSphere(now + new Vector3(-0.2f, 0f, 0f), 0.05f, mask));
+            Assert.Equal(1, physics.OverlapSphere(now, 0.05f, LayerMask.Everything, found));
+            if (i % 2 == 0) host.RunFrame(PhysicsScene.Step);
+        }
+    }
+
     [Fact]
     public void Repeated_queries_allocate_nothing()
     {
