@@ -151,6 +151,7 @@ internal sealed class TriggerTracker
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {
+        if (PrimitiveOverlap.TryDecide(a, b, out var decided)) return decided;
         var bodyA = a.RigidBody!;
         var bodyB = b.RigidBody!;
         var qa = bodyA.Orientation;
