@@ -25,6 +25,9 @@ public sealed class PhysicsWorld : IDisposable
     // a pivot on the floor, still hits it at distance 0; origins deeper inside a collider do not hit it.
     private const float RayBackoff = 0.01f;
 
+    // Far wider than the exact sweep's own tolerance.
+    private const float SweptBoxMargin = 1e-3f;
+
     private readonly Dictionary<GameObject, PhysicsBody> _bodiesByObject = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
@@ -42,6 +45,9 @@ public sealed class PhysicsWorld : IDisposable
     private TriggerTracker? _triggers;
     private CapsuleMover? _mover;
     private QueryFilter _filter;
+    // The box around a sweep's whole path: the tree offers shapes by their padded boxes, and a shape whose own
+    // box stays clear of the path cannot be hit, so its costly exact sweep is left out.
+    private JBoundingBox _sweptBox;
     // Sphere queries on layers that hold only a few colliders (the mouse's, asked by every pest twice a frame)
     // test those directly instead of walking the tree; the list is made again after any collider or layer change.
     private const int FewColliders = 8;
@@ -60,7 +66,7 @@ public sealed class PhysicsWorld : IDisposable
         Navigation = new NavigationGrid(this, Settings.Navigation);
         _rayPre = proxy => proxy is ColliderShape s && _filter.Accepts(s.Collider);
         _rayPost = result => !IsZero(result.Normal);
-        _sweepPre = proxy => proxy is ColliderShape s && _filter.Accepts(s.Collider);
+        _sweepPre = proxy => proxy is ColliderShape s && _filter.Accepts(s.Collider) && !JBoundingBox.Disjoint(s.WorldBoundingBox, _sweptBox);
         _sweepPost = SweepAccepts;
     }
 
@@ -419,6 +425,9 @@ public sealed class PhysicsWorld : IDisposable
         var orientation = JQuaternion.Identity;
         var position = center.ToJ();
         var dir = direction.ToJ();
+        var reach = new Vector3(radius, halfLength + (cylinder ? 0f : radius), radius) + new Vector3(SweptBoxMargin);
+        var end = center + direction * distance;
+        _sweptBox = new JBoundingBox((Vector3.Min(center, end) - reach).ToJ(), (Vector3.Max(center, end) + reach).ToJ());
         IDynamicTreeProxy? proxy;
         JVector pointB, normal;
         float lambda;
