@@ -19,17 +19,28 @@ internal sealed class GameBench
     public const int CrowdItems = 300;
     public const float Frame = 1f / 60f;
 
+    private readonly int _pests;
+    private readonly int _items;
     private IReadOnlyList<GameObject> _crowd = [];
     private int _sceneLoads;
     private long _frames;
 
     public GameBench(bool crowded, bool walking, bool frozenItems = true)
+        : this(crowded ? CrowdPests : 0, crowded ? CrowdItems : 0, walking, frozenItems)
     {
-        Crowded = crowded;
+    }
+
+    /// <param name="configure">Changes the host's settings before the scene loads (for measuring a trade-off).</param>
+    public GameBench(int pests, int items, bool walking, bool frozenItems = true, Action<GameHost>? configure = null)
+    {
+        _pests = pests;
+        _items = items;
+        Crowded = pests + items > 0;
         FrozenItems = frozenItems;
         Walking = walking;
         Host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 7 });
         GameContent.ConfigureHost(Host);
+        configure?.Invoke(Host);
         Host.Scenes.LoadNow(GameContent.GameSceneIndex);
         var ui = UiEventSystem.Install(Host);
         ui.ScreenSize = new Vector2(1280f, 720f);
@@ -51,7 +62,7 @@ internal sealed class GameBench
         BenchCrowd.KeepMouseAlive(Host.ActiveScene);
         _sceneLoads = Host.Scenes.SceneLoads;
         for (var i = 0; i < 30; i++) Run();
-        if (Crowded) _crowd = BenchCrowd.Fill(Host.ActiveScene, CrowdPests, CrowdItems, FrozenItems);
+        if (Crowded) _crowd = BenchCrowd.Fill(Host.ActiveScene, _pests, _items, FrozenItems);
         for (var i = 0; i < 300; i++) Run();
     }
 
