@@ -372,8 +372,10 @@ public static class GameLauncher
             // The crowd goes on and off in turns with the plain flat, so the bench compares the two under one load.
             BenchVariant = crowd.Count == 0 ? null : on =>
             {
+                // A reload would bring back the plain flat and the bench would report it as the crowded one.
+                Mousehold.Game.Diagnostics.BenchCrowd.EnsurePresent(crowd);
                 foreach (var o in crowd)
-                    if (!o.IsDestroyed) o.SetActive(on);
+                    o.SetActive(on);
             },
             BenchVariantName = "crowded (100 more pests, 300 lying food items)",
             Keys = WindowKeysOf(host),

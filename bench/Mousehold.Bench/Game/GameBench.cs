@@ -4,14 +4,14 @@ using Mousehold.Engine.Input;
 using Mousehold.Engine.UI;
 using Mousehold.Game.Content;
 using Mousehold.Game.Diagnostics;
-using Mousehold.Game.Scripts.Sliders;
 
 namespace Mousehold.Bench.Game;
 
 /// <summary>
 /// The real game scene in a host set up as the executable sets it up, optionally crowded with pests and
-/// lying food items, and optionally with the mouse walking back and forth. Its needs are topped up now and
-/// then so a long measurement never starves the mouse into a reload.
+/// lying food items, and optionally with the mouse walking back and forth. The mouse's health and needs are
+/// kept topped up so a long measurement never ends in a death and a reload (which would bring back the plain
+/// flat without the crowd), and a frame that finds the scene reloaded anyway throws.
 /// </summary>
 internal sealed class GameBench
 {
@@ -19,16 +19,28 @@ internal sealed class GameBench
     public const int CrowdItems = 300;
     public const float Frame = 1f / 60f;
 
-    private List<NeedsSliderScript> _needs = [];
+    private readonly int _pests;
+    private readonly int _items;
+    private IReadOnlyList<GameObject> _crowd = [];
+    private int _sceneLoads;
     private long _frames;
 
     public GameBench(bool crowded, bool walking, bool frozenItems = true)
+        : this(crowded ? CrowdPests : 0, crowded ? CrowdItems : 0, walking, frozenItems)
     {
-        Crowded = crowded;
+    }
+
+    /// <param name="configure">Changes the host's settings before the scene loads (for measuring a trade-off).</param>
+    public GameBench(int pests, int items, bool walking, bool frozenItems = true, Action<GameHost>? configure = null)
+    {
+        _pests = pests;
+        _items = items;
+        Crowded = pests + items > 0;
         FrozenItems = frozenItems;
         Walking = walking;
         Host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 7 });
         GameContent.ConfigureHost(Host);
+        configure?.Invoke(Host);
         Host.Scenes.LoadNow(GameContent.GameSceneIndex);
         var ui = UiEventSystem.Install(Host);
         ui.ScreenSize = new Vector2(1280f, 720f);
@@ -47,16 +59,27 @@ internal sealed class GameBench
     /// <summary>Lets the scene start and, when crowded, the items fall and come to rest.</summary>
     private void Started()
     {
+        BenchCrowd.KeepMouseAlive(Host.ActiveScene);
+        _sceneLoads = Host.Scenes.SceneLoads;
         for (var i = 0; i < 30; i++) Run();
-        if (Crowded) BenchCrowd.Fill(Host.ActiveScene, CrowdPests, CrowdItems, FrozenItems);
+        if (Crowded) _crowd = BenchCrowd.Fill(Host.ActiveScene, _pests, _items, FrozenItems);
         for (var i = 0; i < 300; i++) Run();
     }
 
     public void Reload()
     {
         Host.Scenes.LoadNow(GameContent.GameSceneIndex);
-        _needs = [];
+        BenchCrowd.KeepMouseAlive(Host.ActiveScene);
+        _sceneLoads = Host.Scenes.SceneLoads;
         Run();
+    }
+
+    /// <summary>Throws unless the scene measured is still the one set up, crowd and all.</summary>
+    public void EnsureIntact()
+    {
+        if (Host.Scenes.SceneLoads != _sceneLoads)
+            throw new InvalidOperationException($"The game scene was reloaded {Host.Scenes.SceneLoads - _sceneLoads} time(s) during the measurement.");
+        BenchCrowd.EnsurePresent(_crowd);
     }
 
     public void Run()
@@ -69,11 +92,7 @@ internal sealed class GameBench
             Host.Devices.SetKey(Key.W, forward);
             Host.Devices.SetKey(Key.S, !forward);
         }
-        if (_frames % 1800 == 0)
-        {
-            if (_needs.Count == 0) _needs = Host.ActiveScene.FindObjectsOfType<NeedsSliderScript>();
-            foreach (var need in _needs) need.AddValue(1f);
-        }
         Host.RunFrame(Frame);
+        if (Host.Scenes.SceneLoads != _sceneLoads) EnsureIntact();
     }
 }

@@ -29,6 +29,10 @@ public class GameFrameBenchmarks
         _builder.Build(_bench.Host.ActiveScene, _list, 16f / 9f);
     }
 
+    // A reload would measure the plain flat under the crowded name: the frame throws on one, and the end checks again.
+    [GlobalCleanup]
+    public void Cleanup() => _bench.EnsureIntact();
+
     [Benchmark]
     public void Frame() => _bench.Run();
 

@@ -23,6 +23,14 @@ public class GameSceneBenchmarks
         _rig.RunFrames(180);
     }
 
+    // The frame and the step are measured in the one scene set up: a reload would bring back the plain flat.
+    [GlobalCleanup(Targets = [nameof(Frame), nameof(PhysicsStep)])]
+    public void Cleanup()
+    {
+        if (_rig.Host.Scenes.SceneLoads != 1)
+            throw new InvalidOperationException($"The game scene was loaded {_rig.Host.Scenes.SceneLoads} times; the measurement ran on a reloaded scene.");
+    }
+
     [Benchmark]
     public void Frame() => _rig.Host.RunFrame(GameSceneRig.Frame);
 

@@ -3,6 +3,7 @@ using Mousehold.Engine;
 using Mousehold.Engine.Persistence;
 using Mousehold.Game.Content;
 using Mousehold.Game.Data;
+using Mousehold.Game.Diagnostics;
 
 namespace Mousehold.Bench.Game;
 
@@ -25,6 +26,8 @@ internal sealed class GameSceneRig
         GameContent.ConfigureHost(Host);
         Host.Scenes.LoadNow(GameContent.GameSceneIndex);
         var scene = Host.ActiveScene;
+        // A hundred hunting pests would bite the mouse to death and the scene reload without them.
+        BenchCrowd.KeepMouseAlive(scene);
         var pests = Data.Pests;
         for (var i = 0; i < extraPests; i++)
         {

@@ -31,6 +31,7 @@ public abstract class Component
 {
     private GameObject? _gameObject;
     private bool _enabled = true;
+    private ComponentTypeInfo? _typeInfo;
 
     internal bool Attached => _gameObject is not null;
     internal bool AwakeCalled;
@@ -224,6 +225,8 @@ public abstract class Component
         EnabledCallbackState = false;
         OnDisable();
     }
+
+    internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.Of(GetType());
 
     internal void DispatchTrigger(TriggerEventKind kind, Collider other)
     {

@@ -17,11 +17,25 @@ internal sealed class ComponentTypeInfo
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        HasTriggerEnter = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider));
+        HasTriggerStay = Overrides(type, "OnTriggerStay", typeof(Physics.Collider));
+        HasTriggerExit = Overrides(type, "OnTriggerExit", typeof(Physics.Collider));
     }
 
     public bool HasFixedUpdate { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
+    public bool HasTriggerEnter { get; }
+    public bool HasTriggerStay { get; }
+    public bool HasTriggerExit { get; }
+
+    /// <summary>Whether the type handles trigger events of this kind; a crowded flat sends thousands a step.</summary>
+    public bool HandlesTrigger(Physics.TriggerEventKind kind) => kind switch
+    {
+        Physics.TriggerEventKind.Enter => HasTriggerEnter,
+        Physics.TriggerEventKind.Stay => HasTriggerStay,
+        _ => HasTriggerExit,
+    };
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
@@ -42,10 +56,10 @@ internal sealed class ComponentTypeInfo
         return null;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        var method = type.GetMethod(name, flags, null, Type.EmptyTypes, null);
+        var method = type.GetMethod(name, flags, null, parameters, null);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) &&
                method.DeclaringType != typeof(Component);
     }

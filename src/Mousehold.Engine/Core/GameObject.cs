@@ -46,7 +46,9 @@ public sealed class GameObject
         set
         {
             LayerTable.Check(value);
+            if (_layer == value) return;
             _layer = value;
+            Scene.Physics.LayersChanged();
         }
     }
 

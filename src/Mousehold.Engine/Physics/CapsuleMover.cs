@@ -109,6 +109,7 @@ internal sealed class CapsuleMover
             foreach (var shape in _nearby)
             {
                 if (shape.Collider.Body is { IsKinematic: false }) continue;
+                if (ClearAcross(center, shape, clearance)) continue;
                 if (!Penetration(center, shape, out var normal, out var depth)) continue;
                 if (depth <= -clearance + 1e-6f) continue;
                 center -= normal * (depth + clearance);
@@ -266,6 +267,43 @@ internal sealed class CapsuleMover
 
     private bool Sweep(Vector3 center, Vector3 direction, float distance, out SweepHit hit) =>
         _world.SweepUpright(_cylinder, center, _radius, _halfLength, direction, distance, _sweepFilter, out hit);
+
+    /// <summary>
+    /// Whether a level line parts the mover from the shape by more than <paramref name="clearance"/>: then no
+    /// push is needed and the costly penetration test (most of a crowd's agent moves, agents keeping their skin
+    /// from each other) is skipped. Tried along the line towards the shape's centre and along its body's own
+    /// level axes; true only when the full test would report at least that much separation.
+    /// </summary>
+    private bool ClearAcross(Vector3 center, ColliderShape shape, float clearance)
+    {
+        var body = shape.RigidBody!;
+        var orientation = body.Orientation;
+        var position = body.Position;
+        shape.GetCenter(out var localCenter);
+        var shapeCenter = (JVector.Transform(localCenter, orientation) + position).ToNumerics();
+        var across = new Vector3(shapeCenter.X - center.X, 0f, shapeCenter.Z - center.Z);
+        if (Gap(center, shape, orientation, position, across) > clearance + GapMargin) return true;
+        var sideways = JVector.Transform(JVector.UnitX, orientation).ToNumerics();
+        var ahead = JVector.Transform(JVector.UnitZ, orientation).ToNumerics();
+        return Gap(center, shape, orientation, position, Vector3.Dot(sideways, across) >= 0f ? sideways : -sideways) > clearance + GapMargin
+            || Gap(center, shape, orientation, position, Vector3.Dot(ahead, across) >= 0f ? ahead : -ahead) > clearance + GapMargin;
+    }
+
+    // Over the narrow test's own tolerance: near the limit the full test decides.
+    private const float GapMargin = 1e-3f;
+
+    /// <summary>How far the shape's nearest point lies beyond the mover's side along a level direction.</summary>
+    private float Gap(Vector3 center, ColliderShape shape, in JQuaternion orientation, in JVector position, Vector3 direction)
+    {
+        direction.Y = 0f;
+        var length = direction.Length();
+        if (length < 1e-4f) return float.NegativeInfinity;
+        var axis = direction / length;
+        var toward = JVector.ConjugatedTransform((-axis).ToJ(), orientation);
+        shape.SupportMap(in toward, out var local);
+        var nearest = (JVector.Transform(local, orientation) + position).ToNumerics();
+        return Vector3.Dot(nearest - center, axis) - _radius;
+    }
 
     private bool Penetration(Vector3 center, ColliderShape shape, out Vector3 normal, out float depth)
     {

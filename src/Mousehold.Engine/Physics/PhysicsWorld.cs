@@ -25,6 +25,9 @@ public sealed class PhysicsWorld : IDisposable
     // a pivot on the floor, still hits it at distance 0; origins deeper inside a collider do not hit it.
     private const float RayBackoff = 0.01f;
 
+    // Far wider than the exact sweep's own tolerance.
+    private const float SweptBoxMargin = 1e-3f;
+
     private readonly Dictionary<GameObject, PhysicsBody> _bodiesByObject = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
@@ -42,6 +45,15 @@ public sealed class PhysicsWorld : IDisposable
     private TriggerTracker? _triggers;
     private CapsuleMover? _mover;
     private QueryFilter _filter;
+    // The box around a sweep's whole path: the tree offers shapes by their padded boxes, and a shape whose own
+    // box stays clear of the path cannot be hit, so its costly exact sweep is left out.
+    private JBoundingBox _sweptBox;
+    // Sphere queries on layers that hold only a few colliders (the mouse's, asked by every pest twice a frame)
+    // test those directly instead of walking the tree; the list is made again after any collider or layer change.
+    private const int FewColliders = 8;
+    private readonly FewOnLayers[] _few = [new(), new(), new(), new()];
+    private int _layout;
+    private int _nextFew;
     private int _nextColliderSerial;
     private int _nextBodySerial;
     private int _nextAgentSerial;
@@ -54,7 +66,7 @@ public sealed class PhysicsWorld : IDisposable
         Navigation = new NavigationGrid(this, Settings.Navigation);
         _rayPre = proxy => proxy is ColliderShape s && _filter.Accepts(s.Collider);
         _rayPost = result => !IsZero(result.Normal);
-        _sweepPre = proxy => proxy is ColliderShape s && _filter.Accepts(s.Collider);
+        _sweepPre = proxy => proxy is ColliderShape s && _filter.Accepts(s.Collider) && !JBoundingBox.Disjoint(s.WorldBoundingBox, _sweptBox);
         _sweepPost = SweepAccepts;
     }
 
@@ -138,7 +150,15 @@ public sealed class PhysicsWorld : IDisposable
         var position = center.ToJ();
         var box = new JBoundingBox(position - new JVector(radius), position + new JVector(radius));
         _candidates.Clear();
-        Tree.Query(_candidates, in box);
+        if (FewOn(layerMask) is { } few)
+        {
+            for (var i = 0; i < few.Count; i++)
+                if (few[i].Shape is { RigidBody: not null } candidate) _candidates.Add(candidate);
+        }
+        else
+        {
+            Tree.Query(_candidates, in box);
+        }
         foreach (var proxy in _candidates)
         {
             if (proxy is not ColliderShape shape || !filter.Accepts(shape.Collider)) continue;
@@ -239,6 +259,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.Registered = true;
         collider.RegisterCount++;
         _colliders.Add(collider);
+        _layout++;
         var watch = AcquireWatch(collider.Transform);
         watch.Colliders.Add(collider);
         collider.Watch = watch;
@@ -254,6 +275,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!_disposed) Detach(collider);
         _triggers?.Forget(collider);
         _colliders.Remove(collider);
+        _layout++;
         var watch = collider.Watch;
         if (watch is not null)
         {
@@ -356,8 +378,22 @@ public sealed class PhysicsWorld : IDisposable
         {
             var shape = collider.Shape!;
             shape.UpdateWorldBoundingBox(0f);
-            tree.Update(shape);
+            // The tree holds each shape in a padded box and every query tests the shape itself, so a shape still
+            // inside its padding needs no re-insertion (the costliest part of an agent's move) until the step's
+            // own update of the tree, as the library treats the bodies it moves itself.
+            if (!InsidePadding(tree, shape)) tree.Update(shape);
         }
+    }
+
+    private static bool InsidePadding(DynamicTree tree, ColliderShape shape)
+    {
+        var node = ((IDynamicTreeProxy)shape).NodePtr;
+        var nodes = tree.Nodes;
+        if (node < 0 || node >= nodes.Length) return false;
+        var padded = nodes[node].ExpandedBox;
+        var box = shape.WorldBoundingBox;
+        return padded.Min.X <= box.Min.X && padded.Min.Y <= box.Min.Y && padded.Min.Z <= box.Min.Z &&
+               padded.Max.X >= box.Max.X && padded.Max.Y >= box.Max.Y && padded.Max.Z >= box.Max.Z;
     }
 
     // ---------------------------------------------------------------- internal queries for movers and the grid
@@ -389,6 +425,9 @@ public sealed class PhysicsWorld : IDisposable
         var orientation = JQuaternion.Identity;
         var position = center.ToJ();
         var dir = direction.ToJ();
+        var reach = new Vector3(radius, halfLength + (cylinder ? 0f : radius), radius) + new Vector3(SweptBoxMargin);
+        var end = center + direction * distance;
+        _sweptBox = new JBoundingBox((Vector3.Min(center, end) - reach).ToJ(), (Vector3.Max(center, end) + reach).ToJ());
         IDynamicTreeProxy? proxy;
         JVector pointB, normal;
         float lambda;
@@ -456,6 +495,52 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal int NextAgentSerial() => _nextAgentSerial++;
+
+    /// <summary>An object changed layer: the colliders by layer are found again at the next query.</summary>
+    internal void LayersChanged() => _layout++;
+
+    /// <summary>The registered colliders on the masked layers when there are only a few, else null.</summary>
+    private List<Collider>? FewOn(LayerMask mask)
+    {
+        FewOnLayers? entry = null;
+        foreach (var few in _few)
+            if (few.Layout == _layout && few.Mask.Equals(mask)) entry = few;
+        if (entry is null)
+        {
+            // A handful of masks are asked every frame (the mouse's layer, the camera's); the oldest entry goes.
+            entry = _few[_nextFew];
+            _nextFew = (_nextFew + 1) % _few.Length;
+            entry.Fill(mask, _layout, _colliders, FewColliders);
+        }
+        return entry.IsFew ? entry.Colliders : null;
+    }
+
+    private sealed class FewOnLayers
+    {
+        public readonly List<Collider> Colliders = new();
+        public LayerMask Mask;
+        public int Layout = -1;
+        public bool IsFew;
+
+        public void Fill(LayerMask mask, int layout, List<Collider> all, int limit)
+        {
+            Mask = mask;
+            Layout = layout;
+            Colliders.Clear();
+            IsFew = true;
+            for (var i = 0; i < all.Count; i++)
+            {
+                if (!mask.Contains(all[i].Layer)) continue;
+                if (Colliders.Count == limit)
+                {
+                    IsFew = false;
+                    Colliders.Clear();
+                    return;
+                }
+                Colliders.Add(all[i]);
+            }
+        }
+    }
 
     internal PhysicsBody? FindBody(GameObject gameObject) => _bodiesByObject.GetValueOrDefault(gameObject);
 

@@ -73,6 +73,9 @@ internal sealed class TriggerTracker
                 if (c.Body is null && x.Body is null) continue;
                 if (c.Body is not null && ReferenceEquals(c.Body, x.Body)) continue;
                 if (!layers.CollidesUnchecked(c.Layer, x.Layer)) continue;
+                // The tree's boxes are padded: most candidates are ruled out by their own box, without a narrow test.
+                var otherBox = xs.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
                 var (trigger, other) = Order(c, x);
                 var key = Key(trigger, other);
                 if (_byKey.TryGetValue(key, out var pair) && pair.Epoch == epoch) continue;
@@ -139,7 +142,8 @@ internal sealed class TriggerTracker
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.IsActiveAndEnabled) continue;
+            // Most components of a crowded flat's objects have no trigger handlers; skip them without a call.
+            if (!component.TypeInfo.HandlesTrigger(kind) || !component.IsActiveAndEnabled) continue;
             component.DispatchTrigger(kind, other);
             if (!Alive(e)) return;
         }
@@ -147,6 +151,7 @@ internal sealed class TriggerTracker
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {
+        if (PrimitiveOverlap.TryDecide(a, b, out var decided)) return decided;
         var bodyA = a.RigidBody!;
         var bodyB = b.RigidBody!;
         var qa = bodyA.Orientation;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mousehold.Engine.Navigation;
 using Mousehold.Engine.Physics;
+using Mousehold.Game.Scripts.Player;
+using Mousehold.Game.Scripts.Sliders;
 
 namespace Mousehold.Game.Diagnostics;
 
@@ -9,11 +11,14 @@ namespace Mousehold.Game.Diagnostics;
 /// own spawners' templates on free floor, so benchmarks and the window bench can see how the frame holds up
 /// in a crowded flat. Items get a body, a solid box and a reach zone if their template has none, fall, come
 /// to rest and freeze there as the game's lying items do (gravity and solid off); pests get an agent and walk
-/// between random points if their template does not move them itself.
+/// between random points if their template does not move them itself. A hundred hunting pests would soon
+/// bite the mouse to death and the scene reload without them, so the mouse is kept alive for as long as
+/// the crowd is measured.
 /// </summary>
 public static class BenchCrowd
 {
     private const float FloorLevel = 0.3f;
+    private const string KeeperName = "BenchKeeper";
 
     /// <summary>Adds the crowd and returns its objects, so a bench can switch them off and on. With
     /// <paramref name="freeze"/> false the items keep their solid boxes and only sleep where they land.</summary>
@@ -32,6 +37,7 @@ public static class BenchCrowd
             scene.Host.PhysicsSettings.Navigation.GroundLayers = LayerMask.FromLayers(Content.GameLayers.Ground);
             scene.Physics.RebuildNavigation();
         }
+        KeepMouseAlive(scene);
         var random = scene.Host.Random;
         var crowd = new List<GameObject>(pests + items);
         for (var i = 0; i < pests; i++)
@@ -62,6 +68,27 @@ public static class BenchCrowd
         return crowd;
     }
 
+    /// <summary>Keeps the mouse's health and needs topped up in this scene from the next frame on, so a long
+    /// measurement runs in the one scene instead of reloading it after a death. Adding it twice does nothing.</summary>
+    public static void KeepMouseAlive(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene.FindObjectOfType<Keeper>() is not null) return;
+        scene.CreateObject(KeeperName).AddComponent<Keeper>();
+    }
+
+    /// <summary>Throws when part of <paramref name="crowd"/> is gone (the scene was reloaded or left), so a bench
+    /// never reports the plain flat's figures as the crowded one's.</summary>
+    public static void EnsurePresent(IReadOnlyList<GameObject> crowd)
+    {
+        ArgumentNullException.ThrowIfNull(crowd);
+        var gone = 0;
+        foreach (var o in crowd)
+            if (o.IsDestroyed) gone++;
+        if (gone > 0)
+            throw new InvalidOperationException($"{gone} of the crowd's {crowd.Count} objects are gone: the scene was reloaded or left while the crowd was measured.");
+    }
+
     private static ObjectTemplate Pick(GeneratorSctipt? generator, int i, string what)
     {
         if (generator is null || generator.spawnObjects.Count == 0)
@@ -88,6 +115,30 @@ public static class BenchCrowd
             if (grid.IsWalkable(x, z) && grid.FloorHeight(x, z) < FloorLevel) return grid.CellCenter(x, z);
         }
         throw new InvalidOperationException("The game scene's walkable grid has no free floor to put a crowd on.");
+    }
+
+    /// <summary>Tops up the mouse's health whenever a bite took some (a kill would take more than ten bites in one
+    /// frame) and its needs before they run out.</summary>
+    private sealed class Keeper : Component
+    {
+        private const float NeedFloor = 0.5f;
+
+        private readonly List<NeedsSliderScript> _needs = [];
+        private NeedsSliderScript? _health;
+
+        protected override void Start()
+        {
+            _health = Scene.FindObjectOfType<PlayerScript>()?.healthSlider;
+            Scene.FindObjectsOfType(_needs);
+            if (_health is not null) _needs.Remove(_health);
+        }
+
+        protected override void Update()
+        {
+            if (_health is not null && _health.GetValue() < 1f) _health.AddValue(1f);
+            foreach (var need in _needs)
+                if (need.GetValue() < NeedFloor) need.AddValue(1f);
+        }
     }
 
     /// <summary>Freezes its item once the physics has put it to sleep.</summary>

@@ -94,6 +94,53 @@ public class QueryTests
         Assert.Equal(touches ? 1 : 0, physics.OverlapSphere(new Vector3(0f, 0.5f, 3.9f), radius, LayerMask.FromLayers(LayerA), found));
     }
 
+    // A layer with a few colliders is queried from a list of them, a crowded one through the tree: both must
+    // follow colliders that arrive, leave, change layer or move, and give the same answers.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void Sphere_queries_on_a_layer_follow_its_colliders_as_they_come_go_and_change_layer(int crowd)
+    {
+        const int LayerC = 10;
+        var host = Build();
+        var scene = host.ActiveScene;
+        var physics = scene.Physics;
+        var mask = LayerMask.FromLayers(LayerC);
+        var found = new List<Collider>();
+        // Far off, so only the one under test is ever in reach; they make the layer a few or a crowd.
+        for (var i = 1; i < crowd; i++) PhysicsScene.StaticBox(scene, $"Far{i}", new Vector3(30f, 0.5f, i * 2f), Vector3.One, LayerC);
+        var near = new Vector3(0f, 0.5f, 4.5f);
+        Assert.False(physics.CheckSphere(near, 0.2f, mask));
+
+        var a = scene.FindByName("A")!;
+        a.Layer = LayerC;
+        Assert.True(physics.CheckSphere(near, 0.2f, mask));
+        Assert.Equal(["A"], Names(physics, near, mask, found));
+
+        var extra = PhysicsScene.StaticBox(scene, "Extra", new Vector3(0f, 0.5f, 5.2f), Vector3.One, LayerC);
+        Assert.Equal(["A", "Extra"], Names(physics, near, mask, found));
+        extra.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal(["A"], Names(physics, near, mask, found));
+        a.Transform.Position = new Vector3(0f, 0.5f, 14f);
+        Assert.False(physics.CheckSphere(near, 0.2f, mask));
+        a.Transform.Position = new Vector3(0f, 0.5f, 4.5f);
+        Assert.True(physics.CheckSphere(near, 0.2f, mask));
+        // Other masks asked in between do not mix up the answers for this one.
+        Assert.True(physics.CheckSphere(new Vector3(0f, 0.5f, 7f), 0.2f, LayerMask.FromLayers(LayerB)));
+        Assert.False(physics.CheckSphere(near, 0.2f, LayerMask.FromLayers(LayerA)));
+        a.Layer = LayerA;
+        Assert.False(physics.CheckSphere(near, 0.2f, mask));
+        Assert.True(physics.CheckSphere(near, 0.2f, LayerMask.FromLayers(LayerA)));
+        host.RunFrame(PhysicsScene.Step);
+        Assert.Empty(Names(physics, near, mask, found));
+    }
+
+    private static List<string> Names(PhysicsWorld physics, Vector3 at, LayerMask mask, List<Collider> found)
+    {
+        physics.OverlapSphere(at, 0.8f, mask, found);
+        return found.Select(c => c.Name).ToList();
+    }
+
     [Fact]
     public void Queries_see_a_collider_moved_by_code_at_once()
     {
@@ -105,6 +152,44 @@ public class QueryTests
         host.ActiveScene.FindByName("B")!.GetComponent<BoxCollider>()!.Size = new Vector3(1f, 1f, 10f);
         Assert.True(physics.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ, out hit));
         Assert.Equal(2f, hit.Distance, 1e-3f);
+    }
+
+    // A small move keeps a body's shape inside the tree's padding around it, a large one takes it out: queries
+    // must see it where it is either way, and no longer where it was.
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(0.4f)]
+    [InlineData(5f)]
+    public void Queries_see_a_kinematic_body_moved_by_code_where_it_is_now(float move)
+    {
+        var host = Build();
+        var scene = host.ActiveScene;
+        var physics = scene.Physics;
+        var go = scene.CreateObject("Crawler");
+        go.Layer = LayerB;
+        go.Transform.Position = new Vector3(3f, 0.5f, 10f);
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        go.AddComponent<Rigidbody>().IsKinematic = true;
+        host.RunFrame(PhysicsScene.Step);
+        var mask = LayerMask.FromLayers(LayerB);
+        var found = new List<Collider>();
+
+        for (var i = 1; i <= 4; i++)
+        {
+            var was = go.Transform.Position;
+            go.Transform.Position = was + new Vector3(move, 0f, 0f);
+            var now = go.Transform.Position;
+            Assert.True(physics.Raycast(now + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 2f, mask));
+            Assert.Equal("Crawler", hit.Collider.Name);
+            Assert.Equal(0.9f, hit.Distance, 1e-3f);
+            // Just behind its new trailing face (inside where it was, for the small move), and where it was.
+            Assert.False(physics.Raycast(now + new Vector3(-0.11f, 1f, 0f), -Vector3.UnitY, out _, 2f, mask));
+            Assert.Equal(move < 0.2f, physics.Raycast(was + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out _, 2f, mask));
+            Assert.True(physics.CheckSphere(now + new Vector3(0f, 0f, 0.15f), 0.06f, mask));
+            Assert.False(physics.CheckSphere(now + new Vector3(-0.2f, 0f, 0f), 0.05f, mask));
+            Assert.Equal(1, physics.OverlapSphere(now, 0.05f, LayerMask.Everything, found));
+            if (i % 2 == 0) host.RunFrame(PhysicsScene.Step);
+        }
     }
 
     [Fact]

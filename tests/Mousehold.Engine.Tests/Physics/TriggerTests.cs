@@ -319,4 +319,37 @@ public class TriggerTests
         host.Steps(1);
         Assert.Equal(new[] { "Zone:Enter(Ball)", "Ball:Enter(Zone)" }, log);
     }
+
+    [Fact]
+    public void Handlers_reach_their_components_whether_declared_on_the_type_or_inherited_and_only_for_their_kinds()
+    {
+        var log = new List<string>();
+        var host = TestHost.Load(scene =>
+        {
+            var zone = Zone(scene, "Zone", log, new Vector3(5f, 1f, 0f));
+            zone.LogStay = false;
+            zone.GameObject.AddComponent<InheritedHandlers>().Events = log;
+            zone.GameObject.AddComponent<EnterOnly>().Events = log;
+            Mover(scene, "Ball", log, 0.1f);
+        });
+        host.Steps(120);
+        Assert.Equal(new[] { "Zone:Enter(Ball)", "inherited:Enter", "enter-only:Enter", "inherited:Stay", "Zone:Exit(Ball)", "inherited:Exit" },
+            Collapse(log.Where(e => !e.StartsWith("Ball:"))));
+    }
+
+    private class BaseHandlers : Component
+    {
+        public List<string> Events = new();
+        protected override void OnTriggerEnter(Collider other) => Events.Add("inherited:Enter");
+        protected override void OnTriggerStay(Collider other) => Events.Add("inherited:Stay");
+        protected override void OnTriggerExit(Collider other) => Events.Add("inherited:Exit");
+    }
+
+    private sealed class InheritedHandlers : BaseHandlers;
+
+    private sealed class EnterOnly : Component
+    {
+        public List<string> Events = new();
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter-only:Enter");
+    }
 }

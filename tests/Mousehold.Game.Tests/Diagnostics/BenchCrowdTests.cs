@@ -40,6 +40,47 @@ public class BenchCrowdTests
     }
 
     [Fact]
+    public void The_mouse_outlives_bites_and_empty_needs_so_the_crowd_stays_in_its_scene()
+    {
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex, seed: 3);
+        host.RunFrame(GameTestHost.Step);
+        var crowd = BenchCrowd.Fill(host.ActiveScene, pests: 4, items: 4);
+        BenchCrowd.KeepMouseAlive(host.ActiveScene);
+        Assert.Single(host.ActiveScene.AllObjects(), o => o.Name == "BenchKeeper");
+        var player = host.ActiveScene.FindObjectOfType<Scripts.Player.PlayerScript>()!;
+        host.RunFrame(GameTestHost.Step);
+
+        for (var round = 0; round < 20; round++)
+        {
+            // Nine heavy bites within one frame, and both needs that starve it run dry.
+            for (var bite = 0; bite < 9; bite++) player.TakeDamage(10f);
+            player.hungerSlider!.ReduceValue(2f);
+            player.drinkSlider!.ReduceValue(2f);
+            host.RunFrame(GameTestHost.Step);
+        }
+        host.Run(300);
+
+        Assert.False(player.IsDead);
+        Assert.Equal(1, host.Scenes.SceneLoads);
+        Assert.True(player.healthSlider!.GetValue() >= 1f);
+        Assert.True(player.hungerSlider!.GetValue() >= 0.5f && player.drinkSlider!.GetValue() >= 0.5f);
+        BenchCrowd.EnsurePresent(crowd);
+    }
+
+    [Fact]
+    public void A_crowd_lost_to_a_reload_is_reported_not_measured_as_the_plain_flat()
+    {
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex, seed: 3);
+        host.RunFrame(GameTestHost.Step);
+        var crowd = BenchCrowd.Fill(host.ActiveScene, pests: 2, items: 3);
+        host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        host.RunFrame(GameTestHost.Step);
+
+        var e = Assert.Throws<InvalidOperationException>(() => BenchCrowd.EnsurePresent(crowd));
+        Assert.Contains("5 of the crowd's 5", e.Message);
+    }
+
+    [Fact]
     public void Outside_the_game_scene_it_says_where_a_crowd_goes()
     {
         var host = GameTestHost.RealGame(GameContent.MenuSceneIndex);
