@@ -42,8 +42,7 @@ public sealed class DesktopRunner
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
     private int _paintedFrames;
     private GraphicsQuality? _storedQuality;
-    // The next frame's simulation runs here while the window shows the last one.
-    private FrameWorker? _worker;
+    // The step the worker's next host frame takes.
     private float _stepTime;
     // A frame has been drawn but not yet shown.
     private bool _submitted;
@@ -78,7 +77,8 @@ public sealed class DesktopRunner
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(input);
         using var window = RaylibWindow.Open(_options.Window, _log);
-        using var worker = _worker = new FrameWorker(RunHostFrame, "Mousehold frame");
+        // The next frame's simulation runs on it while the window shows the last one.
+        using var worker = new FrameWorker(RunHostFrame, "Mousehold frame");
         // The loss is met on the window's thread, perhaps while a frame runs: that frame ends before the last words.
         if (_options.DisplayLost is { } displayLost)
             DisplayLossWatch.Install(() =>
@@ -101,7 +101,7 @@ public sealed class DesktopRunner
         _overlays.Add(_status);
         try
         {
-            var end = Loop(window, target, renderer, sounds, poller, script, input, out var screenshotTaken);
+            var end = Loop(window, worker, target, renderer, sounds, poller, script, input, out var screenshotTaken);
             if (_options.ScreenshotPath is { } path && !screenshotTaken)
             {
                 // Closed from outside: the last frame has gone to the screen, so draw it once more for the file.
@@ -142,9 +142,8 @@ public sealed class DesktopRunner
         var hostClock = new System.Diagnostics.Stopwatch();
         var hostFrames = 0;
         var standardHost = true;
-        using var worker = _worker = new FrameWorker(() =>
+        using var worker = new FrameWorker(() =>
         {
-            _listReady = false;
             if (standardHost)
             {
                 hostClock.Start();
@@ -322,7 +321,7 @@ public sealed class DesktopRunner
         return store.GetInt(GraphicsQuality.MsaaKey) != seen.Msaa || store.GetFloat(GraphicsQuality.RenderScaleKey) != seen.RenderScale;
     }
 
-    private DesktopRunEnd Loop(RaylibWindow window, SceneTarget target, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
+    private DesktopRunEnd Loop(RaylibWindow window, FrameWorker worker, SceneTarget target, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
         InputScript script, IScriptInputSink input, out bool screenshotTaken)
     {
         screenshotTaken = false;
@@ -359,7 +358,6 @@ public sealed class DesktopRunner
             // rasteriser fills its pixels then, so the two take the time of the longer rather than both.
             _stepTime = _options.FixedFrameTime ?? window.FrameTime;
             _listAspect = Aspect(window);
-            var worker = _worker!;
             worker.Start();
             var shown = ShowSubmitted(window);
             worker.Wait();
@@ -440,7 +438,6 @@ public sealed class DesktopRunner
     /// <summary>The host's frame and the render list of what it left, as the worker runs them.</summary>
     private void RunHostFrame()
     {
-        _listReady = false;
         _host.RunFrame(_stepTime);
         BuildListAfterFrame();
     }
