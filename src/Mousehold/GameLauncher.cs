@@ -8,8 +8,8 @@ using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Services;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
-using Mousehold.Game.Data;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.ContentRecords;
 using Mousehold.Game.Showcase;
 using Mousehold.Game.Scripts.InputActions;
 

@@ -20,10 +20,10 @@ public static class PlatformSetup
         host.Services.Register<IAdNetwork>(LocalAdNetwork.Install(host, new LocalAdSettings
         {
             Fill = settings.AdFill,
-            BannerLines = Game.Content.HouseAdverts.BannerLines,
-            InterstitialCards = Game.Content.HouseAdverts.InterstitialCards,
-            RewardedTitle = Game.Content.HouseAdverts.RewardedTitle,
-            RewardedLine = Game.Content.HouseAdverts.RewardedLine,
+            BannerLines = Game.Scenes.HouseAdverts.BannerLines,
+            InterstitialCards = Game.Scenes.HouseAdverts.InterstitialCards,
+            RewardedTitle = Game.Scenes.HouseAdverts.RewardedTitle,
+            RewardedLine = Game.Scenes.HouseAdverts.RewardedLine,
         }));
         host.Services.Register<IAdQuality>(new LocalAdQuality());
         host.Services.Register<IAnalyticsService>(analytics);

@@ -7,7 +7,7 @@ using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Physics;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 using Mousehold.Game.Scripts.Player;
 using Mousehold.Game.Scripts.Sliders;
 

@@ -1,8 +1,8 @@
 using Mousehold.Engine;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
-using Mousehold.Game.Data;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Tests;
 

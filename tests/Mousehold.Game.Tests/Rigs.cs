@@ -2,9 +2,9 @@ using Mousehold.Engine;
 using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
 using System.Numerics;
-using Mousehold.Game.Content;
-using Mousehold.Game.Content.Areas;
-using Mousehold.Game.Data;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.Scenes.Areas;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Tests;
 

@@ -1,4 +1,4 @@
-using Mousehold.Game.Data;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Tests;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Bench.Game;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mousehold.Engine;
 using Mousehold.Engine.Input;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 using Mousehold.Game.Diagnostics;
 
 namespace Mousehold.Bench.Game;

@@ -43,5 +43,5 @@ public class GameSceneBenchmarks
     }
 
     [Benchmark]
-    public void BuildScene() => _rig.Host.Scenes.LoadNow(Mousehold.Game.Content.GameContent.GameSceneIndex);
+    public void BuildScene() => _rig.Host.Scenes.LoadNow(Mousehold.Game.Scenes.GameContent.GameSceneIndex);
 }

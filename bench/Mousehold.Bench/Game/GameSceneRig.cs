@@ -1,8 +1,8 @@
 using System.Numerics;
 using Mousehold.Engine;
 using Mousehold.Engine.Persistence;
-using Mousehold.Game.Content;
-using Mousehold.Game.Data;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.ContentRecords;
 using Mousehold.Game.Diagnostics;
 
 namespace Mousehold.Bench.Game;
@@ -33,7 +33,7 @@ internal sealed class GameSceneRig
         {
             // Spread over both rooms on a loose grid, away from the walls.
             var at = new Vector3(2f + i % 17 * 2f, 0f, 2f + i / 17 % 7 * 2f);
-            scene.Instantiate(Mousehold.Game.Content.Pests.Template(pests, pests.Kinds[i % pests.Kinds.Count]), at, Quaternion.Identity);
+            scene.Instantiate(Mousehold.Game.Scenes.Pests.Template(pests, pests.Kinds[i % pests.Kinds.Count]), at, Quaternion.Identity);
         }
         Host.Input.SetVirtualControl("<Gamepad>/leftStick", new Vector2(0.3f, 1f));
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Mousehold.Engine;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 using Mousehold.Game.Scripts;
 using Mousehold.Game.Scripts.Player;
 using Mousehold.Game.Scripts.Sliders;

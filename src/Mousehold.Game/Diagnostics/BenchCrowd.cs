@@ -34,7 +34,7 @@ public static class BenchCrowd
         {
             // The flat's grid is built from every layer, so its floor is the top of the ceiling; walk the crowd
             // on the flat's own ground instead.
-            scene.Host.PhysicsSettings.Navigation.GroundLayers = LayerMask.FromLayers(Content.GameLayers.Ground);
+            scene.Host.PhysicsSettings.Navigation.GroundLayers = LayerMask.FromLayers(Scenes.GameLayers.Ground);
             scene.Physics.RebuildNavigation();
         }
         KeepMouseAlive(scene);

@@ -1,6 +1,6 @@
 using Mousehold.Engine.Input;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Data;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Scripts;
 

@@ -20,7 +20,7 @@ public static class QuestUnitLoader
     };
 
     /// <summary>Every quest definition of the game's content, each checked into <paramref name="log"/> as it loads.</summary>
-    public static List<QuestUnitScript> LoadContent(Data.GameData data, GameLog log)
+    public static List<QuestUnitScript> LoadContent(ContentRecords.GameData data, GameLog log)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(log);

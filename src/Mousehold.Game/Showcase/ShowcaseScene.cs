@@ -3,7 +3,7 @@ using Mousehold.Engine.Animation;
 using Mousehold.Engine.Audio;
 using Mousehold.Engine.Cameras;
 using Mousehold.Engine.Rendering;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Showcase;
 

@@ -58,7 +58,7 @@ public static class ProgressHud
 
         var button = go.AddComponent<QuestButtonScript>();
         button.buttonInside = insideImage;
-        var progress = Data.GameData.Of(scene.Host).Progress;
+        var progress = ContentRecords.GameData.Of(scene.Host).Progress;
         button.blinkColor1 = progress.QuestBlinkColour1;
         button.blinkColor2 = progress.QuestBlinkColour2;
         button.blinkinkSpeed = progress.QuestBlinkSpeed;
@@ -134,7 +134,7 @@ public static class ProgressHud
         fillImage.RaycastTarget = false;
 
         var xp = go.AddComponent<XPScript>();
-        xp.needXPArray = [.. needXP ?? Data.GameData.Of(scene.Host).Progress.NeedXP];
+        xp.needXPArray = [.. needXP ?? ContentRecords.GameData.Of(scene.Host).Progress.NeedXP];
         xp.xpSlider = fillImage;
         xp.levelText = levelText;
         return xp;
@@ -175,7 +175,7 @@ public static class ProgressHud
         count.Color = CountColor;
 
         var manager = go.AddComponent<QuestsScript>();
-        manager.quests = quests ?? QuestUnitLoader.LoadContent(Data.GameData.Of(scene.Host), scene.Host.Log);
+        manager.quests = quests ?? QuestUnitLoader.LoadContent(ContentRecords.GameData.Of(scene.Host), scene.Host.Log);
         manager.questButton = questButton;
         manager.activatedQuestPosition = QuestPanelOpenPosition;
         manager.questText = text;

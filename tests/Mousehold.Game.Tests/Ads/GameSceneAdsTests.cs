@@ -2,7 +2,7 @@ using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Services;
 using Mousehold.Engine.Services.Ads;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Ads;
 

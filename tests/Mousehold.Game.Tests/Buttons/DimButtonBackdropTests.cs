@@ -1,5 +1,5 @@
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Buttons;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mousehold.Engine.Physics;
 using Mousehold.Engine.Rendering;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Content;
 

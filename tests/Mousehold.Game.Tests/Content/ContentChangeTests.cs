@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Content;
 
@@ -39,5 +39,5 @@ public class ContentChangeTests
         Assert.False(physics.CheckSphere(new Vector3(13f, 0.02f, 8f), 0.01f, PlayerAreaBlockers));
     }
 
-    private static LayerMask PlayerAreaBlockers => Mousehold.Game.Content.Areas.PlayerArea.CameraBlockers;
+    private static LayerMask PlayerAreaBlockers => Mousehold.Game.Scenes.Areas.PlayerArea.CameraBlockers;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mousehold.Engine.Content;
-using Mousehold.Game.Content;
-using Mousehold.Game.Data;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Tests.Content;
 

@@ -3,8 +3,8 @@ using System.Text.Json;
 using Mousehold.Engine.Cameras;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
-using Mousehold.Game.Content.Areas;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.Scenes.Areas;
 
 namespace Mousehold.Game.Tests.Content;
 

@@ -1,4 +1,4 @@
-using Mousehold.Game.Content.Areas;
+using Mousehold.Game.Scenes.Areas;
 using System.Numerics;
 using System.Text.Json;
 using Mousehold.Engine;
@@ -7,7 +7,7 @@ using Mousehold.Engine.Cameras;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 using Mousehold.Game.Ui;
 
 namespace Mousehold.Game.Tests.Content;

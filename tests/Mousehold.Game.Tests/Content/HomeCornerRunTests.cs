@@ -2,9 +2,9 @@ using System.Numerics;
 using Mousehold.Engine.Cameras;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
-using Mousehold.Game.Content.Areas;
-using Mousehold.Game.Data;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.Scenes.Areas;
+using Mousehold.Game.ContentRecords;
 using Mousehold.Game.Scripts.Zones;
 
 namespace Mousehold.Game.Tests.Content;

@@ -3,7 +3,7 @@ using Mousehold.Engine.Animation;
 using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 using Mousehold.Game.Diagnostics;
 
 namespace Mousehold.Game.Tests.Content;

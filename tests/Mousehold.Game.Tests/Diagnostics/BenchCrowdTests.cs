@@ -1,6 +1,6 @@
 using Mousehold.Engine.Navigation;
 using Mousehold.Engine.Physics;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 using Mousehold.Game.Diagnostics;
 
 namespace Mousehold.Game.Tests.Diagnostics;

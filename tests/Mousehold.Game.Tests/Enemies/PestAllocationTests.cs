@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Enemies;
 

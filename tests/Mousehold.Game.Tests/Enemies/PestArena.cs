@@ -4,8 +4,8 @@ using Mousehold.Engine.Audio;
 using Mousehold.Engine.Navigation;
 using Mousehold.Engine.Physics;
 using Mousehold.Engine.Rendering;
-using Mousehold.Game.Content;
-using Mousehold.Game.Data;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Tests.Enemies;
 
@@ -132,7 +132,7 @@ internal sealed class PestArena
     public static PestKindData Kind(string name) => TestContent.Data.Pests.Kinds.Single(k => k.Name == name);
 
     /// <summary>The game's template of that kind, as the enemy spawner holds it.</summary>
-    public static ObjectTemplate Template(string name) => global::Mousehold.Game.Content.Pests.Template(TestContent.Data.Pests, Kind(name));
+    public static ObjectTemplate Template(string name) => global::Mousehold.Game.Scenes.Pests.Template(TestContent.Data.Pests, Kind(name));
 
     /// <summary>Moves the mouse; the physics takes its new place up at the next query.</summary>
     public void PutMouse(Vector3 position) => Player.Transform.Position = position;

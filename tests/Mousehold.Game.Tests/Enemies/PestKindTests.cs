@@ -1,8 +1,8 @@
 using System.Numerics;
 using Mousehold.Engine.Animation;
 using Mousehold.Engine.Audio;
-using Mousehold.Game.Content;
-using Mousehold.Game.Data;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Tests.Enemies;
 

@@ -1,4 +1,4 @@
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Feedback;
 

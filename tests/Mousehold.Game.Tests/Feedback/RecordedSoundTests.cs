@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Mousehold.Engine.Audio;
 using Mousehold.Engine.Input;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Feedback;
 

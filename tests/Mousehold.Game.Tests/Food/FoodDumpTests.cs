@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 using Mousehold.Game.Diagnostics;
 
 namespace Mousehold.Game.Tests.Food;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mousehold.Engine.Persistence;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Food;
 

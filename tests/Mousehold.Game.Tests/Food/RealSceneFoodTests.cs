@@ -1,6 +1,6 @@
 using System.Numerics;
-using Mousehold.Game.Content;
-using Mousehold.Game.Data;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Tests.Food;
 

@@ -16,7 +16,7 @@ public class MenuPlayerScriptTests
             var mouse = scene.CreateObject("MenuMouse");
             var holder = onChild ? scene.CreateObject("Body", mouse.Transform) : mouse;
             animator = holder.AddComponent<Animator>();
-            animator.Controller = Mousehold.Game.Content.Animations.CreateMouse();
+            animator.Controller = Mousehold.Game.Scenes.Animations.CreateMouse();
             animator.SetBool("IsGrounded", false);
             mouse.AddComponent<MenuPlayerScript>();
         });

@@ -20,15 +20,15 @@ public class PauseTests
         var game = new SceneDefinition("Game", scene =>
         {
             // The game's own interface pieces: the pause panel over the canvas, the loading screen and the requests.
-            var hud = new Mousehold.Game.Content.Hud(scene);
-            (_, rig.Requests) = Mousehold.Game.Content.Areas.InterfaceArea.BuildPause(scene, hud);
+            var hud = new Mousehold.Game.Scenes.Hud(scene);
+            (_, rig.Requests) = Mousehold.Game.Scenes.Areas.InterfaceArea.BuildPause(scene, hud);
             rig.Pause = hud.Pause;
             rig.Canvas = hud.Canvas;
             rig.SceneManager = scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         });
         // The menu is scene 0, where quitting returns to.
         rig.Host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Menu", scene => scene.CreateObject("Title")), game], Services = GameTestHost.Services() });
-        Mousehold.Game.Content.GameContent.ConfigureHost(rig.Host);
+        Mousehold.Game.Scenes.GameContent.ConfigureHost(rig.Host);
         rig.Host.Scenes.LoadNow(1);
         rig.Host.RunFrames(1);
         return rig;

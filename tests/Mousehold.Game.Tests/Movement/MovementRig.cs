@@ -2,7 +2,7 @@ using System.Numerics;
 using Mousehold.Engine;
 using Mousehold.Engine.Physics;
 using Mousehold.Engine.Cameras;
-using Mousehold.Game.Content.Areas;
+using Mousehold.Game.Scenes.Areas;
 
 namespace Mousehold.Game.Tests.Movement;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Mousehold.Engine.Cameras;
 using Mousehold.Engine.Navigation;
 using Mousehold.Engine.Physics;
-using Mousehold.Game.Content;
-using Mousehold.Game.Content.Areas;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.Scenes.Areas;
 
 namespace Mousehold.Game.Tests.Movement;
 

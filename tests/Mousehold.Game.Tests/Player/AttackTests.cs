@@ -2,7 +2,7 @@ using System.Numerics;
 using Mousehold.Engine.Animation;
 using Mousehold.Engine.Audio;
 using Mousehold.Engine.Physics;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Player;
 

@@ -1,7 +1,7 @@
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Saving;
 

@@ -2,7 +2,7 @@ using Mousehold.Engine.Audio;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 using Mousehold.Game.Scripts.InputActions;
 
 namespace Mousehold.Game.Tests.Saving;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Rendering;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
-using Mousehold.Game.Content.Areas;
+using Mousehold.Game.Scenes;
+using Mousehold.Game.Scenes.Areas;
 using Mousehold.Game.Scripts.Zones;
 
 namespace Mousehold.Game.Tests.Saving;

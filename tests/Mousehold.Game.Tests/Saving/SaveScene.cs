@@ -2,7 +2,7 @@ using System.Numerics;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Physics;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 using Mousehold.Game.Scripts.Zones;
 
 namespace Mousehold.Game.Tests.Saving;

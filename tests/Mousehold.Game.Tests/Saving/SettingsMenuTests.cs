@@ -2,7 +2,7 @@ using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Input;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Content;
+using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Saving;
 

@@ -1,4 +1,4 @@
-using Mousehold.Game.Content.Areas;
+using Mousehold.Game.Scenes.Areas;
 using Mousehold.Game.Scripts.Zones;
 
 using System.Numerics;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mousehold.Engine.Input;
 using Mousehold.Engine.UI;
-using Mousehold.Game.Data;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Scripts.Buttons;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Mousehold.Engine.Input;
 using Mousehold.Engine.Persistence;
-using Mousehold.Game.Data;
+using Mousehold.Game.ContentRecords;
 
 namespace Mousehold.Game.Scripts.InputActions;
 

@@ -1,4 +1,0 @@
-namespace Mousehold.Game.Content.Areas;
-
-/// <summary>The hints, the meters' pulse and the death screen.</summary>
-internal sealed record FeedbackHandles(MeterPulseScript Pulse, HintsScript Hints, DeathScreenScript DeathScreen);

@@ -1,4 +1,0 @@
-namespace Mousehold.Game.Content.Areas;
-
-/// <summary>The living room's pieces the game's wiring needs.</summary>
-internal sealed record LivingRoomHandles(Transform Room, Transform Sofa);

@@ -1,8 +1,0 @@
-namespace Mousehold.Game.Content.Areas;
-
-/// <summary>The pest and food spawners with their spawn points.</summary>
-internal sealed record SpawnerHandles(
-    GeneratorSctipt EnemyGenerator,
-    GeneratorSctipt FoodGenerator,
-    IReadOnlyList<Transform> EnemySpawnPoints,
-    IReadOnlyList<Transform> FoodSpawnPoints);

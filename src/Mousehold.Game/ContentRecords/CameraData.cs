@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Mousehold.Game.ContentRecords;
+
+/// <summary>The main camera and the fixed camera behind the mouse (file Data/camera.json).</summary>
+public sealed record CameraData
+{
+    public required float FieldOfView { get; init; }
+    public required Color Background { get; init; }
+
+    /// <summary>Where the main camera starts, from the mouse, in world space.</summary>
+    public required Vector3 StartOffset { get; init; }
+
+    /// <summary>The fixed camera's place in the mouse's own space: it turns with the mouse.</summary>
+    public required Vector3 FixedOffset { get; init; }
+
+    /// <summary>What the fixed camera looks at, above the mouse in world space, so its heading is the mouse's own.</summary>
+    public required Vector3 FixedLookAtOffset { get; init; }
+}

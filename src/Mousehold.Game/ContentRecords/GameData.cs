@@ -1,0 +1,171 @@
+using Mousehold.Engine.Content;
+using Mousehold.Engine.Diagnostics;
+
+namespace Mousehold.Game.ContentRecords;
+
+/// <summary>
+/// Every designer value of the game, read from the content folder beside the game (Content/): the sections
+/// under Data/, the flat's areas under Data/Flat/, the quests under Quests/ and the input asset under Input/.
+/// Everything is read and checked at once, so a broken file stops the game before any scene is built.
+/// </summary>
+public sealed record GameData
+{
+    public const string InputAssetFile = "Input/Mousehold.inputactions.json";
+    public const string QuestFolder = "Quests";
+
+    /// <summary>The areas of the flat, in building order: the shell, the mouse's home corner, the living room, the kitchen.</summary>
+    public static IReadOnlyList<string> AreaFiles { get; } =
+        ["Data/Flat/rooms.json", "Data/Flat/mouse-home.json", "Data/Flat/living-room.json", "Data/Flat/kitchen.json"];
+
+    /// <summary>The folder the built game ships its content in.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public required PaletteData Palette { get; init; }
+    public required MetersData Meters { get; init; }
+    public required PlayerData Player { get; init; }
+    public required CameraData Camera { get; init; }
+    public required LightingData Lighting { get; init; }
+    public required ProgressData Progress { get; init; }
+    public required PestsData Pests { get; init; }
+    public required FoodData Food { get; init; }
+    public required SpawnersData Spawners { get; init; }
+    public required SleepData Sleep { get; init; }
+    public required AdsData Ads { get; init; }
+    public required HomeCornerData HomeCorner { get; init; }
+    public required HiddenMetersData HiddenMeters { get; init; }
+
+    /// <summary>The areas of the flat by file (see <see cref="AreaFiles"/>).</summary>
+    public required IReadOnlyDictionary<string, AreaLayoutData> Areas { get; init; }
+
+    /// <summary>The quest files by name ("Quests/eat-food.json"), in the quest list's order; parsed at scene creation into its log.</summary>
+    public required IReadOnlyList<KeyValuePair<string, string>> QuestFiles { get; init; }
+
+    /// <summary>The text of the input asset: the mouse's controls, the pause toggle and the window's own keys.</summary>
+    public required string InputAssetJson { get; init; }
+
+    /// <summary>The input asset as the file has it, before the player's rebound controls were put in.</summary>
+    public string DefaultInputAssetJson { get; init; } = "";
+
+    /// <summary>The data this host's game runs on (registered by the game's host set-up).</summary>
+    public static GameData Of(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Services.Get<GameData>();
+    }
+
+    // Heaps lie at points of the flat and shrink by one share per portion, so both must make sense.
+    private static void CheckFoodPlaces(FoodData food, Dictionary<string, string> handles)
+    {
+        for (var i = 0; i < food.Mixtures.Count; i++)
+        {
+            var mixture = food.Mixtures[i];
+            if (!handles.ContainsKey(mixture.Handle))
+                throw new ContentException("Data/food.json", $"mixtures[{i}].handle", $"no piece of the flat has the handle '{mixture.Handle}'");
+            if (mixture.Portions < 1)
+                throw new ContentException("Data/food.json", $"mixtures[{i}].portions", "a heap holds at least one portion");
+        }
+        if (food.Pack.Portions < 1)
+            throw new ContentException("Data/food.json", "pack.portions", "a heap holds at least one portion");
+    }
+
+    /// <exception cref="ContentException">A file is missing, is not valid JSON, or has an unknown key, a missing key or a value of the wrong kind.</exception>
+    public static GameData Load(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var palette = new ContentReader().ReadFile<PaletteData>(folder, "Data/palette.json");
+        var reader = new ContentReader { Colours = palette.Colours };
+        var areas = new Dictionary<string, AreaLayoutData>(StringComparer.Ordinal);
+        var handles = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in AreaFiles)
+        {
+            var area = reader.ReadFile<AreaLayoutData>(folder, file);
+            FlatRules.Check(file, area, handles);
+            areas[file] = area;
+        }
+        FlatRules.CheckRequired(handles);
+        var pests = reader.ReadFile<PestsData>(folder, PestRules.File);
+        PestRules.Check(pests);
+        var food = reader.ReadFile<FoodData>(folder, "Data/food.json");
+        for (var i = 0; i < food.Kinds.Count; i++)
+        {
+            if (food.Kinds[i].Shape == PieceKind.Group)
+                throw new ContentException("Data/food.json", $"kinds[{i}].shape", "a food item is one shape: box, sphere, cylinder, cone or wedge");
+            for (var d = 0; d < food.Kinds[i].Details.Count; d++)
+                if (food.Kinds[i].Details[d].Shape == PieceKind.Group)
+                    throw new ContentException("Data/food.json", $"kinds[{i}].details[{d}].shape", "a detail is one shape: box, sphere, cylinder, cone or wedge");
+        }
+        CheckFoodPlaces(food, handles);
+        return new GameData
+        {
+            Palette = palette,
+            Meters = reader.ReadFile<MetersData>(folder, "Data/meters.json"),
+            Player = reader.ReadFile<PlayerData>(folder, "Data/player.json"),
+            Camera = reader.ReadFile<CameraData>(folder, "Data/camera.json"),
+            Lighting = reader.ReadFile<LightingData>(folder, "Data/lighting.json"),
+            Progress = reader.ReadFile<ProgressData>(folder, "Data/progress.json"),
+            Pests = pests,
+            Food = food,
+            Spawners = reader.ReadFile<SpawnersData>(folder, "Data/spawners.json"),
+            Sleep = reader.ReadFile<SleepData>(folder, "Data/sleep.json"),
+            Ads = reader.ReadFile<AdsData>(folder, "Data/ads.json"),
+            HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
+            HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
+            Areas = areas,
+            QuestFiles = ReadQuests(folder),
+            InputAssetJson = ReadInputAsset(folder),
+        };
+    }
+
+    private static List<KeyValuePair<string, string>> ReadQuests(string folder)
+    {
+        var directory = Path.Combine(folder, QuestFolder);
+        if (!Directory.Exists(directory)) throw new ContentException(QuestFolder, string.Empty, $"missing (looked for the folder {directory})");
+        var names = Directory.GetFiles(directory, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        var quests = new List<KeyValuePair<string, string>>();
+        foreach (var name in names)
+        {
+            var file = $"{QuestFolder}/{name}";
+            var text = ReadText(folder, file);
+            try
+            {
+                // Checked now so a broken quest stops the game; its rules of play are logged per scene.
+                QuestUnitLoader.Parse(file, text, new GameLog());
+            }
+            catch (InvalidDataException e)
+            {
+                throw new ContentException(file, string.Empty, e.Message.TrimEnd('.'), e);
+            }
+            quests.Add(new(file, text));
+        }
+        return quests;
+    }
+
+    private static string ReadInputAsset(string folder)
+    {
+        var text = ReadText(folder, InputAssetFile);
+        try
+        {
+            // A throwaway input system: only the asset's shape is checked here.
+            using var asset = Engine.Input.InputActionAsset.FromJson(text, new Engine.Input.InputSystem());
+        }
+        catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException or System.Text.Json.JsonException)
+        {
+            throw new ContentException(InputAssetFile, string.Empty, e.Message.TrimEnd('.'), e);
+        }
+        return text;
+    }
+
+    private static string ReadText(string folder, string file)
+    {
+        var path = Path.Combine(folder, file);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var reason = e is FileNotFoundException or DirectoryNotFoundException ? $"missing (looked for {path})" : $"cannot be read: {e.Message}";
+            throw new ContentException(file, string.Empty, reason, e);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Mousehold.Game.ContentRecords;
+
+/// <summary>The daylight of the flat (file Data/lighting.json).</summary>
+public sealed record LightingData
+{
+    /// <summary>Direction of the light as turns in degrees (pitch, yaw, roll).</summary>
+    public required Vector3 Turn { get; init; }
+    public required Color Colour { get; init; }
+    public required float Intensity { get; init; }
+    public required Color Ambient { get; init; }
+
+    /// <summary>The ambient on faces turned down, light bounced off the floor; left out, the engine's warm default.</summary>
+    public Color? GroundAmbient { get; init; }
+
+    /// <summary>Direction of the fill light as turns in degrees, like <see cref="Turn"/>.</summary>
+    public Vector3 FillTurn { get; init; }
+
+    /// <summary>Colour of the fill light (its strength is in the colour); left out, no fill light.</summary>
+    public Color FillColour { get; init; } = new(0f, 0f, 0f);
+}

@@ -1,0 +1,14 @@
+namespace Mousehold.Game.ContentRecords;
+
+/// <summary>One need meter: its level in a fresh game and, for the meters that drain, how fast.</summary>
+public sealed record MeterData
+{
+    /// <summary>Level of a fresh game (no save yet), 0..1.</summary>
+    public required float Start { get; init; }
+
+    /// <summary>Thousandths of a full meter lost per second of game time; left out, the meter does not drain by itself.</summary>
+    public float? ReduceSpeed { get; init; }
+
+    /// <summary>Seconds between drain steps; 0 drains on every physics step.</summary>
+    public float ReduceDelay { get; init; }
+}

@@ -1,0 +1,11 @@
+namespace Mousehold.Game.ContentRecords;
+
+/// <summary>The five need meters (file Data/meters.json).</summary>
+public sealed record MetersData
+{
+    public required MeterData Health { get; init; }
+    public required MeterData Hunger { get; init; }
+    public required MeterData Drink { get; init; }
+    public required MeterData Sleep { get; init; }
+    public required MeterData Happiness { get; init; }
+}

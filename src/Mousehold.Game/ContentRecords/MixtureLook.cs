@@ -1,0 +1,8 @@
+namespace Mousehold.Game.ContentRecords;
+
+/// <summary>How a heap of food mixture looks.</summary>
+public enum MixtureLook
+{
+    Grains,
+    Crumbs,
+}

@@ -1,0 +1,11 @@
+namespace Mousehold.Game.ContentRecords;
+
+/// <summary>The pests the enemy spawner places (file Data/pests.json).</summary>
+public sealed record PestsData
+{
+    public required float HitFlashSeconds { get; init; }
+    public required Color HitColour { get; init; }
+
+    /// <summary>The kinds, in the order the spawner draws from.</summary>
+    public required IReadOnlyList<PestKindData> Kinds { get; init; }
+}

@@ -1,0 +1,13 @@
+namespace Mousehold.Game.ContentRecords;
+
+/// <summary>Levels and XP (file Data/progress.json).</summary>
+public sealed record ProgressData
+{
+    /// <summary>XP to leave each level: entry L takes the mouse from level L to L + 1; the last entry is the top level.</summary>
+    public required IReadOnlyList<int> NeedXP { get; init; }
+
+    /// <summary>The quest button's blink while a quest waits to be seen: between two colours, this fast.</summary>
+    public required Color QuestBlinkColour1 { get; init; }
+    public required Color QuestBlinkColour2 { get; init; }
+    public required float QuestBlinkSpeed { get; init; }
+}

@@ -1,8 +1,0 @@
-namespace Mousehold.Game.Data;
-
-/// <summary>How a heap of food mixture looks.</summary>
-public enum MixtureLook
-{
-    Grains,
-    Crumbs,
-}

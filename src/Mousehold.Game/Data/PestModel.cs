@@ -1,9 +1,0 @@
-namespace Mousehold.Game.Data;
-
-/// <summary>The body a kind of pest is built with, which also decides its bite's sound.</summary>
-public enum PestModel
-{
-    Beetle,
-    Cockroach,
-    Spider,
-}

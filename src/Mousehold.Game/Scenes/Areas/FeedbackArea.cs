@@ -1,0 +1,57 @@
+using System.Numerics;
+using Mousehold.Engine.Audio;
+using Mousehold.Engine.UI;
+
+namespace Mousehold.Game.Scenes.Areas;
+
+/// <summary>
+/// What tells the player how things went: the first game's hints along the bottom, the swell and chime of a
+/// meter an action filled, and the death screen. Built after the mouse, whose state they read; drawn over
+/// the rest of the interface.
+/// </summary>
+internal static class FeedbackArea
+{
+    public static FeedbackHandles Build(SceneKit kit, InterfaceHandles ui, PlayerHandles player)
+    {
+        var builder = ui.Hud.Ui;
+        var canvas = ui.Hud.Canvas.Transform;
+        var meters = ui.Meters;
+        NeedsSliderScript[] all = [meters.Health, meters.Hunger, meters.Drink, meters.Sleep, meters.Happiness];
+
+        var pulseObject = kit.Scene.CreateObject("MeterPulse", canvas);
+        var pulse = pulseObject.AddComponent<MeterPulseScript>();
+        pulse.meters.AddRange(all);
+        // Each meter's row (icon, name, bar) swells together.
+        pulse.rows.AddRange(all.Select(m => m.Transform.Parent ?? m.Transform));
+        var chime = pulseObject.AddComponent<AudioSource>();
+        chime.Clip = FeedbackSounds.Chime;
+        chime.Volume = 0.8f;
+        pulse.chime = chime;
+
+        // Along the bottom, between the stick and the buttons, under the action bar: the middle of the screen
+        // is the mouse and what lies just ahead of it, the food a hint points at among it.
+        var hintRect = builder.Element("HintPanel", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(800f, 84f));
+        builder.Image(hintRect, new Color(0.98f, 0.95f, 0.86f, 0.94f), cornerRadius: 24f);
+        var hintText = builder.Label(builder.Stretched("HintText", hintRect.Transform), "", 30f, new Color(0.22f, 0.17f, 0.14f));
+        var hints = kit.Scene.CreateObject("Hints").AddComponent<HintsScript>();
+        hints.player = player.Player;
+        hints.eatButton = ui.Buttons.Eat;
+        hints.quests = ui.Progress.Quests;
+        hints.panel = hintRect.GameObject;
+        hints.hintText = hintText;
+
+        var deathRect = builder.Stretched("DeathScreen", canvas);
+        builder.Image(deathRect, new Color(0.08f, 0.04f, 0.04f, 0.78f), raycastTarget: true);
+        var title = builder.Label(builder.Element("DeathTitle", deathRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1400f, 130f)),
+            "", 96f, new Color(1f, 0.86f, 0.8f), outline: true);
+        var subtitle = builder.Label(builder.Element("DeathSubtitle", deathRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1400f, 70f)),
+            "", 44f, Color.White, outline: true);
+        var death = kit.Scene.CreateObject("DeathScreenScript").AddComponent<DeathScreenScript>();
+        death.player = player.Player;
+        death.panel = deathRect.GameObject;
+        death.titleText = title;
+        death.subtitleText = subtitle;
+
+        return new FeedbackHandles(pulse, hints, death);
+    }
+}

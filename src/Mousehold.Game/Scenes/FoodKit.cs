@@ -1,0 +1,95 @@
+using System.Numerics;
+using Mousehold.Engine.Physics;
+using Mousehold.Engine.UI;
+
+namespace Mousehold.Game.Scenes;
+
+/// <summary>
+/// Turns visible food objects into working ones: the physics and components that food items, mixtures,
+/// packs and the storage need. The scene and the tests build them the same way.
+/// </summary>
+internal static class FoodKit
+{
+    /// <summary>
+    /// Makes <paramref name="root"/> a carryable food item: a rigid body, a solid collider the size of
+    /// the piece (<paramref name="size"/>, bottom at the object's origin), a trigger zone of radius
+    /// <paramref name="reach"/> around it, the carried-item part and the food part.
+    /// </summary>
+    public static FoodScript MakeItem(GameObject root, float nutrition, string questTextEat, Vector3 size, float reach, Vector3 rotationOffset)
+    {
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 0.05f;
+        body.Friction = 0.8f;
+        var solid = root.AddComponent<MeshCollider>();
+        solid.SetBounds(new Vector3(0f, size.Y * 0.5f, 0f), size);
+        var zone = root.AddComponent<SphereCollider>();
+        zone.IsTrigger = true;
+        zone.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        zone.Radius = reach;
+        root.AddComponent<ItemScript>().rotationOffset = rotationOffset;
+        var food = root.AddComponent<FoodScript>();
+        food.foodNutrition = nutrition;
+        food.questTextEat = questTextEat;
+        return food;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> a heap of <paramref name="portions"/> portions with a trigger zone of
+    /// <paramref name="zoneSize"/> in the heap's own units. The heap shrinks by its uniform scale, so its
+    /// shape belongs in its parts, not in the root's scale.
+    /// </summary>
+    public static FoodMixtureScript MakeMixture(GameObject root, float nutrition, int portions, Vector3 zoneSize)
+    {
+        var zone = root.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f);
+        zone.Size = zoneSize;
+        var mixture = root.AddComponent<FoodMixtureScript>();
+        mixture.foodNutrition = nutrition;
+        mixture.foodCount = portions;
+        return mixture;
+    }
+
+    /// <summary>Makes <paramref name="root"/> a closed pack around <paramref name="mixture"/>, its child,
+    /// torn open when the mouse touches the zone of <paramref name="zoneSize"/>.</summary>
+    public static FoodPackScript MakePack(GameObject root, FoodMixtureScript mixture, string questTextTearOpen, Vector3 zoneSize)
+    {
+        mixture.Transform.SetParent(root.Transform, worldPositionStays: true);
+        var zone = root.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f);
+        zone.Size = zoneSize;
+        var pack = root.AddComponent<FoodPackScript>();
+        pack.foodMixture = mixture.Transform;
+        pack.questTextTearOpen = questTextTearOpen;
+        return pack;
+    }
+
+    /// <summary>Makes <paramref name="root"/> the food storage: a trigger zone of <paramref name="zoneSize"/>
+    /// showing its portions on <paramref name="bowl"/>.</summary>
+    public static FoodStorageScript MakeStorage(GameObject root, BowlScript? bowl, int storageSpace, Vector3 zoneSize,
+        string questTextAdd, string questTextEat)
+    {
+        var zone = root.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f);
+        zone.Size = zoneSize;
+        var storage = root.AddComponent<FoodStorageScript>();
+        storage.bowl = bowl;
+        storage.storageSpace = storageSpace;
+        storage.questTextAdd = questTextAdd;
+        storage.questTextEat = questTextEat;
+        return storage;
+    }
+
+    /// <summary>Makes <paramref name="root"/> the bowl display: <paramref name="heap"/> rises from
+    /// <paramref name="minY"/> to its present height over ten portions; <paramref name="label"/> carries the count.</summary>
+    public static BowlScript MakeBowl(GameObject root, Transform heap, float minY, Label? label)
+    {
+        var bowl = root.AddComponent<BowlScript>();
+        bowl.foodMixture = heap;
+        bowl.minY = minY;
+        bowl.foodCountText = label;
+        return bowl;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Mousehold.Engine.Audio;
+using Mousehold.Engine.Navigation;
+using Mousehold.Engine.Physics;
+using Mousehold.Game.ContentRecords;
+
+namespace Mousehold.Game.Scenes;
+
+/// <summary>
+/// Puts a pest together: the model on a root object on the enemy layer, a compact solid body the mouse's bite
+/// finds, a rigid body the agent drives, the agent, the bite sound, the hit flash, the behaviour with its
+/// designer values and the anger cue.
+/// </summary>
+internal static class PestBuilder
+{
+    public static GameObject Build(Scene scene, PestsData pests, PestKindData design)
+    {
+        var b = new Blockout(scene);
+        var root = scene.CreateObject(design.Name);
+        root.Layer = GameLayers.Enemy;
+        var parts = Pests.BuildModel(b, root.Transform, design);
+
+        // The solid is kept round and low so the pest can come close enough to bite; legs and antennae poke out of it.
+        var solid = root.AddComponent<BoxCollider>();
+        solid.Center = new Vector3(0f, design.BodyHeight * 0.5f, 0f);
+        solid.Size = new Vector3(design.BodyRadius * 2f, design.BodyHeight, design.BodyRadius * 2f);
+        var body = root.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.Radius = design.BodyRadius;
+        agent.Height = design.BodyHeight;
+        agent.Acceleration = design.Acceleration;
+        agent.AngularSpeed = 360f;
+        agent.Speed = design.PatrolSpeed;
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.Clip = Pests.BiteSound(PestSounds.For(scene.Host), design.Model);
+        voice.Volume = 0.7f;
+
+        var flash = root.AddComponent<DamageEffect>();
+        flash.hitColor = pests.HitColour;
+        flash.effectTime = pests.HitFlashSeconds;
+        flash.bodyMeshRenderer = parts.Shell;
+
+        var enemy = root.AddComponent<EnemyScript>();
+        enemy.health = design.Health;
+        enemy.patrolSpeed = design.PatrolSpeed;
+        enemy.chaseSpeed = design.ChaseSpeed;
+        enemy.extraRotationSpeed = design.ExtraRotationSpeed;
+        enemy.walkPointRange = design.WalkPointRange;
+        enemy.groundLayer = LayerMask.FromLayers(GameLayers.Ground);
+        enemy.playerLayer = LayerMask.FromLayers(GameLayers.Player);
+        enemy.attackDamage = design.AttackDamage;
+        enemy.attackPoint = parts.BitePoint;
+        enemy.attackRange = design.AttackRange;
+        enemy.attackDelay = design.AttackDelay;
+        enemy.questText = QuestTexts.DefeatPests;
+
+        var look = root.AddComponent<EnemyLook>();
+        look.enemy = enemy;
+        look.agent = agent;
+        look.animator = parts.Animator;
+        look.stance = parts.Stance;
+        look.eyes = parts.Eyes;
+        look.calmEyes = PestShapes.CalmEyes;
+        look.angryEyes = PestShapes.AngryEyes;
+        look.deadEyes = PestShapes.DeadEyes;
+        return root;
+    }
+}

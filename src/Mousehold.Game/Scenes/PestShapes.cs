@@ -1,0 +1,82 @@
+using System.Numerics;
+using Mousehold.Engine.Animation;
+using Mousehold.Engine.Rendering;
+
+namespace Mousehold.Game.Scenes;
+
+/// <summary>What the pest models are made of: rods between two points, legs of two rods, and the common frame.</summary>
+internal static class PestShapes
+{
+    // Calm eyes are a dull glint; angry ones burn red, unlit so they read from across the room.
+    public static readonly Color CalmEyes = new(0.18f, 0.12f, 0.06f);
+    public static readonly Color AngryEyes = new(1f, 0.08f, 0.04f);
+    public static readonly Color DeadEyes = new(0.35f, 0.33f, 0.32f);
+
+    /// <summary>A rod of the given thickness from <paramref name="from"/> to <paramref name="to"/> (local to the parent).</summary>
+    public static MeshRenderer Rod(Blockout b, string name, Transform parent, Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var along = to - from;
+        var length = along.Length();
+        var rod = b.Cylinder(name, parent, (from + to) * 0.5f, new Vector3(thickness, length, thickness), color);
+        rod.Transform.LocalRotation = FromUp(along / length);
+        return rod;
+    }
+
+    /// <summary>
+    /// A leg hung on a hip group, so the poser swings it about the hip's sideways axis: feet below the hip
+    /// stride forward and back. Thigh from the hip to the knee, shin from the knee to the foot, both in the
+    /// body's space.
+    /// </summary>
+    public static Transform Leg(Blockout b, string name, Transform pose, Vector3 hip, Vector3 knee, Vector3 foot, float thickness, Color color)
+    {
+        var group = b.Group(name, pose, hip).Transform;
+        Rod(b, "Thigh", group, Vector3.Zero, knee - hip, thickness, color);
+        b.Sphere("Knee", group, knee - hip, new Vector3(thickness * 1.3f), color);
+        Rod(b, "Shin", group, knee - hip, foot - hip, thickness * 0.75f, color);
+        return group;
+    }
+
+    /// <summary>The body object under the pest's root: animator, stance group and the pose pivot inside it.</summary>
+    public static (GameObject Body, Animator Animator, Transform Stance, Transform Pose) Frame(Blockout b, Transform root)
+    {
+        var body = b.Group("Body", root, Vector3.Zero);
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = b.Assets.PestController;
+        var stance = b.Group("Stance", body.Transform, Vector3.Zero).Transform;
+        var pose = b.Group("Pose", stance, Vector3.Zero).Transform;
+        return (body, animator, stance, pose);
+    }
+
+    public static Material EyeMaterial(string pest) => new($"{pest}-eyes", CalmEyes) { Unlit = true };
+
+    public static MeshRenderer Eye(Blockout b, string name, Transform head, Vector3 at, float size, Material eyes)
+    {
+        var eye = b.Sphere(name, head, at, new Vector3(size), CalmEyes);
+        eye.Material = eyes;
+        return eye;
+    }
+
+    public static ProceduralPoser Poser(GameObject body, Animator animator, Transform pose, MeshRenderer shell, Transform head, float length)
+    {
+        var poser = body.AddComponent<ProceduralPoser>();
+        poser.Animator = animator;
+        poser.Root = pose;
+        poser.Body = shell.Transform;
+        poser.Head = head;
+        poser.Size = length;
+        // The stride follows the pace, whichever way the pest heads; the behaviour's "Forward" and "Turn" are
+        // world-axis velocities and would march it backwards going south and lean it going east.
+        poser.ForwardParameter = EnemyLook.PaceParameter;
+        poser.TurnParameter = "";
+        poser.MapState("Crawl", PoseKind.Walk);
+        return poser;
+    }
+
+    private static Quaternion FromUp(Vector3 direction)
+    {
+        var dot = Math.Clamp(Vector3.Dot(Vector3.UnitY, direction), -1f, 1f);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction)), MathF.Acos(dot));
+    }
+}

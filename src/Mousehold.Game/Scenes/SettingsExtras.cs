@@ -1,0 +1,134 @@
+using System.Numerics;
+using Mousehold.Engine.UI;
+
+namespace Mousehold.Game.Scenes;
+
+/// <summary>
+/// The settings a desktop player expects beside the camera ones: sound (volume and mute), the window (a
+/// window or full screen) and the controls, whose list opens over the settings window.
+/// </summary>
+internal static class SettingsExtras
+{
+    private static readonly Color Highlight = new(1f, 0.72f, 0.2f);
+    private static readonly Color RowFace = new(0.33f, 0.27f, 0.23f);
+
+    // Shown name, map, action, keyboard binding index (-1 none), gamepad binding index (-1 none).
+    private static readonly (string Name, string Map, string Action, int Key, int Pad)[] Rebindable =
+    [
+        ("Walk forward", "PlayerMain", "Move", 2, -1),
+        ("Walk back", "PlayerMain", "Move", 3, -1),
+        ("Walk left", "PlayerMain", "Move", 4, -1),
+        ("Walk right", "PlayerMain", "Move", 5, -1),
+        ("Jump", "PlayerMain", "Jump", 0, 1),
+        ("Bite", "PlayerMain", "Attack", 0, 1),
+        ("Eat", "Shortcuts", "Eat", 0, 1),
+        ("Pick up / put down", "Shortcuts", "PickUp", 0, 1),
+        ("Drink", "Shortcuts", "Drink", 0, 1),
+        ("Sleep", "Shortcuts", "Sleep", 0, 1),
+        ("Save", "Shortcuts", "Save", 0, 1),
+        ("Use", "Shortcuts", "Interaction", 0, 1),
+        ("Quests", "Shortcuts", "Quests", 0, 1),
+        ("Video without adverts", "Shortcuts", "NoAds", 0, 1),
+        ("Pause", "Pause", "TogglePause", 0, 1),
+    ];
+
+    public static ControlsPanelScript Build(UiBuilder ui, SettingsScreen screen)
+    {
+        var sound = screen.Root.AddComponent<SoundAndWindowSettingsScript>();
+
+        var soundRow = screen.AddRow("SoundRow", "Sound", 90f);
+        var volumeRect = ui.Element("VolumeSlider", soundRow.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(360f, 30f));
+        var volume = ui.Bar(volumeRect, 1f, Palette.MeterBackground, Highlight);
+        volume.Interactable = true;
+        volumeRect.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        var handle = ui.Element("Handle", volumeRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f));
+        ui.Image(handle, Palette.ButtonFace, cornerRadius: 24f);
+        volume.HandleRect = handle;
+        var volumeText = ui.Label(ui.Element("VolumeValue", soundRow.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(140f, 60f)),
+            "100%", 36f, Palette.Text, TextAlignment.Left);
+        var mute = ui.TextButton("MuteButton", soundRow.Transform, "Mute", new Vector2(0f, 0.5f), new Vector2(650f, 0f), new Vector2(200f, 70f));
+        sound.volumeSlider = volume;
+        sound.volumeText = volumeText;
+        sound.muteText = mute.GetComponentInChildren<Label>();
+        volume.ValueChanged += sound.SetVolume;
+        mute.Clicked += sound.ToggleMute;
+
+        var windowRow = screen.AddRow("WindowRow", "Window", 90f);
+        var (windowed, windowedFill) = Choice(ui, windowRow.Transform, "WindowedOption", "Window", new Vector2(130f, 0f));
+        var (fullscreen, fullscreenFill) = Choice(ui, windowRow.Transform, "FullscreenOption", "Full screen", new Vector2(420f, 0f));
+        sound.windowedFill = windowedFill;
+        sound.fullscreenFill = fullscreenFill;
+        windowed.Clicked += () => sound.SetFullscreen(false);
+        fullscreen.Clicked += () => sound.SetFullscreen(true);
+
+        var controlsRow = screen.AddRow("ControlsRow", "Controls", 90f);
+        var open = ui.TextButton("ControlsButton", controlsRow.Transform, "Change keys and buttons", new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(520f, 70f));
+
+        var panel = BuildPanel(ui, screen);
+        open.Clicked += panel.Open;
+        return panel;
+    }
+
+    private static (Button Button, Image Fill) Choice(UiBuilder ui, Transform parent, string name, string caption, Vector2 position)
+    {
+        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(250f, 74f));
+        var fill = ui.Image(rect, new Color(0f, 0f, 0f, 0f), cornerRadius: 22f, raycastTarget: true);
+        var face = ui.Stretched("Face", rect.Transform);
+        face.SizeDelta = new Vector2(-10f, -10f);
+        ui.Image(face, RowFace, cornerRadius: 18f);
+        ui.Label(ui.Stretched("Text", face.Transform), caption, 34f, Palette.Text);
+        return (rect.GameObject.AddComponent<Button>(), fill);
+    }
+
+    private static ControlsPanelScript BuildPanel(UiBuilder ui, SettingsScreen screen)
+    {
+        var root = ui.Stretched("ControlsPanel", screen.Root.Transform);
+        ui.Image(root, new Color(0.08f, 0.06f, 0.05f, 0.9f), raycastTarget: true);
+        const float rowHeight = 52f;
+        var window = ui.Element("Window", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 150f + Rebindable.Length * rowHeight + 130f));
+        ui.Image(window, Palette.Panel, cornerRadius: 28f, raycastTarget: true);
+        ui.Label(ui.Element("Title", window.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1000f, 70f)),
+            "Controls", 56f, Palette.Text);
+        ui.Label(ui.Element("KeyboardHeading", window.Transform, new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(640f, -100f), new Vector2(260f, 40f)),
+            "Keyboard", 30f, Palette.Text);
+        ui.Label(ui.Element("GamepadHeading", window.Transform, new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(920f, -100f), new Vector2(260f, 40f)),
+            "Gamepad", 30f, Palette.Text);
+
+        var script = root.GameObject.AddComponent<ControlsPanelScript>();
+        script.panel = root.GameObject;
+        for (var i = 0; i < Rebindable.Length; i++)
+        {
+            var (name, map, action, key, pad) = Rebindable[i];
+            var y = -150f - i * rowHeight;
+            var rowName = action == "Move" ? $"Move{key}" : action;
+            ui.Label(ui.Element($"{rowName}Name", window.Transform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(50f, y), new Vector2(420f, rowHeight - 6f)),
+                name, 32f, Palette.Text, TextAlignment.Left);
+            var row = new ControlsPanelScript.Row
+            {
+                name = name,
+                keyboard = key >= 0 ? new ControlsPanelScript.Slot(map, action, key, Gamepad: false) : null,
+                gamepad = pad >= 0 ? new ControlsPanelScript.Slot(map, action, pad, Gamepad: true) : null,
+            };
+            if (key >= 0) row.keyboardText = BindingButton(ui, window.Transform, $"{rowName}Key", new Vector2(640f, y), () => script.BeginRebind(row, gamepad: false));
+            if (pad >= 0) row.gamepadText = BindingButton(ui, window.Transform, $"{rowName}Pad", new Vector2(920f, y), () => script.BeginRebind(row, gamepad: true));
+            script.rows.Add(row);
+        }
+        script.statusText = ui.Label(ui.Element("ControlsStatus", window.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1000f, 40f)),
+            "", 28f, Highlight);
+        var reset = ui.TextButton("ResetControlsButton", window.Transform, "Reset", new Vector2(0.5f, 0f), new Vector2(-160f, 50f), new Vector2(260f, 70f));
+        reset.Clicked += script.ResetAll;
+        var done = ui.TextButton("ControlsDoneButton", window.Transform, "Done", new Vector2(0.5f, 0f), new Vector2(160f, 50f), new Vector2(260f, 70f));
+        done.Clicked += script.Close;
+        root.GameObject.SetActive(false);
+        return script;
+    }
+
+    private static Label BindingButton(UiBuilder ui, Transform parent, string name, Vector2 position, Action pressed)
+    {
+        var rect = ui.Element(name, parent, new Vector2(0f, 1f), new Vector2(0.5f, 1f), position, new Vector2(250f, 46f));
+        ui.Image(rect, RowFace, cornerRadius: 12f, raycastTarget: true);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.Clicked += pressed;
+        return ui.Label(ui.Stretched("Text", rect.Transform), "", 30f, Palette.Text);
+    }
+}
