@@ -40,6 +40,8 @@ internal sealed class GameBench
         Walking = walking;
         Host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 7 });
         GameContent.ConfigureHost(Host);
+        // The simulation's frame as a headless run makes it; the window also poses the models it draws.
+        Host.DrawsFrames = false;
         configure?.Invoke(Host);
         Host.Scenes.LoadNow(GameContent.GameSceneIndex);
         var ui = UiEventSystem.Install(Host);
