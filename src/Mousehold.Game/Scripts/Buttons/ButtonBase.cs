@@ -17,6 +17,12 @@ public abstract class ButtonBase : Component, IPointerDownHandler, IPointerUpHan
 
     public bool isButtonPressed;
 
+    /// <summary>
+    /// Why the button is dim where the mouse is now, set by the zone that owns it (the water bottle is
+    /// empty, not thirsty yet); null leaves the button's general reason.
+    /// </summary>
+    public string? dimReasonHere;
+
     protected Image? buttonImage;
 
     private int _stepsPressed;
@@ -24,6 +30,9 @@ public abstract class ButtonBase : Component, IPointerDownHandler, IPointerUpHan
 
     /// <summary>Whether a short press is held until a physics step has seen it; off for buttons read per frame.</summary>
     protected virtual bool HoldsShortPressForAStep => true;
+
+    /// <summary>Whether the button takes presses now (before its first frame: not yet known, false).</summary>
+    public bool IsInteractable => buttonImage is { RaycastTarget: true };
 
     /// <summary>Catches pointer events and draws opaque white when true; ignores them at 20 % opacity when false.</summary>
     public void SetInteractable(bool value)
