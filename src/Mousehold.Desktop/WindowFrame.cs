@@ -26,6 +26,7 @@ internal sealed class WindowFrame : IDisposable
     private readonly IList<IOverlayPainter> _overlays;
     private readonly RenderListBuilder _builder = new();
     private readonly RenderList _list = new();
+    private readonly UiPaintList _interface = new();
     private readonly Engine.Physics.PhysicsDebugView _physicsView = new();
     private readonly List<Engine.Physics.DebugLine> _physicsLines = [];
     private readonly List<IDisposable> _owned = [];
@@ -86,6 +87,9 @@ internal sealed class WindowFrame : IDisposable
 
     /// <summary>The scene as last drawn: the bench's bare loop replays it.</summary>
     public RenderList List => _list;
+
+    /// <summary>The interface as last painted, copied from the frame's draw list.</summary>
+    public UiPaintList Interface => _interface;
 
     /// <summary>The game time the host's next frame steps by.</summary>
     public float StepTime { get; set; } = 1f / 60f;
@@ -259,6 +263,10 @@ internal sealed class WindowFrame : IDisposable
         AfterHostFrame?.Invoke();
         var scene = _host.ActiveScene;
         _builder.Build(scene, _list, _listAspect);
+        if (_host.GetSystem<UiEventSystem>() is { } frameUi)
+            _interface.CopyFrom(frameUi.DrawList);
+        else
+            _interface.Clear();
         _physicsLines.Clear();
         if (ShowPhysics)
             _physicsView.Collect(scene.Physics, _physicsLines);
@@ -283,7 +291,7 @@ internal sealed class WindowFrame : IDisposable
             PaintedFrames++;
         _paintClock.Start();
         for (var i = 0; PaintOverlays && i < _overlays.Count; i++)
-            _overlays[i].Paint(_host, width, height);
+            _overlays[i].Paint(_interface, width, height);
         _paintClock.Stop();
         Window.FinishDrawing();
         _submitted = true;
