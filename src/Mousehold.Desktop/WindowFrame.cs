@@ -27,6 +27,7 @@ internal sealed class WindowFrame : IDisposable
     private readonly RenderListBuilder _builder = new();
     private readonly RenderList _list = new();
     private readonly UiPaintList _interface = new();
+    private readonly Engine.Audio.AudioFrame _audio = new();
     private readonly Engine.Physics.PhysicsDebugView _physicsView = new();
     private readonly List<Engine.Physics.DebugLine> _physicsLines = [];
     private readonly List<IDisposable> _owned = [];
@@ -267,6 +268,8 @@ internal sealed class WindowFrame : IDisposable
             _interface.CopyFrom(frameUi.DrawList);
         else
             _interface.Clear();
+        if (Sounds.IsAvailable)
+            _audio.Capture(scene);
         _physicsLines.Clear();
         if (ShowPhysics)
             _physicsView.Collect(scene.Physics, _physicsLines);
@@ -275,10 +278,10 @@ internal sealed class WindowFrame : IDisposable
     private float Aspect() =>
         Window.ScreenHeight > 0 ? (float)Window.ScreenWidth / Window.ScreenHeight : 1f;
 
-    /// <summary>Draws the frame (scene, debug lines, interface) and brings the sounds in line; shown by <see cref="ShowSubmitted"/>.</summary>
+    /// <summary>Draws the frame (scene, debug lines, interface) and brings the sounds in line, from what the
+    /// worker captured as the frame ended, never from the scene itself; shown by <see cref="ShowSubmitted"/>.</summary>
     private void Submit()
     {
-        var scene = _host.ActiveScene;
         var width = Window.ScreenWidth;
         var height = Window.ScreenHeight;
         Window.BeginFrame(_list.Background);
@@ -296,6 +299,6 @@ internal sealed class WindowFrame : IDisposable
         Window.FinishDrawing();
         _submitted = true;
         LastDrawCount = Renderer.LastDrawCount;
-        Sounds.Update(scene);
+        Sounds.Update(_audio);
     }
 }
