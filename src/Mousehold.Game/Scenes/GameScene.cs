@@ -24,8 +24,9 @@ internal static class GameScene
         scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         var spawners = SpawnerArea.Build(kit);
         var house = MouseHouseArea.Build(kit, flat, ui);
-        HomeSleep.BuildSaveMachine(scene, player.Player, house.SleepPoint, house.FoodStorage, ui.Progress.XP,
+        var saveMachine = HomeSleep.BuildSaveMachine(scene, player.Player, house.SleepPoint, house.FoodStorage, ui.Progress.XP,
             player.FreeLook.GetComponent<CameraTouchLookScript>()!);
+        saveMachine.flatBounds = flat.Interior;
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
         PlayerArea.BuildCutaway(kit, flat, player);
