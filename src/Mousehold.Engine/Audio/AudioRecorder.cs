@@ -43,6 +43,8 @@ public sealed class AudioRecorder : IFrameSystem, IDisposable
     /// <summary>Why the recording stopped early or could not be finished, once a write has failed.</summary>
     public string? Failure { get; private set; }
 
+    FrameStage IFrameSystem.Stage => FrameStage.Recording;
+
     public void EndFrame(GameHost host)
     {
         if (_disposed || Failure is not null) return;

@@ -27,9 +27,11 @@ internal static class GameScene
         var saveMachine = HomeSleep.BuildSaveMachine(scene, player.Player, house.SleepPoint, house.FoodStorage, ui.Progress.XP,
             player.FreeLook.GetComponent<CameraTouchLookScript>()!);
         saveMachine.flatBounds = flat.Interior;
+        saveMachine.floorAfterDeath = kit.Data.Meters.FloorAfterDeath;
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
         PlayerArea.BuildCutaway(kit, flat, player);
+        AmbienceArea.Build(kit, player, house);
 
         InterfaceArea.RaiseSleepBlankAndPause(ui);
 

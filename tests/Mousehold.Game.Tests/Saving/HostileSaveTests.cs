@@ -38,9 +38,7 @@ public class HostileSaveTests
 
     private static GameHost Game(IKeyValueStore store)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 7, Store = store, Services = GameTestHost.Services() });
-        GameContent.ConfigureHost(host);
-        host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        var host = (GameTestHost.Builder with { Seed = 7, Store = store }).Start(GameContent.GameSceneIndex);
         host.RunFrames(2);
         return host;
     }

@@ -130,7 +130,8 @@ internal sealed class SaveScene
         // Room for what the saved games of these tests hold; a save can never hold more than the storage takes.
         var storage = scene.FindByName("FoodStorage")!.GetComponent<FoodStorageScript>()!;
         storage.storageSpace = 10;
-        HomeSleep.BuildSaveMachine(scene, player, sleepPoint.Transform, storage, xp,
+        var machine = HomeSleep.BuildSaveMachine(scene, player, sleepPoint.Transform, storage, xp,
             scene.FindByName("FreeLookCamera")!.GetComponent<CameraTouchLookScript>()!);
+        machine.floorAfterDeath = TestContent.Data.Meters.FloorAfterDeath;
     }
 }
