@@ -18,6 +18,7 @@ internal sealed class FlatLayout
     private readonly List<(PieceData Piece, Transform Parent)> _shadows = new();
     private readonly List<MeshRenderer> _cutaway = new();
     private readonly Dictionary<Color, string> _colourNames = new();
+    private readonly List<MeshRenderer> _windows = new();
 
     private FlatLayout(Transform root, IReadOnlyDictionary<string, Color> palette)
     {
@@ -28,6 +29,9 @@ internal sealed class FlatLayout
     }
 
     public Transform Root { get; }
+
+    /// <summary>The window panes, which show the view outside.</summary>
+    public IReadOnlyList<MeshRenderer> Windows => _windows;
 
     /// <summary>The pieces on the cutaway layer, in the order of the files.</summary>
     public IReadOnlyList<MeshRenderer> CutawayPieces => _cutaway;
@@ -102,7 +106,8 @@ internal sealed class FlatLayout
             var turn = piece.Turn == Vector3.Zero ? (Vector3?)null : piece.Turn;
             var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);
             transform = renderer.Transform;
-            b.Assets.Looks.Dress(b, renderer, piece.Kind, _colourNames.GetValueOrDefault(piece.Colour.Value), piece.Size.Value);
+            if (b.Assets.Looks.Dress(b, renderer, piece.Kind, _colourNames.GetValueOrDefault(piece.Colour.Value), piece.Size.Value))
+                _windows.Add(renderer);
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
             if (layer == GameLayers.Cutaway) _cutaway.Add(renderer);
             if (piece.Shadow is { } reach) _shadows.Add((piece, parent));
