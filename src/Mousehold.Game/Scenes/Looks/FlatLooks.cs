@@ -22,6 +22,16 @@ internal sealed class FlatLooks
     public Surface View { get; } = Make("window-view", 256, SurfacePainter.WindowView, 1f, TextureMapping.Mesh);
 
     private Surface? _rug;
+    private readonly Dictionary<string, Mesh?[]> _dust = [];
+
+    /// <summary>The loop of dust meshes for the shaft from a window with these corners, filled as it plays.</summary>
+    public Mesh?[] DustLoop(Vector3[] corners)
+    {
+        var key = string.Join(";", corners.Select(c => $"{c.X:0.###},{c.Y:0.###},{c.Z:0.###}"));
+        if (!_dust.TryGetValue(key, out var frames))
+            _dust[key] = frames = new Mesh?[Dust.Frames];
+        return frames;
+    }
 
     /// <summary>The rug, painted in its palette colour and laid once over its top.</summary>
     public Surface Rug(Color field) => _rug ??= new Surface(new Texture("rug", 512, 512, () => SurfacePainter.Rug(512, field)), 1f, TextureMapping.Mesh);
@@ -52,7 +62,8 @@ internal sealed class FlatLooks
     /// Dresses one box, cylinder or sphere of the flat by its palette colour's name (and a book by its
     /// name): its surface, and bevelled edges for furniture boxes. Pieces of other colours stay plain.
     /// </summary>
-    public void Dress(Blockout b, MeshRenderer renderer, ContentRecords.PieceKind kind, string? colourName, Vector3 size)
+    /// <returns>Whether the piece is a window pane.</returns>
+    public bool Dress(Blockout b, MeshRenderer renderer, ContentRecords.PieceKind kind, string? colourName, Vector3 size)
     {
         var isBox = kind == ContentRecords.PieceKind.Box;
         var book = renderer.GameObject.Name.Contains("Book", StringComparison.Ordinal);
@@ -82,15 +93,16 @@ internal sealed class FlatLooks
             pane.Surface = View;
             pane.Unlit = true;
             renderer.SharedMaterial = pane;
-            return;
+            return true;
         }
         if (isBox && bevel > 0f)
             renderer.Mesh = BevelledUnitBox(size, bevel);
         if (surface is null)
-            return;
+            return false;
         var material = b.Assets.Material($"{surface.Texture.Name}-{colour.R:0.###}-{colour.G:0.###}-{colour.B:0.###}-{colour.A:0.###}", colour);
         material.Surface = surface;
         renderer.SharedMaterial = material;
+        return false;
     }
 
     private static Surface Make(string name, int size, Func<int, byte[]> paint, float repeat, TextureMapping mapping = TextureMapping.World) =>
