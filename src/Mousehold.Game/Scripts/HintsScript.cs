@@ -36,6 +36,14 @@ public class HintsScript : Component
 
     public string? ShownText => panel is { ActiveSelf: true } ? hintText?.Text : null;
 
+    /// <summary>The need the hint on screen speaks of, by its meter's name ("Drink"), or null.</summary>
+    public string? ShownNeed => ShownText is null ? null : _shown?.Id switch
+    {
+        "drink" => "Drink",
+        "sleep" => "Sleep",
+        _ => null,
+    };
+
     public IEnumerable<string> DoneIds => _hints.Where(h => h.Done).Select(h => h.Id);
 
     public static IReadOnlyList<(string Id, string Text)> Texts { get; } =

@@ -15,16 +15,22 @@ public class ScreenMessagesScript : Component, IScreenMessageSource
     public Graphic? backdrop;
 
     private string? _text;
+    private string? _need;
     private float _left;
     private float _backdropAlpha = -1f;
 
     /// <summary>The message on screen now, or null.</summary>
     public string? CurrentText => _left > 0f ? _text : null;
 
-    public void Show(string text, float seconds = 2f)
+    /// <summary>The need the message on screen speaks of (a meter's name, "Drink"), or null.</summary>
+    public string? CurrentNeed => _left > 0f ? _need : null;
+
+    /// <param name="need">The need the text speaks of, by its meter's name, so that meter shows meanwhile.</param>
+    public void Show(string text, float seconds = 2f, string? need = null)
     {
         if (string.IsNullOrEmpty(text)) return;
         _text = text;
+        _need = need;
         _left = Math.Max(seconds, FadeSeconds);
         Apply();
     }

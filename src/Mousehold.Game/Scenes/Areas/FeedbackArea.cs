@@ -39,6 +39,10 @@ internal static class FeedbackArea
         hints.quests = ui.Progress.Quests;
         hints.panel = hintRect.GameObject;
         hints.hintText = hintText;
+        var spoken = hints.GameObject.AddComponent<SpokenNeedsScript>();
+        spoken.hints = hints;
+        spoken.messages = ui.Messages;
+        spoken.meters.AddRange([HiddenMetersLayout.HiddenPart(meters.Drink), HiddenMetersLayout.HiddenPart(meters.Happiness)]);
 
         var deathRect = builder.Stretched("DeathScreen", canvas);
         builder.Image(deathRect, new Color(0.08f, 0.04f, 0.04f, 0.78f), raycastTarget: true);

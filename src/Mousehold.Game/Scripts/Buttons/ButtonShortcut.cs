@@ -17,6 +17,9 @@ public sealed class ButtonShortcut
     /// <summary>Said when the shortcut or a click meets the button dim or hidden; empty says nothing.</summary>
     public string dimReason = "";
 
+    /// <summary>The need <see cref="dimReason"/> speaks of (its meter's name), or null.</summary>
+    public string? dimNeed;
+
     /// <summary>The small key caption on the button, if it has one.</summary>
     public Label? keyLabel;
 }

@@ -123,7 +123,7 @@ public class ButtonShortcutsScript : Component
                 }
                 else if (messages is not null && shortcut.dimReason.Length > 0)
                 {
-                    messages.Show(shortcut.dimReason);
+                    messages.Show(shortcut.dimReason, need: shortcut.dimNeed);
                 }
             }
             else if (_pressing[i] && !action.IsPressed)

@@ -13,6 +13,9 @@ public class DimButtonHintScript : Component, IPointerClickHandler
     public const string NameSuffix = "Hint";
 
     public string reason = "";
+
+    /// <summary>The need the reason speaks of (its meter's name), or null.</summary>
+    public string? need;
     public ScreenMessagesScript? messages;
 
     /// <summary>The button this lies under; its backdrop shows only while that button does.</summary>
@@ -29,6 +32,6 @@ public class DimButtonHintScript : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (Time.TimeScale == 0f) return;
-        messages?.Show(reason);
+        messages?.Show(reason, need: need);
     }
 }
