@@ -42,6 +42,9 @@ internal sealed class Hud
 
     public PauseScript Pause { get; private set; } = null!;
 
+    /// <summary>The key cap of the pause button.</summary>
+    public Label PauseKeyCaption { get; private set; } = null!;
+
     /// <summary>One meter row: icon, name and slider; the slider object carries the meter.</summary>
     public T Meter<T>(string name, Sprite icon, Color color, float startValue) where T : NeedsSliderScript, new()
     {
@@ -82,7 +85,8 @@ internal sealed class Hud
         _ui.Image(buttonRect, Color.White, IconSprites.ButtonBackdrop(), raycastTarget: true);
         _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonFace, _assets.Icons.Pause);
         var pauseButton = buttonRect.GameObject.AddComponent<Button>();
-        ShortcutsHud.KeyCaption(buttonRect.Transform).Text = "Esc";
+        PauseKeyCaption = ShortcutsHud.KeyCaption(buttonRect.Transform);
+        PauseKeyCaption.Text = "Esc";
         var pause = Pause;
         pauseButton.Clicked += () =>
         {

@@ -50,7 +50,7 @@ public class HintsScript : Component
     [
         ("walk", "Walk with W A S D or the stick; drag the mouse to look around"),
         ("eat", "Food! Stand next to it and press Eat (E)"),
-        ("pest", "A pest! Bite it with the middle mouse button before it bites you"),
+        ("pest", "A pest! Bite it (X or right click) before it bites you"),
         ("drink", "Thirsty? The water bottle is by the house: press Drink (R) there"),
         ("sleep", "Tired? Sleep in the house (Z) to save the game"),
         ("quest", "Your quest is top right (Q): finish it for experience"),

@@ -124,9 +124,25 @@ public static class ShortcutsHud
             button = questButton.GetComponent<RectTransform>(),
             keyLabel = KeyCaption(questButton.Transform),
         });
-        // Jump and bite have the mouse's own keys; their captions say which.
-        KeyCaption(jump.Transform).Text = "Space";
-        KeyCaption(attack.Transform).Text = "MMB";
+        // Bite has a key and the right mouse button here besides the mouse's own middle button, which laptop
+        // touchpads lack; its cap names the mouse's own binding first, so a key rebound there shows.
+        script.shortcuts.Add(new ButtonShortcut
+        {
+            actionName = "Shortcuts/Attack",
+            displayName = "Bite",
+            button = attack.GetComponent<RectTransform>(),
+            keyLabel = KeyCaption(attack.Transform),
+            captionActions = { "PlayerMain/Attack" },
+        });
+        // Jump reaches the mouse through its own binding; the cap only names it.
+        script.shortcuts.Add(new ButtonShortcut
+        {
+            actionName = "PlayerMain/Jump",
+            displayName = "Jump",
+            button = jump.GetComponent<RectTransform>(),
+            keyLabel = KeyCaption(jump.Transform),
+            captionOnly = true,
+        });
 
         var tip = scene.CreateObject("ButtonTooltip", canvas);
         var tipRect = tip.AddComponent<RectTransform>();

@@ -22,4 +22,13 @@ public sealed class ButtonShortcut
 
     /// <summary>The small key caption on the button, if it has one.</summary>
     public Label? keyLabel;
+
+    /// <summary>
+    /// Actions ("Map/Action") whose keys the caption and tooltip name before this shortcut's own: the
+    /// mouse's own binding of the same move, which the player may have rebound.
+    /// </summary>
+    public List<string> captionActions = new();
+
+    /// <summary>Only names its keys: the action already reaches the mouse without a press of the button.</summary>
+    public bool captionOnly;
 }
