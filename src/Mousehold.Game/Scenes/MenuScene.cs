@@ -38,7 +38,8 @@ internal static class MenuScene
 
         var ui = new UiBuilder(scene);
         var canvas = ui.Canvas("MainCanvas");
-        ui.Label(ui.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1200f, 160f)),
+        // Below the strip the banner takes when it follows the player back from a game.
+        ui.Label(ui.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(AdsInterface.BannerReserve + 20f)), new Vector2(1200f, 160f)),
             "Mousehold", 140f, Palette.Text, outline: true);
         var loading = LoadingScreen.Build(ui, scene, canvas);
         var play = ui.TextButton("PlayButton", canvas.Transform, "Play", new Vector2(0.8f, 0.5f), new Vector2(0f, 110f), new Vector2(420f, 110f));

@@ -36,7 +36,7 @@ internal static class SettingsExtras
     {
         var sound = screen.Root.AddComponent<SoundAndWindowSettingsScript>();
 
-        var soundRow = screen.AddRow("SoundRow", "Sound", 90f);
+        var soundRow = screen.AddRow("SoundRow", "Sound", 80f);
         var volumeRect = ui.Element("VolumeSlider", soundRow.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(360f, 30f));
         var volume = ui.Bar(volumeRect, 1f, Palette.MeterBackground, Highlight);
         volume.Interactable = true;
@@ -53,7 +53,7 @@ internal static class SettingsExtras
         volume.ValueChanged += sound.SetVolume;
         mute.Clicked += sound.ToggleMute;
 
-        var windowRow = screen.AddRow("WindowRow", "Window", 90f);
+        var windowRow = screen.AddRow("WindowRow", "Window", 80f);
         var (windowed, windowedFill) = Choice(ui, windowRow.Transform, "WindowedOption", "Window", new Vector2(130f, 0f));
         var (fullscreen, fullscreenFill) = Choice(ui, windowRow.Transform, "FullscreenOption", "Full screen", new Vector2(420f, 0f));
         sound.windowedFill = windowedFill;
@@ -61,7 +61,7 @@ internal static class SettingsExtras
         windowed.Clicked += () => sound.SetFullscreen(false);
         fullscreen.Clicked += () => sound.SetFullscreen(true);
 
-        var controlsRow = screen.AddRow("ControlsRow", "Controls", 90f);
+        var controlsRow = screen.AddRow("ControlsRow", "Controls", 80f);
         var open = ui.TextButton("ControlsButton", controlsRow.Transform, "Change keys and buttons", new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(520f, 70f));
 
         var panel = BuildPanel(ui, screen);
@@ -84,9 +84,11 @@ internal static class SettingsExtras
     {
         var root = ui.Stretched("ControlsPanel", screen.Root.Transform);
         ui.Image(root, new Color(0.08f, 0.06f, 0.05f, 0.9f), raycastTarget: true);
-        const float rowHeight = 52f;
-        var window = ui.Element("Window", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 150f + Rebindable.Length * rowHeight + 130f));
-        ui.Image(window, Palette.Panel, cornerRadius: 28f, raycastTarget: true);
+        // Rows tight enough that the list fits under the banner's strip on a 16:9 screen.
+        const float rowHeight = 46f;
+        var window = ui.Element("Window", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -AdsInterface.BannerReserve / 2f),
+            new Vector2(1100f, 150f + Rebindable.Length * rowHeight + 130f));
+        ui.Image(window, Palette.SolidPanel, cornerRadius: 28f, raycastTarget: true);
         ui.Label(ui.Element("Title", window.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1000f, 70f)),
             "Controls", 56f, Palette.Text);
         ui.Label(ui.Element("KeyboardHeading", window.Transform, new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(640f, -100f), new Vector2(260f, 40f)),
@@ -129,6 +131,6 @@ internal static class SettingsExtras
         ui.Image(rect, RowFace, cornerRadius: 12f, raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
         button.Clicked += pressed;
-        return ui.Label(ui.Stretched("Text", rect.Transform), "", 30f, Palette.Text);
+        return ui.Label(ui.Stretched("Text", rect.Transform), "", 28f, Palette.Text);
     }
 }

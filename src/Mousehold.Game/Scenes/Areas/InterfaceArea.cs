@@ -85,6 +85,7 @@ internal static class InterfaceArea
         hud.BuildPause(loading, belowPanel);
         var requests = loading.GameObject.AddComponent<PauseRequestScript>();
         requests.pauseScript = hud.Pause;
+        requests.settingsMenu = hud.PauseSettings;
         return requests;
     }
 
