@@ -104,4 +104,47 @@ public class CleanScreenTests
         var window = host.Named(screen).Transform.Find("Window")!;
         Assert.Equal(1f, window.GameObject.GetComponent<Image>()!.Color.A);
     }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+
+    // The hidden meters come into view in the meter column, the second of them one row lower; the no-ads
+    // button's "AD" tag sat on the lower one's name.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_no_ads_button_and_its_tag_cover_no_meter(bool thirsty, bool sad)
+    {
+        var (host, _, _) = GameWithBanner();
+        var player = host.Find<PlayerScript>();
+        if (thirsty) player.drinkSlider!.ReduceValue(player.drinkSlider.GetValue() - 0.05f);
+        if (sad) player.happinessSlider!.ReduceValue(player.happinessSlider.GetValue() - 0.05f);
+        host.RunSeconds(2f);
+        var covers = new[] { "AdTag", "NoAdsButton" }.Select(n => host.Named(n).GetComponent<RectTransform>()!.CanvasRect).ToArray();
+        foreach (var meter in new[] { "Drink", "Happiness" })
+        {
+            var row = host.Named(meter);
+            if (row.Transform.LocalScale.X < 0.5f) continue;
+            foreach (var part in row.Transform.Children)
+            {
+                var rect = part.GameObject.GetComponent<RectTransform>()!.CanvasRect;
+                foreach (var cover in covers) Assert.False(Overlap(cover, rect), $"{cover} covers {meter}'s {part.GameObject.Name} at {rect}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_watch_a_video_offer_folds_away_after_a_while_and_opens_under_the_pointer()
+    {
+        var (host, _, ui) = GameWithBanner();
+        var offer = host.Named("NoAdsContainer");
+        Assert.True(offer.ActiveInHierarchy);
+        Assert.True(offer.Transform.LocalScale.X > 0.9f);
+        host.RunSeconds(8f);
+        Assert.Equal(0f, offer.Transform.LocalScale.X);
+        var button = ui.DrawList[ui.DrawList.IndexOf(host.Named("NoAdsButton").GetComponent<Image>()!)].ScreenRect;
+        host.Devices.MousePosition = new System.Numerics.Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+        host.RunSeconds(1f);
+        Assert.True(offer.Transform.LocalScale.X > 0.9f);
+    }
 }

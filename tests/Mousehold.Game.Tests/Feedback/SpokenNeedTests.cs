@@ -27,7 +27,8 @@ public class SpokenNeedTests
     public void A_hidden_meter_shows_while_the_screen_speaks_of_its_need(string what, bool shown)
     {
         var (host, player) = Started();
-        player.drinkSlider!.slider!.Value = what == "thirsty hint" ? 0.6f : 0.9f;
+        var drink = player.drinkSlider!;
+        drink.ReduceValue(drink.GetValue() - (what == "thirsty hint" ? 0.6f : 0.9f));
         host.RunFrames(1);
         if (what.StartsWith("dim", StringComparison.Ordinal))
         {
