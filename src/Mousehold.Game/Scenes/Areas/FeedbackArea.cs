@@ -39,6 +39,7 @@ internal static class FeedbackArea
         hints.quests = ui.Progress.Quests;
         hints.panel = hintRect.GameObject;
         hints.hintText = hintText;
+        if (ui.Messages is not null) ui.Messages.player = player.Player;
         var spoken = hints.GameObject.AddComponent<SpokenNeedsScript>();
         spoken.hints = hints;
         spoken.messages = ui.Messages;

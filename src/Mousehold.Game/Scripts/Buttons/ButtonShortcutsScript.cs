@@ -178,7 +178,7 @@ public class ButtonShortcutsScript : Component
                 }
                 else if (messages is not null && shortcut.dimReason.Length > 0)
                 {
-                    messages.Show(shortcut.dimReason, need: shortcut.dimNeed);
+                    messages.Show(shortcut.dimReason, need: shortcut.dimNeed, endsWhen: () => IsUsable(shortcut));
                 }
             }
             else if (_pressing[i] && !action.IsPressed)

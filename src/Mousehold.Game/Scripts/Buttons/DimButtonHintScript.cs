@@ -32,6 +32,7 @@ public class DimButtonHintScript : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (Time.TimeScale == 0f) return;
-        messages?.Show(reason, need: need);
+        // Gone as soon as the button can be used: "Nothing to eat here" over a running "Eating" bar was stale.
+        messages?.Show(reason, need: need, endsWhen: () => button is { ActiveInHierarchy: true } b && b.GetComponent<Graphic>() is { RaycastTarget: true });
     }
 }
