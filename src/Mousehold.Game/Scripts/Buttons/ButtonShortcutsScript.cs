@@ -178,7 +178,7 @@ public class ButtonShortcutsScript : Component
                 }
                 else if (messages is not null && shortcut.dimReason.Length > 0)
                 {
-                    messages.Show(shortcut.dimReason, need: shortcut.dimNeed, endsWhen: () => IsUsable(shortcut));
+                    SayWhyDim(shortcut);
                 }
             }
             else if (_pressing[i] && !action.IsPressed)
@@ -189,6 +189,10 @@ public class ButtonShortcutsScript : Component
         }
         UpdateTooltip();
     }
+
+    // Apart from the frame loop, whose every pass would otherwise make the closure over its shortcut.
+    private void SayWhyDim(ButtonShortcut shortcut) =>
+        messages!.Show(shortcut.dimReason, need: shortcut.dimNeed, endsWhen: () => IsUsable(shortcut));
 
     /// <summary>Shown and a pointer target: a click on it would reach it.</summary>
     public static bool IsUsable(ButtonShortcut shortcut) =>
@@ -219,8 +223,10 @@ public class ButtonShortcutsScript : Component
         {
             if (devices.IsKeyDown(key)) return false;
         }
-        foreach (var pad in devices.Gamepads)
+        var pads = devices.Gamepads;
+        for (var p = 0; p < pads.Count; p++)
         {
+            var pad = pads[p];
             if (!pad.IsConnected) continue;
             if (pad.LeftStick.LengthSquared() > PadDeadZone * PadDeadZone || pad.RightStick.LengthSquared() > PadDeadZone * PadDeadZone) return true;
             foreach (var button in AllPadButtons)
