@@ -56,6 +56,7 @@ internal static class MenuScene
         settings.Back.Clicked += settingsMenu.CloseSettings;
         settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);
         SettingsGraphics.Build(ui, settings);
+        SettingsReading.Build(ui, settings);
 
         Areas.AmbienceArea.BuildMusic(scene, ContentRecords.GameData.Of(scene.Host).Sound.Music);
 

@@ -50,7 +50,7 @@ internal static class SettingsExtras
         sound.musicText = musicText;
         music.ValueChanged += sound.SetMusicVolume;
 
-        var windowRow = screen.AddRow("WindowRow", "Window", 80f);
+        var windowRow = screen.AddRow("WindowRow", "Window", 70f);
         var (windowed, windowedFill) = Choice(ui, windowRow.Transform, "WindowedOption", "Window", new Vector2(130f, 0f));
         var (fullscreen, fullscreenFill) = Choice(ui, windowRow.Transform, "FullscreenOption", "Full screen", new Vector2(420f, 0f));
         sound.windowedFill = windowedFill;
@@ -58,8 +58,8 @@ internal static class SettingsExtras
         windowed.Clicked += () => sound.SetFullscreen(false);
         fullscreen.Clicked += () => sound.SetFullscreen(true);
 
-        var controlsRow = screen.AddRow("ControlsRow", "Controls", 80f);
-        var open = ui.TextButton("ControlsButton", controlsRow.Transform, "Change keys and buttons", new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(520f, 70f));
+        var controlsRow = screen.AddRow("ControlsRow", "Controls", 70f);
+        var open = ui.TextButton("ControlsButton", controlsRow.Transform, "Change keys and buttons", new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(520f, 62f));
 
         var panel = BuildPanel(ui, screen);
         open.Clicked += panel.Open;
@@ -84,7 +84,7 @@ internal static class SettingsExtras
 
     private static (Button Button, Image Fill) Choice(UiBuilder ui, Transform parent, string name, string caption, Vector2 position)
     {
-        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(250f, 74f));
+        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(250f, 66f));
         var fill = ui.Image(rect, new Color(0f, 0f, 0f, 0f), cornerRadius: 22f, raycastTarget: true);
         var face = ui.Stretched("Face", rect.Transform);
         face.SizeDelta = new Vector2(-10f, -10f);

@@ -90,7 +90,7 @@ internal sealed class SettingsScreen
 
     private void BuildCameraRow()
     {
-        var controls = AddRow("CameraRow", "Camera", 150f);
+        var controls = AddRow("CameraRow", "Camera", 130f);
         var (freeLook, freeLookFill) = OptionCard(controls.Transform, "FreeLookOption", "FreeLookCameraSettingsFill", "Free look", "drag to look around", new Vector2(180f, 0f));
         var (fixedCamera, fixedFill) = OptionCard(controls.Transform, "FixedCameraOption", "FixedCameraSettingsFill", "Fixed camera", "always behind the mouse", new Vector2(540f, 0f));
         FreeLookOption = freeLook;
@@ -104,7 +104,7 @@ internal sealed class SettingsScreen
 
     private void BuildSensitivityRow()
     {
-        var controls = AddRow("SensitivityRow", "Sensitivity", 80f);
+        var controls = AddRow("SensitivityRow", "Sensitivity", 70f);
         var rect = _ui.Element("SensitivitySlider", controls.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(520f, 30f));
         var slider = _ui.Bar(rect, 0.5f, Palette.MeterBackground, Highlight);
         slider.MinValue = SensitivityMin;
@@ -126,7 +126,7 @@ internal sealed class SettingsScreen
     // A card that shows its choice: the highlight behind the face shows as a ring while it is chosen.
     private (Button, GameObject) OptionCard(Transform parent, string name, string fillName, string caption, string hint, Vector2 position)
     {
-        var rect = _ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(340f, 136f));
+        var rect = _ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(340f, 124f));
         _ui.Image(rect, new Color(0f, 0f, 0f, 0f), raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
         var fill = _ui.Stretched(fillName, rect.Transform);
