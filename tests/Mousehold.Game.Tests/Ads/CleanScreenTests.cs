@@ -11,21 +11,21 @@ public class CleanScreenTests
 {
     private static (GameHost Host, LocalAdNetwork Network, UiEventSystem Ui) GameWithBanner()
     {
-        var host = new GameHost(new GameHostOptions
+        LocalAdNetwork network = null!;
+        var host = (GameTestHost.Builder with
         {
-            Scenes = GameContent.Scenes,
             Seed = 1,
-            Store = new MemoryKeyValueStore(),
             Clock = new ManualWallClock(new DateTime(2026, 12, 24, 12, 0, 0)),
-            Services = GameTestHost.Services(),
-        });
-        GameContent.ConfigureHost(host);
-        var network = LocalAdNetwork.Install(host);
-        host.Services.Register<IAdNetwork>(network);
-        host.Services.Register<IAdQuality>(new LocalAdQuality());
-        host.Services.Register(new PlatformSettings { AdsAppKey = "game0key1", AdQualityAppKey = "game0key2" });
-        var ui = UiEventSystem.Install(host);
-        host.Scenes.LoadNow(GameContent.GameSceneIndex);
+            Platform = h =>
+            {
+                network = LocalAdNetwork.Install(h);
+                h.Services.Register<IAdNetwork>(network);
+                h.Services.Register<IAdQuality>(new LocalAdQuality());
+                h.Services.Register(new PlatformSettings { AdsAppKey = "game0key1", AdQualityAppKey = "game0key2" });
+            },
+            Interface = true,
+        }).Start(GameContent.GameSceneIndex);
+        var ui = host.GetSystem<UiEventSystem>()!;
         host.RunSeconds(3f);
         Assert.True(network.BannerShown);
         return (host, network, ui);

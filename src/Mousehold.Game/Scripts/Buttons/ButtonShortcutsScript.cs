@@ -176,9 +176,9 @@ public class ButtonShortcutsScript : Component
                     _ui.PressElement(shortcut.button!.GameObject.Name);
                     _pressing[i] = true;
                 }
-                else if (messages is not null && shortcut.dimReason.Length > 0)
+                else if (messages is not null && DimReason(shortcut) is { Length: > 0 } reason)
                 {
-                    SayWhyDim(shortcut);
+                    SayWhyDim(shortcut, reason);
                 }
             }
             else if (_pressing[i] && !action.IsPressed)
@@ -191,8 +191,14 @@ public class ButtonShortcutsScript : Component
     }
 
     // Apart from the frame loop, whose every pass would otherwise make the closure over its shortcut.
-    private void SayWhyDim(ButtonShortcut shortcut) =>
-        messages!.Show(shortcut.dimReason, need: shortcut.dimNeed, endsWhen: () => IsUsable(shortcut));
+    private void SayWhyDim(ButtonShortcut shortcut, string reason) =>
+        messages!.Show(reason, need: shortcut.dimNeed, endsWhen: () => IsUsable(shortcut));
+
+    // The zone's reason while the button is shown there (it knows the meter and the water), else the general one.
+    private static string DimReason(ButtonShortcut shortcut) =>
+        shortcut.button is { } b && b.GameObject.ActiveInHierarchy && b.GetComponent<ButtonBase>()?.dimReasonHere is { } here
+            ? here
+            : shortcut.dimReason;
 
     /// <summary>Shown and a pointer target: a click on it would reach it.</summary>
     public static bool IsUsable(ButtonShortcut shortcut) =>
@@ -242,7 +248,7 @@ public class ButtonShortcutsScript : Component
         var keys = CapOf(_named[i], pad: false);
         var pad = CapOf(_named[i], pad: true);
         var text = pad.Length > 0 ? $"{shortcuts[i].displayName}  [{keys}] / pad {pad}" : $"{shortcuts[i].displayName}  [{keys}]";
-        return IsUsable(shortcuts[i]) || shortcuts[i].dimReason.Length == 0 ? text : $"{text}\n{shortcuts[i].dimReason}";
+        return IsUsable(shortcuts[i]) || DimReason(shortcuts[i]).Length == 0 ? text : $"{text}\n{DimReason(shortcuts[i])}";
     }
 
     // The shortcut whose button (or the hint catcher under it) holds the hit object, or -1.

@@ -33,6 +33,7 @@ public class DimButtonHintScript : Component, IPointerClickHandler
     {
         if (Time.TimeScale == 0f) return;
         // Gone as soon as the button can be used: "Nothing to eat here" over a running "Eating" bar was stale.
-        messages?.Show(reason, need: need, endsWhen: () => button is { ActiveInHierarchy: true } b && b.GetComponent<Graphic>() is { RaycastTarget: true });
+        messages?.Show(button?.GetComponent<ButtonBase>()?.dimReasonHere ?? reason, need: need,
+            endsWhen: () => button is { ActiveInHierarchy: true } b && b.GetComponent<Graphic>() is { RaycastTarget: true });
     }
 }
