@@ -354,6 +354,7 @@ public static class GameLauncher
     private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, DumpOutput? dump, TextWriter stderr,
         IReadOnlyList<GameObject> crowd)
     {
+        GameContent.PaintTexturesInBackground(host);
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
             Window = new WindowSettings { TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height },

@@ -59,6 +59,7 @@ public sealed class SceneRenderer : IDisposable
         UseSurface(null);
         var draws = 0;
 
+        _textures.PaintAhead(list.Items);
         _blended.Clear();
         foreach (var item in list.Items)
         {

@@ -12,6 +12,7 @@ namespace Mousehold.Desktop.Rendering;
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Guid, Texture2D> _uploads = [];
+    private readonly List<EngineTexture> _unpainted = [];
 
     public int Count => _uploads.Count;
 
@@ -23,6 +24,24 @@ public sealed class TextureCache : IDisposable
         uploaded = Upload(texture);
         _uploads.Add(texture.Id, uploaded);
         return uploaded;
+    }
+
+    /// <summary>
+    /// Paints, side by side on the thread pool, the textures of these items that no frame has needed yet: the
+    /// flat's first frame would otherwise paint them one after another on the window's thread (about 0.2 s
+    /// on a busy machine). Once all are painted this only reads a flag per textured item.
+    /// </summary>
+    public void PaintAhead(List<Mousehold.Engine.Rendering.DrawItem> items)
+    {
+        _unpainted.Clear();
+        foreach (var item in items)
+        {
+            if (item.Surface?.Texture is not { IsPainted: false } texture || _unpainted.Contains(texture)) continue;
+            _unpainted.Add(texture);
+        }
+        if (_unpainted.Count > 1)
+            Parallel.ForEach(_unpainted, texture => _ = texture.Pixels.Length);
+        _unpainted.Clear();
     }
 
     public void Dispose()

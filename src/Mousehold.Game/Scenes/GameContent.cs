@@ -25,6 +25,18 @@ public static class GameContent
     /// </summary>
     public static void PrepareAssetsInBackground() => _ = AmbientSounds.PrepareInBackground();
 
+    /// <summary>
+    /// Paints the flat's textures on workers, side by side, while the window opens: only a run that draws
+    /// needs them, and painted on the window's thread at its first frame they held it back a few tenths of a
+    /// second. Call after the first scene is built.
+    /// </summary>
+    public static void PaintTexturesInBackground(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        foreach (var texture in GameAssets.For(host).Looks.Textures().ToList())
+            _ = Task.Run(() => texture.Pixels.Length);
+    }
+
     /// <summary>Every part of the dump's "game" object.</summary>
     public static IReadOnlyList<IDumpSection> DumpSections => GameDump.Sections;
 

@@ -32,6 +32,14 @@ internal sealed class FlatLooks
         return frames;
     }
 
+    /// <summary>Every texture made so far (the rug once a scene has asked for it).</summary>
+    public IEnumerable<Texture> Textures()
+    {
+        foreach (var surface in new[] { Planks, SmallPlanks, Grain, Fabric, Tiles, Spine, View, _rug })
+            if (surface is not null)
+                yield return surface.Texture;
+    }
+
     /// <summary>The rug, painted in its palette colour and laid once over its top.</summary>
     public Surface Rug(Color field) => _rug ??= new Surface(new Texture("rug", 512, 512, () => SurfacePainter.Rug(512, field)), 1f, TextureMapping.Mesh);
 
