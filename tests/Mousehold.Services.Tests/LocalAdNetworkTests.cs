@@ -2,8 +2,9 @@ using Mousehold.Engine.Services;
 using Mousehold.Engine.Services.Ads;
 using Mousehold.Engine.Tests.Core;
 using Mousehold.Engine.UI;
+using Mousehold.Services.Ads;
 
-namespace Mousehold.Engine.Tests.Services;
+namespace Mousehold.Services.Tests;
 
 /// <summary>The local network seen from a game: its calls, its events on the main thread, its fill modes.</summary>
 public sealed class LocalAdNetworkTests
