@@ -99,10 +99,40 @@ internal sealed class FlatLooks
             renderer.Mesh = BevelledUnitBox(size, bevel);
         if (surface is null)
             return false;
-        var material = b.Assets.Material($"{surface.Texture.Name}-{colour.R:0.###}-{colour.G:0.###}-{colour.B:0.###}-{colour.A:0.###}", colour);
+        Wear(b, renderer, surface, colour);
+        return false;
+    }
+
+    /// <summary>Puts <paramref name="surface"/> on the renderer, tinted by <paramref name="colour"/> (its own colour when left out).</summary>
+    public static void Wear(Blockout b, MeshRenderer renderer, Surface surface, Color? colour = null)
+    {
+        var tint = colour ?? renderer.SharedMaterial.Color;
+        var material = b.Assets.Material($"{surface.Texture.Name}-{tint.R:0.###}-{tint.G:0.###}-{tint.B:0.###}-{tint.A:0.###}", tint);
         material.Surface = surface;
         renderer.SharedMaterial = material;
-        return false;
+    }
+
+    private Mesh? _menuHouse;
+
+    /// <summary>A little wooden house with a pitched roof and a round door, standing behind the menu's mouse.</summary>
+    public Mesh MenuHouse => _menuHouse ??= BuildMenuHouse();
+
+    private static Mesh BuildMenuHouse()
+    {
+        var walls = new Color(0.82f, 0.64f, 0.44f);
+        var roof = new Color(0.55f, 0.32f, 0.22f);
+        var door = new Color(0.3f, 0.2f, 0.14f);
+        var place = Matrix4x4.CreateScale(0.75f) * Matrix4x4.CreateRotationY(0.45f) * Matrix4x4.CreateTranslation(-1.35f, 0f, 1.95f);
+        var wedge = MeshFactory.Wedge(new Vector3(1.35f, 0.8f, 2.3f));
+        return MeshFactory.Merge("menu-house",
+        [
+            new MeshPart(MeshFactory.BevelledBox(new Vector3(2.2f, 1.6f, 1.9f), 0.06f), Matrix4x4.CreateTranslation(0f, 0.8f, 0f) * place, walls),
+            // Two slopes meeting at the ridge: each wedge's tall edge along the middle.
+            new MeshPart(wedge, Matrix4x4.CreateTranslation(0.675f, 2f, 0f) * place, roof),
+            new MeshPart(wedge, Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(-0.675f, 2f, 0f) * place, roof),
+            new MeshPart(MeshFactory.Cylinder(0.42f, 0.08f, 16), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0.2f, 0.5f, -0.96f) * place, door),
+            new MeshPart(MeshFactory.Box(new Vector3(0.84f, 0.5f, 0.08f)), Matrix4x4.CreateTranslation(0.2f, 0.25f, -0.96f) * place, door),
+        ]);
     }
 
     private static Surface Make(string name, int size, Func<int, byte[]> paint, float repeat, TextureMapping mapping = TextureMapping.World) =>
