@@ -28,6 +28,8 @@ public static class GameLauncher
 
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr, TextReader stdin)
     {
+        // The synthesised sounds take as long as reading the content: made beside it, not after it.
+        GameContent.PrepareAssetsInBackground();
         // Everything the command line names is checked before the game starts, so a mistake costs no run.
         if (!TryReadScript(options.ScriptPath, out var script, out var problem)
             || !DumpOutput.TryOpen(options.DumpPath, stdout, out var dump, out problem))
@@ -178,6 +180,13 @@ public static class GameLauncher
             if (dumpOutput?.Failure is { } dumpFailure)
             {
                 stderr.WriteLine($"error: {dumpFailure}");
+                return ExitUsage;
+            }
+            // A recording that could not be written ended the run (the quit steps ran, the store is saved).
+            recording?.Dispose();
+            if (recording?.Failure is { } recordFailure)
+            {
+                stderr.WriteLine($"error: --record-audio: could not write to '{options.RecordAudioPath}': {recordFailure}");
                 return ExitUsage;
             }
             return exit;

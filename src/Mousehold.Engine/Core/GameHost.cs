@@ -70,6 +70,10 @@ public sealed class GameHost
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether anything draws this host's frames. A headless driver turns it off, and work done only
+    /// for the picture (posing models' parts) is left out; on by default, as in the window.</summary>
+    public bool DrawsFrames { get; set; } = true;
+
     /// <summary>Whether the window has the keyboard focus; headless runs always have it.</summary>
     public bool HasFocus { get; private set; } = true;
 

@@ -10,6 +10,9 @@ namespace Mousehold.Game.Scenes;
 /// </summary>
 internal static class FoodKit
 {
+    /// <summary>The trigger group of food items' reach zones: they look for the mouse, never for each other.</summary>
+    public const int ReachZoneGroup = 1;
+
     /// <summary>
     /// Makes <paramref name="root"/> a carryable food item: a rigid body, a solid collider the size of
     /// the piece (<paramref name="size"/>, bottom at the object's origin), a trigger zone of radius
@@ -98,6 +101,7 @@ internal static class FoodKit
     {
         var zone = root.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
+        zone.TriggerGroup = ReachZoneGroup;
         zone.Center = MidHeight(height);
         zone.Radius = reach;
     }
