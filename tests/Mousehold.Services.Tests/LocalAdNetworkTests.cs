@@ -1,6 +1,5 @@
 using Mousehold.Engine.Services;
 using Mousehold.Engine.Services.Ads;
-using Mousehold.Engine.Tests.Core;
 using Mousehold.Engine.UI;
 using Mousehold.Services.Ads;
 
