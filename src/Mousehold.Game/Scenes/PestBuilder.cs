@@ -13,6 +13,12 @@ namespace Mousehold.Game.Scenes;
 /// </summary>
 internal static class PestBuilder
 {
+    // How far the mouse's snout reaches ahead of its centre.
+    private const float MouseSnout = 0.7f;
+
+    private static readonly Color HealthBarBack = new(0.12f, 0.1f, 0.1f);
+    private static readonly Color HealthBarLevel = new(0.95f, 0.25f, 0.2f);
+
     public static GameObject Build(Scene scene, PestsData pests, PestKindData design)
     {
         var b = new Blockout(scene);
@@ -55,6 +61,31 @@ internal static class PestBuilder
         enemy.attackRange = design.AttackRange;
         enemy.attackDelay = design.AttackDelay;
         enemy.questText = QuestTexts.DefeatPests;
+
+        // The health bar over its back, shown while it is hurt.
+        const float barWidth = 0.5f;
+        var bar = b.Group("HealthBar", root.Transform, new Vector3(0f, design.BodyHeight + 0.35f, 0f)).Transform;
+        b.Box("HealthBarBack", bar, Vector3.Zero, new Vector3(barWidth + 0.04f, 0.09f, 0.02f), HealthBarBack);
+        var fill = b.Group("HealthBarFill", bar, new Vector3(0f, 0f, 0.015f)).Transform;
+        b.Box("HealthBarLevel", fill, Vector3.Zero, new Vector3(barWidth, 0.06f, 0.02f), HealthBarLevel);
+        var healthBar = root.AddComponent<PestHealthBarScript>();
+        healthBar.enemy = enemy;
+        healthBar.bar = bar;
+        healthBar.fill = fill;
+        healthBar.barWidth = barWidth;
+        healthBar.maxHealth = design.Health;
+        healthBar.kindName = design.Name;
+
+        // Its head and antennae reach half its length ahead of its centre, the mouse's snout further. The gaps
+        // keep them apart, but never so far that the pest, which bites once its centre is within its reach
+        // of the mouse's body, would stand off without biting.
+        var mouse = GameData.Of(scene.Host).Player;
+        var head = parts.Length * 0.5f;
+        var reach = mouse.Radius + design.AttackRange - 0.05f;
+        var spacing = root.AddComponent<PestSpacingScript>();
+        spacing.enemy = enemy;
+        spacing.sideGap = MathF.Min(mouse.Radius + head, reach);
+        spacing.frontGap = MathF.Max(spacing.sideGap, MathF.Min(MouseSnout + head, reach));
 
         var look = root.AddComponent<EnemyLook>();
         look.enemy = enemy;

@@ -57,6 +57,7 @@ internal static class PlayerArea
         var sounds = b.Assets.Sounds;
         var audio = root.AddComponent<PlayerAudioSource>();
         audio.attackSound = sounds.Bite;
+        audio.missSound = sounds.Miss;
         audio.eatingSound = sounds.Eating;
         audio.drinkingSound = sounds.Drinking;
 
