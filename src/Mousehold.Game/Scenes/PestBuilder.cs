@@ -76,16 +76,11 @@ internal static class PestBuilder
         healthBar.maxHealth = design.Health;
         healthBar.kindName = design.Name;
 
-        // Its head and antennae reach half its length ahead of its centre, the mouse's snout further. The gaps
-        // keep them apart, but never so far that the pest, which bites once its centre is within its reach
-        // of the mouse's body, would stand off without biting.
-        var mouse = GameData.Of(scene.Host).Player;
-        var head = parts.Length * 0.5f;
-        var reach = mouse.Radius + design.AttackRange - 0.05f;
+        // Its head and antennae reach half its length ahead of its centre, the mouse's snout further.
         var spacing = root.AddComponent<PestSpacingScript>();
         spacing.enemy = enemy;
-        spacing.sideGap = MathF.Min(mouse.Radius + head, reach);
-        spacing.frontGap = MathF.Max(spacing.sideGap, MathF.Min(MouseSnout + head, reach));
+        spacing.headReach = parts.Length * 0.5f;
+        spacing.snoutReach = MouseSnout;
 
         var look = root.AddComponent<EnemyLook>();
         look.enemy = enemy;

@@ -19,6 +19,12 @@ public class PestSpacingScript : Component
     /// <summary>Least distance with the pest beside or behind the mouse (the mouse's body to the pest's head).</summary>
     public float sideGap = 0.8f;
 
+    /// <summary>How far the pest's head and antennae reach ahead of its centre; with it set, the gaps are worked out on the first frame.</summary>
+    public float headReach;
+
+    /// <summary>How far the mouse's snout reaches ahead of its centre.</summary>
+    public float snoutReach = 0.7f;
+
     /// <summary>The gap that held in the last frame.</summary>
     public float CurrentGap { get; private set; }
 
@@ -26,6 +32,15 @@ public class PestSpacingScript : Component
     {
         enemy ??= GetComponent<EnemyScript>();
         player ??= Scene.FindObjectOfType<PlayerScript>();
+        if (headReach > 0f && enemy is not null && player?.GetComponent<Engine.Physics.CharacterController>() is { } body)
+        {
+            // Never so far apart that the pest, which bites once its centre (on the floor) is within its reach
+            // of the mouse's body, would stand off without biting; the body's lowest point is a radius up.
+            var r = body.Radius;
+            var reach = MathF.Sqrt(MathF.Max((r + enemy.attackRange) * (r + enemy.attackRange) - r * r, 0f)) - 0.05f;
+            sideGap = MathF.Min(body.Radius + headReach, reach);
+            frontGap = MathF.Max(sideGap, MathF.Min(snoutReach + headReach, reach));
+        }
         CurrentGap = sideGap;
     }
 
