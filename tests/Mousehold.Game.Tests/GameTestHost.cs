@@ -31,9 +31,9 @@ internal static class GameTestHost
     }
 
     /// <summary>A host with the game's own scenes and set-up, with the scene at <paramref name="sceneIndex"/> loaded.</summary>
-    public static GameHost RealGame(int sceneIndex, int seed = 1, GameData? data = null)
+    public static GameHost RealGame(int sceneIndex, int seed = 1, GameData? data = null, IKeyValueStore? store = null)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = seed, Services = Services(data) });
+        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = seed, Services = Services(data), Store = store });
         GameContent.ConfigureHost(host);
         host.Scenes.LoadNow(sceneIndex);
         return host;

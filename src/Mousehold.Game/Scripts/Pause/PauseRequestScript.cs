@@ -14,6 +14,9 @@ public class PauseRequestScript : Component
 
     public PauseScript? pauseScript;
 
+    /// <summary>An open quest panel takes Escape first: it closes, and the game goes on.</summary>
+    public QuestsScript? quests;
+
     public bool IsPaused => pauseScript!.GameObject.ActiveSelf;
 
     // Not while the loading screen has replaced the interface: a pause then would carry time scale 0
@@ -35,7 +38,9 @@ public class PauseRequestScript : Component
 
     protected override void Update()
     {
-        if (_toggle!.WasPressedThisFrame) TogglePause();
+        if (!_toggle!.WasPressedThisFrame) return;
+        if (!IsPaused && quests is not null && quests.ClosePanel()) return;
+        TogglePause();
     }
 
     public void TogglePause()
