@@ -17,6 +17,9 @@ public class PauseRequestScript : Component
     /// <summary>An open quest panel takes Escape first: it closes, and the game goes on.</summary>
     public QuestsScript? quests;
 
+    /// <summary>The settings opened from the pause panel: while they are open, their own Escape closes them first.</summary>
+    public SettingsMenuScript? settingsMenu;
+
     public bool IsPaused => pauseScript!.GameObject.ActiveSelf;
 
     // Not while the loading screen has replaced the interface: a pause then would carry time scale 0
@@ -39,6 +42,7 @@ public class PauseRequestScript : Component
     protected override void Update()
     {
         if (!_toggle!.WasPressedThisFrame) return;
+        if (settingsMenu is not null && (settingsMenu.IsOpen || settingsMenu.ClosedFrame == Time.FrameCount)) return;
         if (!IsPaused && quests is not null && quests.ClosePanel()) return;
         TogglePause();
     }
