@@ -53,7 +53,7 @@ public sealed record GameData
         return host.Services.Get<GameData>();
     }
 
-    // Heaps lie at points of the flat and shrink by one share per portion, so both must make sense.
+    // Heaps lie at points of the flat.
     private static void CheckFoodPlaces(FoodData food, Dictionary<string, string> handles)
     {
         for (var i = 0; i < food.Mixtures.Count; i++)
@@ -61,11 +61,7 @@ public sealed record GameData
             var mixture = food.Mixtures[i];
             if (!handles.ContainsKey(mixture.Handle))
                 throw new ContentException("Data/food.json", $"mixtures[{i}].handle", $"no piece of the flat has the handle '{mixture.Handle}'");
-            if (mixture.Portions < 1)
-                throw new ContentException("Data/food.json", $"mixtures[{i}].portions", "a heap holds at least one portion");
         }
-        if (food.Pack.Portions < 1)
-            throw new ContentException("Data/food.json", "pack.portions", "a heap holds at least one portion");
     }
 
     /// <exception cref="ContentException">A file is missing, is not valid JSON, or has an unknown key, a missing key or a value of the wrong kind.</exception>
@@ -83,8 +79,7 @@ public sealed record GameData
             areas[file] = area;
         }
         FlatRules.CheckRequired(handles);
-        var pests = reader.ReadFile<PestsData>(folder, PestRules.File);
-        PestRules.Check(pests);
+        var pests = reader.ReadFile<PestsData>(folder, "Data/pests.json");
         var food = reader.ReadFile<FoodData>(folder, "Data/food.json");
         for (var i = 0; i < food.Kinds.Count; i++)
         {
@@ -95,7 +90,7 @@ public sealed record GameData
                     throw new ContentException("Data/food.json", $"kinds[{i}].details[{d}].shape", "a detail is one shape: box, sphere, cylinder, cone or wedge");
         }
         CheckFoodPlaces(food, handles);
-        return new GameData
+        var data = new GameData
         {
             Palette = palette,
             Meters = reader.ReadFile<MetersData>(folder, "Data/meters.json"),
@@ -114,6 +109,8 @@ public sealed record GameData
             QuestFiles = ReadQuests(folder),
             InputAssetJson = ReadInputAsset(folder),
         };
+        ContentCrossChecks.Check(data, new FlatSurfaces(areas.Values));
+        return data;
     }
 
     private static List<KeyValuePair<string, string>> ReadQuests(string folder)
@@ -155,17 +152,5 @@ public sealed record GameData
         return text;
     }
 
-    private static string ReadText(string folder, string file)
-    {
-        var path = Path.Combine(folder, file);
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            var reason = e is FileNotFoundException or DirectoryNotFoundException ? $"missing (looked for {path})" : $"cannot be read: {e.Message}";
-            throw new ContentException(file, string.Empty, reason, e);
-        }
-    }
+    private static string ReadText(string folder, string file) => ContentReader.ReadText(folder, file);
 }
