@@ -13,6 +13,8 @@ public sealed record GameData
     public const string InputAssetFile = "Input/Mousehold.inputactions.json";
     public const string QuestFolder = "Quests";
 
+    private readonly string _inputAssetJson = "";
+
     /// <summary>The areas of the flat, in building order: the shell, the mouse's home corner, the living room, the kitchen.</summary>
     public static IReadOnlyList<string> AreaFiles { get; } =
         ["Data/Flat/rooms.json", "Data/Flat/mouse-home.json", "Data/Flat/living-room.json", "Data/Flat/kitchen.json"];
@@ -40,8 +42,26 @@ public sealed record GameData
     /// <summary>The quest files by name ("Quests/eat-food.json"), in the quest list's order; parsed at scene creation into its log.</summary>
     public required IReadOnlyList<KeyValuePair<string, string>> QuestFiles { get; init; }
 
-    /// <summary>The text of the input asset: the mouse's controls, the pause toggle and the window's own keys.</summary>
-    public required string InputAssetJson { get; init; }
+    /// <summary>
+    /// The text of the input asset: the mouse's controls, the pause toggle, the window's own keys and the
+    /// buttons' shortcuts. Setting it reads it into <see cref="InputAsset"/>, so the two always agree.
+    /// </summary>
+    /// <exception cref="ContentException">The text is not a sound input asset or lacks a map or action the game needs.</exception>
+    public required string InputAssetJson
+    {
+        get => _inputAssetJson;
+        init
+        {
+            InputAsset = InputAssetRules.Parse(value);
+            _inputAssetJson = value;
+        }
+    }
+
+    /// <summary>
+    /// The input asset, read once from <see cref="InputAssetJson"/>; every user takes its own
+    /// <see cref="Engine.Input.InputActionAsset.Copy"/>. Never enabled itself.
+    /// </summary>
+    public Engine.Input.InputActionAsset InputAsset { get; private init; } = null!;
 
     /// <summary>The input asset as the file has it, before the player's rebound controls were put in.</summary>
     public string DefaultInputAssetJson { get; init; } = "";
@@ -107,7 +127,7 @@ public sealed record GameData
             HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
             Areas = areas,
             QuestFiles = ReadQuests(folder),
-            InputAssetJson = ReadInputAsset(folder),
+            InputAssetJson = ReadText(folder, InputAssetFile),
         };
         ContentCrossChecks.Check(data, new FlatSurfaces(areas.Values));
         return data;
@@ -135,21 +155,6 @@ public sealed record GameData
             quests.Add(new(file, text));
         }
         return quests;
-    }
-
-    private static string ReadInputAsset(string folder)
-    {
-        var text = ReadText(folder, InputAssetFile);
-        try
-        {
-            // A throwaway input system: only the asset's shape is checked here.
-            using var asset = Engine.Input.InputActionAsset.FromJson(text, new Engine.Input.InputSystem());
-        }
-        catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException or System.Text.Json.JsonException)
-        {
-            throw new ContentException(InputAssetFile, string.Empty, e.Message.TrimEnd('.'), e);
-        }
-        return text;
     }
 
     private static string ReadText(string folder, string file) => ContentReader.ReadText(folder, file);
