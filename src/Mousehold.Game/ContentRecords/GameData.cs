@@ -143,15 +143,8 @@ public sealed record GameData
         {
             var file = $"{QuestFolder}/{name}";
             var text = ReadText(folder, file);
-            try
-            {
-                // Checked now so a broken quest stops the game; its rules of play are logged per scene.
-                QuestUnitLoader.Parse(file, text, new GameLog());
-            }
-            catch (InvalidDataException e)
-            {
-                throw new ContentException(file, string.Empty, e.Message.TrimEnd('.'), e);
-            }
+            // Checked now so a broken quest stops the game; its rules of play are logged per scene.
+            QuestUnitLoader.Parse(file, text, new GameLog());
             quests.Add(new(file, text));
         }
         return quests;

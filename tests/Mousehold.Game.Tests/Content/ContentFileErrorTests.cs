@@ -26,7 +26,7 @@ public class ContentFileErrorTests
             "\"name\": \"FallenBook\", \"kind\": \"box\", \"place\": [3.2, 0.175, 9.5], \"size\": [1.4, 0.35, 1], \"colour\": \"bookBlue\", \"solid\": true, \"shadow\": 0", "Data/Flat/living-room.json", "pieces[5].shadow", "more than 0" },
         { "Data/Flat/living-room.json", "{ \"name\": \"LowTable\", \"kind\": \"group\",", "{ \"name\": \"LowTable\", \"kind\": \"group\", \"shadow\": 1,", "Data/Flat/living-room.json", "pieces[2].shadow", "a group casts no shadow" },
         { "Data/food.json", "{ \"name\": \"Tip\", \"shape\": \"cone\"", "{ \"name\": \"Tip\", \"shape\": \"group\"", "Data/food.json", "kinds[1].details[4].shape", "a detail is one shape" },
-        { "Quests/eat-food.json", "\"questXP\"", "\"questXp\"", "Quests/eat-food.json", "", "unknown field 'questXp'" },
+        { "Quests/eat-food.json", "\"questXP\"", "\"questXp\"", "Quests/eat-food.json", "questXp", "unknown key" },
     };
 
     [Theory]
