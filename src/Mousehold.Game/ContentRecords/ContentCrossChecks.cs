@@ -18,14 +18,53 @@ public static class ContentCrossChecks
     // point a few centimetres above a floor would leave it hanging or dropping.
     public const float SurfaceTolerance = 0.01f;
 
-    public static void Check(GameData data, FlatSurfaces flat)
+    /// <param name="questTexts">The text of each quest file, by file.</param>
+    public static void Check(GameData data, FlatSurfaces flat, IReadOnlyList<KeyValuePair<string, string>> questTexts)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(flat);
+        ArgumentNullException.ThrowIfNull(questTexts);
         CheckStart(data.Player.Start, flat);
         CheckSpawner("enemies", data.Spawners.Enemies, flat);
         CheckSpawner("food", data.Spawners.Food, flat);
         CheckRising(data.Progress.NeedXP);
+        CheckQuestTexts(data, questTexts);
+    }
+
+    /// <summary>Every text a part of the game reports to the quest list, with the file and key that set it (none for the game's own).</summary>
+    public static IReadOnlyList<(string Text, string File, string Key)> ReportedTexts(GameData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var texts = new List<(string, string, string)>();
+        foreach (var text in Scripts.QuestTexts.ReportedByCode) texts.Add((text, "", ""));
+        for (var i = 0; i < data.Food.Kinds.Count; i++) texts.Add((data.Food.Kinds[i].QuestTextEat, "Data/food.json", $"kinds[{i}].questTextEat"));
+        texts.Add((data.Sleep.QuestTextSleep, "Data/sleep.json", "questTextSleep"));
+        texts.Add((data.HomeCorner.Drinker.QuestText, "Data/home-corner.json", "drinker.questText"));
+        texts.Add((data.HomeCorner.Wheel.QuestText, "Data/home-corner.json", "wheel.questText"));
+        return texts;
+    }
+
+    // A report counts only when its text is exactly a quest's: a quest nothing reports could never be
+    // completed, and a text no quest has never counts, so either is a slip of the pen.
+    private static void CheckQuestTexts(GameData data, IReadOnlyList<KeyValuePair<string, string>> questTexts)
+    {
+        var reported = ReportedTexts(data);
+        var unmatched = reported.Where(r => r.File.Length > 0 && !questTexts.Any(q => string.Equals(q.Value, r.Text, StringComparison.Ordinal))).ToList();
+        foreach (var (file, text) in questTexts)
+        {
+            if (reported.Any(r => string.Equals(r.Text, text, StringComparison.Ordinal))) continue;
+            // A slip on either side leaves both unmatched: name the quest, and the report it was likely meant for.
+            var hint = unmatched.Count > 0
+                ? $"; {unmatched[0].File} reports \"{unmatched[0].Text}\" under '{unmatched[0].Key}', which no quest has"
+                : "; a food kind reports its questTextEat, Data/sleep.json and Data/home-corner.json set the sleep zone's, the drinker's and the wheel's, "
+                  + $"and the game itself reports {string.Join(", ", Scripts.QuestTexts.ReportedByCode.Select(t => $"\"{t}\""))}";
+            throw new ContentException(file, "questText", $"nothing in the game reports \"{text}\", so the quest could never be completed{hint}");
+        }
+        if (unmatched.Count > 0)
+        {
+            var (text, file, key) = unmatched[0];
+            throw new ContentException(file, key, $"no quest file has the text \"{text}\", so the report would never count; add one under Quests/ or give a quest's text");
+        }
     }
 
     // The mouse is made standing at its start: outside the walls, or over no floor, it falls for ever.

@@ -23,6 +23,12 @@ public sealed record FoodKindData
     [ValueRange(0, 100)]
     public required float Nutrition { get; init; }
 
+    /// <summary>
+    /// The quest text eating one reports; left out, the plain eat quest's. A kind with a quest of its own
+    /// ("Eat a raisin") names that quest's text here, and the quest file gives the same text.
+    /// </summary>
+    public string QuestTextEat { get; init; } = Scripts.QuestTexts.EatFood;
+
     /// <summary>Radius of the item's trigger zone around its middle: how close the mouse must come to take or eat it.</summary>
     [ValueRange(0, 5, MinExcluded = true)]
     public float Reach { get; init; } = 0.8f;

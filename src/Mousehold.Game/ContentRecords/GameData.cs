@@ -110,6 +110,7 @@ public sealed record GameData
                     throw new ContentException("Data/food.json", $"kinds[{i}].details[{d}].shape", "a detail is one shape: box, sphere, cylinder, cone or wedge");
         }
         CheckFoodPlaces(food, handles);
+        var questTexts = new List<KeyValuePair<string, string>>();
         var data = new GameData
         {
             Palette = palette,
@@ -126,14 +127,15 @@ public sealed record GameData
             HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
             HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
             Areas = areas,
-            QuestFiles = ReadQuests(folder),
+            QuestFiles = ReadQuests(folder, questTexts),
             InputAssetJson = ReadText(folder, InputAssetFile),
         };
-        ContentCrossChecks.Check(data, new FlatSurfaces(areas.Values));
+        ContentCrossChecks.Check(data, new FlatSurfaces(areas.Values), questTexts);
         return data;
     }
 
-    private static List<KeyValuePair<string, string>> ReadQuests(string folder)
+    /// <param name="texts">Receives each quest file's text, by file, for the checks across files.</param>
+    private static List<KeyValuePair<string, string>> ReadQuests(string folder, List<KeyValuePair<string, string>> texts)
     {
         var directory = Path.Combine(folder, QuestFolder);
         if (!Directory.Exists(directory)) throw new ContentException(QuestFolder, string.Empty, $"missing (looked for the folder {directory})");
@@ -144,7 +146,7 @@ public sealed record GameData
             var file = $"{QuestFolder}/{name}";
             var text = ReadText(folder, file);
             // Checked now so a broken quest stops the game; its rules of play are logged per scene.
-            QuestUnitLoader.Parse(file, text, new GameLog());
+            texts.Add(new(file, QuestUnitLoader.Parse(file, text, new GameLog()).QuestText));
             quests.Add(new(file, text));
         }
         return quests;

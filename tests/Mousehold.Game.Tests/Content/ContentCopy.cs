@@ -29,6 +29,19 @@ internal sealed class ContentCopy : IDisposable
         return this;
     }
 
+    /// <summary>Writes a file of its own into the copy (a new quest, a file of bytes an editor mangled).</summary>
+    public ContentCopy Write(string file, byte[] bytes)
+    {
+        var path = Path.Combine(Folder, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return this;
+    }
+
+    public ContentCopy Write(string file, string text) => Write(file, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public byte[] Bytes(string file) => File.ReadAllBytes(Path.Combine(Folder, file));
+
     public ContentCopy Delete(string file)
     {
         File.Delete(Path.Combine(Folder, file));
