@@ -64,6 +64,12 @@ public sealed class ProceduralPoser : Component
     /// <summary>Left, right.</summary>
     public List<Transform> Mandibles { get; } = [];
 
+    /// <summary>Left, right.</summary>
+    public List<Transform> Eyes { get; } = [];
+
+    /// <summary>Alternating left and right.</summary>
+    public List<Transform> Whiskers { get; } = [];
+
     /// <summary>Model length in its parent's units; pose offsets are made for a body about one unit long.</summary>
     public float Size { get; set; } = 1f;
 
@@ -75,9 +81,29 @@ public sealed class ProceduralPoser : Component
 
     public float RunStepFactor { get; set; } = 1.7f;
 
+    /// <summary>
+    /// Ground covered in one stride cycle, in the parent's units; 0 (the default) keeps the legs swinging at
+    /// <see cref="StepsPerSecond"/>. Above 0 the stride follows the ground speed instead (the speed of a full
+    /// walk being <see cref="FullWalkSpeed"/>), and the feet travel with it, so a foot that is down stays put.
+    /// </summary>
+    public float StrideLength { get; set; }
+
+    /// <summary>Units per second at a full walk, with <see cref="StrideLength"/>.</summary>
+    public float FullWalkSpeed { get; set; } = 2f;
+
+    /// <summary>Whether the front paws hold the food up to the mouth while eating (a mouse), rather than the head going down to it.</summary>
+    public bool PawsHold { get; set; }
+
     public string ForwardParameter { get; set; } = "Forward";
 
     public string TurnParameter { get; set; } = "Turn";
+
+    /// <summary>
+    /// With <see cref="StrideLength"/>: a float of the ground speed in units per second, if the animator has
+    /// it; it then sets the stride's pace (backwards while "Forward" is below 0), so a figure that moves
+    /// sideways, or slower than its stick says, steps just as fast as it goes.
+    /// </summary>
+    public string? PaceParameter { get; set; }
 
     public PoseKind DefaultPose { get; set; } = PoseKind.Idle;
 
@@ -204,23 +230,37 @@ public sealed class ProceduralPoser : Component
             }
             if (animator.HasParameter(ForwardParameter, AnimatorParameterType.Float) && FullSpeedForward > 0f)
                 speed = animator.GetFloat(ForwardParameter) / FullSpeedForward;
+            if (StrideLength > 0f && FullWalkSpeed > 0f && PaceParameter is { } paceName && animator.HasParameter(paceName, AnimatorParameterType.Float))
+            {
+                var ground = MathF.Max(0f, animator.GetFloat(paceName)) / FullWalkSpeed;
+                speed = speed < -0.02f ? -ground : ground;
+            }
             if (animator.HasParameter(TurnParameter, AnimatorParameterType.Float))
                 turn = Math.Clamp(animator.GetFloat(TurnParameter), -1f, 1f);
         }
 
         if (IsGait(kind) || (previous is { } p && IsGait(p)))
         {
-            var rate = StepsPerSecond * (kind == PoseKind.Run ? RunStepFactor : 1f);
             var pace = Math.Clamp(speed, -1.5f, 1.5f);
-            _gaitPhase += Tau * rate * deltaTime * (0.35f + 0.65f * MathF.Abs(pace)) * MathF.Sign(pace);
+            if (StrideLength > 0f)
+            {
+                // A cycle for every stride of ground: the feet keep pace with the body at any speed.
+                _gaitPhase += Tau * pace * FullWalkSpeed / StrideLength * deltaTime;
+            }
+            else
+            {
+                var rate = StepsPerSecond * (kind == PoseKind.Run ? RunStepFactor : 1f);
+                _gaitPhase += Tau * rate * deltaTime * (0.35f + 0.65f * MathF.Abs(pace)) * MathF.Sign(pace);
+            }
             _gaitPhase -= Tau * MathF.Floor(_gaitPhase / Tau);
         }
 
         CurrentPose = kind;
         FadingFrom = previous;
         FadeProgress = weight;
-        var input = new PoseInput(time, _gaitPhase, speed, turn, clipLength, Size);
-        var previousInput = new PoseInput(previousTime, _gaitPhase, speed, turn, previousClip, Size);
+        var stride = StrideLength > 0f ? StrideLength / MathF.Max(Size, 1e-3f) : 0f;
+        var input = new PoseInput(time, _gaitPhase, speed, turn, clipLength, Size, stride, PawsHold);
+        var previousInput = new PoseInput(previousTime, _gaitPhase, speed, turn, previousClip, Size, stride, PawsHold);
 
         for (var i = 0; i < _bindings.Count; i++)
         {
@@ -263,6 +303,8 @@ public sealed class ProceduralPoser : Component
         AddAll(Legs, PoseRole.Leg);
         AddAll(Antennae, PoseRole.Antenna);
         AddAll(Mandibles, PoseRole.Mandible);
+        AddAll(Eyes, PoseRole.Eye);
+        AddAll(Whiskers, PoseRole.Whisker);
         _bound = true;
     }
 

@@ -33,6 +33,8 @@ public sealed class AudioRecorder : IFrameSystem, IDisposable
     /// <summary>Samples written so far.</summary>
     public long SamplesWritten { get; private set; }
 
+    FrameStage IFrameSystem.Stage => FrameStage.Recording;
+
     public void EndFrame(GameHost host)
     {
         if (_disposed) return;

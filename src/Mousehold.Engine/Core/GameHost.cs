@@ -13,11 +13,14 @@ namespace Mousehold.Engine;
 public sealed class GameHost
 {
     private readonly List<IFrameSystem> _systems = new();
+    // Each stage's place in the declared order.
+    private readonly int[] _stageRank;
     private bool _shutDown;
 
     public GameHost(GameHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        _stageRank = RankStages(options.SystemOrder);
         Log = options.Log ?? new GameLog();
         Store = options.Store ?? new MemoryKeyValueStore();
         Random = options.Random ?? new GameRandom(options.Seed);
@@ -27,6 +30,7 @@ public sealed class GameHost
         Layers = new LayerTable();
         PhysicsSettings = options.PhysicsSettings ?? new PhysicsSettings();
         Services = options.Services ?? new ServiceRegistry();
+        NextFrame = new NextFrameQueue(Log);
         Scenes = new SceneManager(this, options.Scenes);
         Scenes.SceneLoaded += scene =>
         {
@@ -46,6 +50,9 @@ public sealed class GameHost
 
     // Walkable grids by static layout, so a reload of the same flat does not cast its rays again.
     internal Navigation.NavigationLayoutCache NavigationLayouts { get; } = new();
+
+    /// <summary>Work posted from anywhere, run on the game's thread at the start of the next frame.</summary>
+    public NextFrameQueue NextFrame { get; }
 
     /// <summary>The platform services and shared objects of this host, one per type.</summary>
     public ServiceRegistry Services { get; }
@@ -81,11 +88,42 @@ public sealed class GameHost
     /// <summary>Runs after every frame, once its state is final; drivers use it to sample or dump.</summary>
     public event Action<GameHost>? FrameEnded;
 
+    /// <summary>Adds a system in its stage's place: after every system of its own and earlier stages, before any of a later one.</summary>
     public void AddSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        _systems.Add(system);
+        var rank = Rank(system.Stage);
+        var at = _systems.Count;
+        while (at > 0 && Rank(_systems[at - 1].Stage) > rank) at--;
+        _systems.Insert(at, system);
     }
+
+    /// <summary>The declared stage order: each stage once, none left out, so no system can fall between them.</summary>
+    private static int[] RankStages(IReadOnlyList<FrameStage> order)
+    {
+        ArgumentNullException.ThrowIfNull(order);
+        var stages = Enum.GetValues<FrameStage>();
+        var rank = new int[stages.Length];
+        Array.Fill(rank, -1);
+        for (var i = 0; i < order.Count; i++)
+        {
+            var stage = order[i];
+            if ((int)stage < 0 || (int)stage >= rank.Length)
+                throw new ArgumentException($"The system order names an unknown stage {(int)stage}.", nameof(order));
+            if (rank[(int)stage] >= 0)
+                throw new ArgumentException($"The system order names the stage {stage} twice.", nameof(order));
+            rank[(int)stage] = i;
+        }
+        foreach (var stage in stages)
+            if (rank[(int)stage] < 0)
+                throw new ArgumentException($"The system order leaves out the stage {stage}.", nameof(order));
+        return rank;
+    }
+
+    private int Rank(FrameStage stage) =>
+        (int)stage >= 0 && (int)stage < _stageRank.Length
+            ? _stageRank[(int)stage]
+            : throw new ArgumentOutOfRangeException(nameof(stage), stage, "not a stage of the host's frame");
 
     public T? GetSystem<T>() where T : class
     {
@@ -112,8 +150,9 @@ public sealed class GameHost
         time.FrameDelta = Math.Min(realSeconds, time.MaximumDeltaTime) * time.TimeScale;
         time.FrameGameTime += time.FrameDelta;
 
-        // Systems first: the user interface turns this frame's pointers into on-screen stick and button
+        // Posted work first, then the systems: the user interface turns this frame's pointers into on-screen stick and button
         // values, which the input system must see when it evaluates the actions.
+        NextFrame.Drain();
         foreach (var system in _systems) system.BeginFrame(this);
         Input.BeginFrame(Devices);
 

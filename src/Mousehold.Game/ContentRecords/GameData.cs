@@ -35,6 +35,7 @@ public sealed record GameData
     public required AdsData Ads { get; init; }
     public required HomeCornerData HomeCorner { get; init; }
     public required HiddenMetersData HiddenMeters { get; init; }
+    public required SoundData Sound { get; init; }
 
     /// <summary>The areas of the flat by file (see <see cref="AreaFiles"/>).</summary>
     public required IReadOnlyDictionary<string, AreaLayoutData> Areas { get; init; }
@@ -110,6 +111,7 @@ public sealed record GameData
                     throw new ContentException("Data/food.json", $"kinds[{i}].details[{d}].shape", "a detail is one shape: box, sphere, cylinder, cone or wedge");
         }
         CheckFoodPlaces(food, handles);
+        var sound = reader.ReadFile<SoundData>(folder, "Data/sound.json");
         var questTexts = new List<KeyValuePair<string, string>>();
         var data = new GameData
         {
@@ -126,6 +128,7 @@ public sealed record GameData
             Ads = reader.ReadFile<AdsData>(folder, "Data/ads.json"),
             HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
             HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
+            Sound = sound,
             Areas = areas,
             QuestFiles = ReadQuests(folder, questTexts),
             InputAssetJson = ReadText(folder, InputAssetFile),

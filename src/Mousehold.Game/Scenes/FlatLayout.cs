@@ -17,8 +17,15 @@ internal sealed class FlatLayout
     private readonly List<(GameObject Piece, PieceKind Kind)> _solids = new();
     private readonly List<(PieceData Piece, Transform Parent)> _shadows = new();
     private readonly List<MeshRenderer> _cutaway = new();
+    private readonly Dictionary<Color, string> _colourNames = new();
 
-    private FlatLayout(Transform root) => Root = root;
+    private FlatLayout(Transform root, IReadOnlyDictionary<string, Color> palette)
+    {
+        Root = root;
+        // Pieces carry their colour, not its name; the first name of a colour picks its surface.
+        foreach (var (name, colour) in palette)
+            _colourNames.TryAdd(colour, name);
+    }
 
     public Transform Root { get; }
 
@@ -28,7 +35,7 @@ internal sealed class FlatLayout
     public static FlatLayout Build(SceneKit kit)
     {
         var b = kit.Blockout;
-        var flat = new FlatLayout(b.Group("Apartment", null, Vector3.Zero).Transform);
+        var flat = new FlatLayout(b.Group("Apartment", null, Vector3.Zero).Transform, kit.Data.Palette.Colours);
         foreach (var file in GameData.AreaFiles)
         {
             var area = kit.Data.Areas[file];
@@ -88,6 +95,7 @@ internal sealed class FlatLayout
             var turn = piece.Turn == Vector3.Zero ? (Vector3?)null : piece.Turn;
             var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);
             transform = renderer.Transform;
+            b.Assets.Looks.Dress(b, renderer, piece.Kind, _colourNames.GetValueOrDefault(piece.Colour.Value), piece.Size.Value);
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
             if (layer == GameLayers.Cutaway) _cutaway.Add(renderer);
             if (piece.Shadow is { } reach) _shadows.Add((piece, parent));

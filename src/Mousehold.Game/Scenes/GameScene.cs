@@ -24,11 +24,13 @@ internal static class GameScene
         scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         var spawners = SpawnerArea.Build(kit);
         var house = MouseHouseArea.Build(kit, flat, ui);
-        HomeSleep.BuildSaveMachine(scene, player.Player, house.SleepPoint, house.FoodStorage, ui.Progress.XP,
+        var saveMachine = HomeSleep.BuildSaveMachine(scene, player.Player, house.SleepPoint, house.FoodStorage, ui.Progress.XP,
             player.FreeLook.GetComponent<CameraTouchLookScript>()!);
+        saveMachine.floorAfterDeath = kit.Data.Meters.FloorAfterDeath;
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
         PlayerArea.BuildCutaway(kit, flat, player);
+        AmbienceArea.Build(kit, player, house);
 
         InterfaceArea.RaiseSleepBlankAndPause(ui);
 

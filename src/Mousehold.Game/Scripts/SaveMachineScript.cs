@@ -29,9 +29,14 @@ public class SaveMachineScript : Component
     public CameraTouchLookScript? cameraTouchLook;
     public PlayerController? playerController;
 
+    /// <summary>The least level of each need when the scene follows a death; 0 keeps the saved levels.</summary>
+    public float floorAfterDeath;
+
     protected override void Awake()
     {
-        if (IsSaveComplete()) LoadAll();
+        var afterDeath = Store.GetInt(SaveKeys.DiedSinceSave) == 1;
+        Store.DeleteKey(SaveKeys.DiedSinceSave);
+        if (IsSaveComplete()) LoadAll(afterDeath ? floorAfterDeath : 0f);
         else LoadSettings();
     }
 
@@ -98,27 +103,29 @@ public class SaveMachineScript : Component
 
     private bool IsSaveComplete() => Store.GetInt(SaveKeys.SavesComplete) == 1;
 
-    private void LoadAll()
+    private void LoadAll(float floor)
     {
-        LoadSliders();
+        LoadSliders(floor);
         LoadFoodStorage();
         LoadSettings();
         LoadXP();
     }
 
-    private void LoadSliders()
+    private void LoadSliders(float floor)
     {
         // A meter keeps its scene value for a saved 0: the meters apply only values above 0.
-        LoadMeter(healthSlider, nameof(healthSlider), SaveKeys.PlayerHealth);
-        LoadMeter(hungerSlider, nameof(hungerSlider), SaveKeys.PlayerHunger);
-        LoadMeter(drinkSlider, nameof(drinkSlider), SaveKeys.PlayerDrink);
-        LoadMeter(sleepSlider, nameof(sleepSlider), SaveKeys.PlayerSleep);
-        LoadMeter(happinessSlider, nameof(happinessSlider), SaveKeys.PlayerHappiness);
+        LoadMeter(healthSlider, nameof(healthSlider), SaveKeys.PlayerHealth, floor);
+        LoadMeter(hungerSlider, nameof(hungerSlider), SaveKeys.PlayerHunger, floor);
+        LoadMeter(drinkSlider, nameof(drinkSlider), SaveKeys.PlayerDrink, floor);
+        LoadMeter(sleepSlider, nameof(sleepSlider), SaveKeys.PlayerSleep, floor);
+        LoadMeter(happinessSlider, nameof(happinessSlider), SaveKeys.PlayerHappiness, floor);
     }
 
-    private void LoadMeter(NeedsSliderScript? meter, string field, string key)
+    private void LoadMeter(NeedsSliderScript? meter, string field, string key, float floor)
     {
         var value = Store.GetFloat(key);
+        // A NaN stays as saved: the floor lifts low levels only, it does not mend a broken file.
+        if (value < floor) value = floor;
         if (Require(meter, field)) meter!.SetStartSliderValue(value);
     }
 

@@ -127,7 +127,8 @@ internal sealed class SaveScene
         var sleepPoint = scene.CreateObject("SleepPoint", house.Transform);
         sleepPoint.Transform.Position = SleepPoint;
 
-        HomeSleep.BuildSaveMachine(scene, player, sleepPoint.Transform, scene.FindByName("FoodStorage")!.GetComponent<FoodStorageScript>()!, xp,
+        var machine = HomeSleep.BuildSaveMachine(scene, player, sleepPoint.Transform, scene.FindByName("FoodStorage")!.GetComponent<FoodStorageScript>()!, xp,
             scene.FindByName("FreeLookCamera")!.GetComponent<CameraTouchLookScript>()!);
+        machine.floorAfterDeath = TestContent.Data.Meters.FloorAfterDeath;
     }
 }
