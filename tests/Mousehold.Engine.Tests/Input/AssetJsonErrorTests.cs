@@ -66,7 +66,7 @@ public class AssetJsonErrorTests
     [MemberData(nameof(BrokenAssets))]
     public void Broken_asset_text_is_rejected_with_place_and_reason(string json, string[] fragments)
     {
-        var error = Assert.Throws<FormatException>(() => InputActionAsset.FromJson(json, new InputSystem()));
+        var error = Assert.Throws<InputAssetFormatException>(() => InputActionAsset.FromJson(json, new InputSystem()));
 
         foreach (var fragment in fragments)
             Assert.Contains(fragment, error.Message, StringComparison.Ordinal);
