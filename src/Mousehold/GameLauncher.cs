@@ -180,6 +180,13 @@ public static class GameLauncher
                 stderr.WriteLine($"error: {dumpFailure}");
                 return ExitUsage;
             }
+            // A recording that could not be written ended the run (the quit steps ran, the store is saved).
+            recording?.Dispose();
+            if (recording?.Failure is { } recordFailure)
+            {
+                stderr.WriteLine($"error: --record-audio: could not write to '{options.RecordAudioPath}': {recordFailure}");
+                return ExitUsage;
+            }
             return exit;
         }
         catch (ContentException e)
