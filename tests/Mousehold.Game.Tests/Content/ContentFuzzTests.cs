@@ -128,6 +128,20 @@ public class ContentFuzzTests
         { "Data/hidden-meters.json", "offsetY", "1e9", "offsetY", "from -2000 to 2000" },
     };
 
+    public static TheoryData<string, string, string, string, string> Sound => new()
+    {
+        { "Data/sound.json", "music", "1.5", "music", "from 0 to 1" },
+        { "Data/sound.json", "stepLength", "0", "stepLength", "more than 0, at most 10" },
+        { "Data/sound.json", "ambience[0].reach", "-16", "ambience[0].reach", "more than 0" },
+        { "Data/sound.json", "ambience[1].place", "[36.7, 1e9, 14.6]", "ambience[1].place[1]", "from -1000 to 1000" },
+    };
+
+    public static TheoryData<string, string, string, string, string> Palette => new()
+    {
+        { "Data/palette.json", "colours.wall", "[1, -0.2, 1]", "colours.wall[1]", "a colour channel runs from 0 to 1" },
+        { "Data/palette.json", "colours.wall", "[1, 1, 1, 7]", "colours.wall[3]", "a colour channel runs from 0 to 1" },
+    };
+
     public static TheoryData<string, string, string, string, string> Flat => new()
     {
         { "Data/Flat/rooms.json", "pieces[0].size", "[24, -0.2, 16]", "pieces[0].size[1]", "more than 0" },
@@ -155,6 +169,8 @@ public class ContentFuzzTests
     [MemberData(nameof(Sleep))]
     [MemberData(nameof(HomeCorner))]
     [MemberData(nameof(HiddenMeters))]
+    [MemberData(nameof(Sound))]
+    [MemberData(nameof(Palette))]
     [MemberData(nameof(Flat))]
     [MemberData(nameof(Quests))]
     public void A_value_out_of_range_is_refused_naming_the_file_the_key_and_the_range(string file, string keyPath, string value, string key, string reason)
