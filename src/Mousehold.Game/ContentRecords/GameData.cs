@@ -85,7 +85,10 @@ public sealed record GameData
         }
     }
 
-    /// <exception cref="ContentException">A file is missing, is not valid JSON, or has an unknown key, a missing key or a value of the wrong kind.</exception>
+    /// <exception cref="ContentException">
+    /// A file is missing, is not UTF-8 or not valid JSON, or has an unknown key, a missing key, a value of the
+    /// wrong kind or out of its range; or the files disagree (<see cref="ContentCrossChecks"/>).
+    /// </exception>
     public static GameData Load(string folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
