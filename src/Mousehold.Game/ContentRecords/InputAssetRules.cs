@@ -20,7 +20,7 @@ public static class InputAssetRules
         [PlayerControlsScript.MapName] = PlayerControlsScript.ActionNames,
         [PauseControls.MapName] = [PauseControls.ToggleAction],
         [WindowControls.MapName] = [WindowControls.DebugViewAction, WindowControls.FullscreenAction, WindowControls.ScreenshotAction, WindowControls.ReloadContentAction],
-        [ButtonShortcutsScript.MapName] = ["Eat", "PickUp", "Drink", "Sleep", "Save", "Interaction", "Quests", "NoAds"],
+        [ButtonShortcutsScript.MapName] = ["Eat", "PickUp", "Drink", "Sleep", "Save", "Interaction", "Quests", "NoAds", "Attack"],
     };
 
     /// <summary>Reads the asset's text once; the game's users each take a copy of what this returns.</summary>

@@ -29,4 +29,21 @@ public class InputAssetReadOnceTests
         Assert.False(read.Enabled);
         Assert.Empty(host.Errors());
     }
+
+    // The load refuses an asset without what the scene looks up by name; a new shortcut left off that list
+    // would crash the scene's build instead of naming the file.
+    [Fact]
+    public void Every_action_the_game_scene_looks_up_is_one_the_load_requires()
+    {
+        var host = GameTestHost.RealGame(GameContent.GameSceneIndex);
+        host.RunFrames(2);
+        var looked = host.Find<ButtonShortcutsScript>().shortcuts.Select(s => s.actionName).ToList();
+
+        Assert.NotEmpty(looked);
+        foreach (var name in looked)
+        {
+            var (map, action) = (name[..name.IndexOf('/')], name[(name.IndexOf('/') + 1)..]);
+            Assert.True(InputAssetRules.RequiredActions.TryGetValue(map, out var actions) && actions.Contains(action), $"'{name}' is looked up but not required at load");
+        }
+    }
 }
