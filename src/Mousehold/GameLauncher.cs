@@ -409,7 +409,7 @@ public static class GameLauncher
     // The window map of the game's input asset, enabled for the whole run.
     private static WindowKeys WindowKeysOf(GameHost host)
     {
-        var asset = Engine.Input.InputActionAsset.FromJson(GameData.Of(host).InputAssetJson, host.Input);
+        var asset = GameData.Of(host).InputAsset.Copy(host.Input);
         var map = asset.FindActionMap(WindowControls.MapName, throwIfNotFound: true)!;
         map.Enable();
         return new WindowKeys(
