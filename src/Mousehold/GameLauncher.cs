@@ -28,6 +28,8 @@ public static class GameLauncher
 
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr, TextReader stdin)
     {
+        // The synthesised sounds take as long as reading the content: made beside it, not after it.
+        GameContent.PrepareAssetsInBackground();
         // Everything the command line names is checked before the game starts, so a mistake costs no run.
         if (!TryReadScript(options.ScriptPath, out var script, out var problem)
             || !DumpOutput.TryOpen(options.DumpPath, stdout, out var dump, out problem))
