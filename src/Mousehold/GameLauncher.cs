@@ -25,6 +25,10 @@ public static class GameLauncher
     /// <summary>Headless runs without --frames stop after this many frames (ten seconds at 60 per second).</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>What --version prints and every log begins with.</summary>
+    public static string VersionLine =>
+        $"Mousehold {BuildVersion.Current}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}";
+
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr, TextReader stdin)
     {
         // Everything the command line names is checked before the game starts, so a mistake costs no run.
@@ -96,6 +100,8 @@ public static class GameLauncher
         {
             stderr.WriteLine($"warning: no log file in '{dataDir}': {e.Message}");
         }
+        // The first line of every log says which build wrote it.
+        log.Info(VersionLine);
 
         using var signals = new ShutdownSignals();
         GameHost? host = null;

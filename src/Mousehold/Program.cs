@@ -36,8 +36,20 @@ var root = new RootCommand("Mousehold: a small mouse's life in a big apartment."
     crowd, msaa, renderScale,
 };
 
+// The library's own --version prints the raw build stamp (the whole commit hash); ours says what a player can
+// quote in a bug report.
+foreach (var builtIn in root.Options.OfType<VersionOption>().ToList())
+    root.Options.Remove(builtIn);
+var version = new Option<bool>("--version") { Description = "Print the game's version and the commit it was built from, then exit." };
+root.Options.Add(version);
+
 root.SetAction(parsed =>
 {
+    if (parsed.GetValue(version))
+    {
+        Console.Out.WriteLine(GameLauncher.VersionLine);
+        return GameLauncher.ExitOk;
+    }
     string? Problem()
     {
         if (parsed.GetValue(frames) is < 0) return "--frames must be 0 or more";
