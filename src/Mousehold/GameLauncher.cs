@@ -354,7 +354,11 @@ public static class GameLauncher
     {
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
-            Window = new WindowSettings { TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height },
+            Window = new WindowSettings
+            {
+                TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height,
+                Icons = AppIcon.DrawAll(AppIcon.WindowSizes),
+            },
             Frames = options.Frames ?? 0,
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
