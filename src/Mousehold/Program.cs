@@ -2,6 +2,8 @@ using System.CommandLine;
 using Mousehold;
 using Mousehold.Engine.Services;
 
+WindowsConsole.AttachToParent();
+
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
 var frames = NumberArguments.OptionalInt("--frames", "Stop after N frames (headless default 600; the window runs until closed).");
 var frameTime = NumberArguments.Float("--frame-time", "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots). A frame advances game time by 0.25 s at most.", 1f / 60f);
