@@ -38,5 +38,4 @@ public sealed class NoticesTests
     {
         Assert.Contains(part, System.IO.File.ReadAllText(RepositoryFolder.File("THIRD-PARTY-NOTICES.txt")));
     }
-
 }
