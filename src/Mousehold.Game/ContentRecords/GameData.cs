@@ -33,6 +33,7 @@ public sealed record GameData
     public required AdsData Ads { get; init; }
     public required HomeCornerData HomeCorner { get; init; }
     public required HiddenMetersData HiddenMeters { get; init; }
+    public required SoundData Sound { get; init; }
 
     /// <summary>The areas of the flat by file (see <see cref="AreaFiles"/>).</summary>
     public required IReadOnlyDictionary<string, AreaLayoutData> Areas { get; init; }
@@ -95,6 +96,8 @@ public sealed record GameData
                     throw new ContentException("Data/food.json", $"kinds[{i}].details[{d}].shape", "a detail is one shape: box, sphere, cylinder, cone or wedge");
         }
         CheckFoodPlaces(food, handles);
+        var sound = reader.ReadFile<SoundData>(folder, SoundRules.File);
+        SoundRules.Check(sound);
         return new GameData
         {
             Palette = palette,
@@ -110,6 +113,7 @@ public sealed record GameData
             Ads = reader.ReadFile<AdsData>(folder, "Data/ads.json"),
             HomeCorner = reader.ReadFile<HomeCornerData>(folder, "Data/home-corner.json"),
             HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
+            Sound = sound,
             Areas = areas,
             QuestFiles = ReadQuests(folder),
             InputAssetJson = ReadInputAsset(folder),

@@ -29,6 +29,7 @@ internal static class GameScene
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
         PlayerArea.BuildCutaway(kit, flat, player);
+        AmbienceArea.Build(kit, player, house);
 
         InterfaceArea.RaiseSleepBlankAndPause(ui);
 

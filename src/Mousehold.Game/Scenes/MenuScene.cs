@@ -59,6 +59,8 @@ internal static class MenuScene
         settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);
         SettingsGraphics.Build(ui, settings);
 
+        Areas.AmbienceArea.BuildMusic(scene, ContentRecords.GameData.Of(scene.Host).Sound.Music);
+
         // Every scene start is counted, the menu's too.
         scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>();
     }

@@ -4,7 +4,7 @@ using Mousehold.Engine.UI;
 namespace Mousehold.Game.Scenes;
 
 /// <summary>
-/// The settings a desktop player expects beside the camera ones: sound (volume and mute), the window (a
+/// The settings a desktop player expects beside the camera ones: sound (volume, mute and the music's volume), the window (a
 /// window or full screen) and the controls, whose list opens over the settings window.
 /// </summary>
 internal static class SettingsExtras
@@ -36,22 +36,19 @@ internal static class SettingsExtras
     {
         var sound = screen.Root.AddComponent<SoundAndWindowSettingsScript>();
 
-        var soundRow = screen.AddRow("SoundRow", "Sound", 90f);
-        var volumeRect = ui.Element("VolumeSlider", soundRow.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(360f, 30f));
-        var volume = ui.Bar(volumeRect, 1f, Palette.MeterBackground, Highlight);
-        volume.Interactable = true;
-        volumeRect.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        var handle = ui.Element("Handle", volumeRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f));
-        ui.Image(handle, Palette.ButtonFace, cornerRadius: 24f);
-        volume.HandleRect = handle;
-        var volumeText = ui.Label(ui.Element("VolumeValue", soundRow.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(140f, 60f)),
-            "100%", 36f, Palette.Text, TextAlignment.Left);
-        var mute = ui.TextButton("MuteButton", soundRow.Transform, "Mute", new Vector2(0f, 0.5f), new Vector2(650f, 0f), new Vector2(200f, 70f));
+        // Two lines: all sound with its mute, and the music under it.
+        var soundRow = screen.AddRow("SoundRow", "Sound", 130f);
+        var (volume, volumeText) = VolumeSlider(ui, soundRow.Transform, "Volume", "All", 32f);
+        var mute = ui.TextButton("MuteButton", soundRow.Transform, "Mute", new Vector2(0f, 0.5f), new Vector2(655f, 32f), new Vector2(140f, 60f));
         sound.volumeSlider = volume;
         sound.volumeText = volumeText;
         sound.muteText = mute.GetComponentInChildren<Label>();
         volume.ValueChanged += sound.SetVolume;
         mute.Clicked += sound.ToggleMute;
+        var (music, musicText) = VolumeSlider(ui, soundRow.Transform, "Music", "Music", -36f);
+        sound.musicSlider = music;
+        sound.musicText = musicText;
+        music.ValueChanged += sound.SetMusicVolume;
 
         var windowRow = screen.AddRow("WindowRow", "Window", 90f);
         var (windowed, windowedFill) = Choice(ui, windowRow.Transform, "WindowedOption", "Window", new Vector2(130f, 0f));
@@ -67,6 +64,22 @@ internal static class SettingsExtras
         var panel = BuildPanel(ui, screen);
         open.Clicked += panel.Open;
         return panel;
+    }
+
+    private static (Slider Slider, Label Value) VolumeSlider(UiBuilder ui, Transform row, string name, string caption, float y)
+    {
+        ui.Label(ui.Element($"{name}Caption", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, y), new Vector2(120f, 50f)),
+            caption, 30f, Palette.Text, TextAlignment.Left);
+        var rect = ui.Element($"{name}Slider", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, y), new Vector2(290f, 26f));
+        var slider = ui.Bar(rect, 1f, Palette.MeterBackground, Highlight);
+        slider.Interactable = true;
+        rect.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        var handle = ui.Element("Handle", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+        ui.Image(handle, Palette.ButtonFace, cornerRadius: 22f);
+        slider.HandleRect = handle;
+        var value = ui.Label(ui.Element($"{name}Value", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(460f, y), new Vector2(120f, 56f)),
+            "100%", 34f, Palette.Text, TextAlignment.Left);
+        return (slider, value);
     }
 
     private static (Button Button, Image Fill) Choice(UiBuilder ui, Transform parent, string name, string caption, Vector2 position)

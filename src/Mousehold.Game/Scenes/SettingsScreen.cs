@@ -15,7 +15,7 @@ internal sealed class SettingsScreen
     public const float TitleHeight = 140f;
     public const float BackHeight = 150f;
     public const float CaptionWidth = 300f;
-    public const float RowSpacing = 20f;
+    public const float RowSpacing = 12f;
 
     public const float SensitivityMin = 0.1f;
     public const float SensitivityMax = 1f;

@@ -4,7 +4,8 @@ using Mousehold.Engine.UI;
 namespace Mousehold.Game.Scripts;
 
 /// <summary>
-/// The settings screen's sound and window rows: master volume with a mute, and windowed or full screen.
+/// The settings screen's sound and window rows: master volume with a mute, the music's own volume, and
+/// windowed or full screen.
 /// Each change takes effect at once and is written to the store, which the screen flushes when it closes.
 /// </summary>
 public class SoundAndWindowSettingsScript : Component
@@ -15,6 +16,8 @@ public class SoundAndWindowSettingsScript : Component
     public Slider? volumeSlider;
     public Label? volumeText;
     public Label? muteText;
+    public Slider? musicSlider;
+    public Label? musicText;
     public Image? windowedFill;
     public Image? fullscreenFill;
 
@@ -27,6 +30,14 @@ public class SoundAndWindowSettingsScript : Component
         if (_showing) return;
         var audio = AudioSettings.Of(Host);
         audio.MasterVolume = value;
+        PlayerPreferences.SaveAudio(Host);
+        Show();
+    }
+
+    public void SetMusicVolume(float value)
+    {
+        if (_showing) return;
+        AudioSettings.Of(Host).MusicVolume = value;
         PlayerPreferences.SaveAudio(Host);
         Show();
     }
@@ -52,8 +63,10 @@ public class SoundAndWindowSettingsScript : Component
         // Writing the slider raises its change event; that is not a change by the player.
         _showing = true;
         if (volumeSlider is not null) volumeSlider.Value = audio.MasterVolume;
+        if (musicSlider is not null) musicSlider.Value = audio.MusicVolume;
         _showing = false;
         if (volumeText is not null) volumeText.Text = audio.Muted ? "muted" : $"{MathF.Round(audio.MasterVolume * 100f)}%";
+        if (musicText is not null) musicText.Text = $"{MathF.Round(audio.MusicVolume * 100f)}%";
         if (muteText is not null) muteText.Text = audio.Muted ? "Sound on" : "Mute";
         var fullscreen = DisplaySettings.Of(Host).Fullscreen;
         if (windowedFill is not null) windowedFill.Color = fullscreen ? NotChosen : Chosen;

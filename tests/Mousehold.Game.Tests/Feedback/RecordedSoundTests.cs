@@ -5,13 +5,15 @@ using Mousehold.Game.Scenes;
 
 namespace Mousehold.Game.Tests.Feedback;
 
-/// <summary>A recording of the real game scene: the mouse's bite is heard when it bites, and the flat is quiet otherwise.</summary>
+/// <summary>A recording of the real game scene: the mouse's bite is heard when it bites, and the flat is quiet
+/// otherwise (with its music and room sounds, which have tests of their own, turned off).</summary>
 public class RecordedSoundTests
 {
     [Fact]
     public void Each_bite_is_heard_at_its_moment_and_nothing_in_between()
     {
         var host = GameTestHost.RealGame(GameContent.GameSceneIndex);
+        QuietBackground(host);
         var path = Path.Combine(Path.GetTempPath(), $"mousehold-sound-{Guid.NewGuid():N}.wav");
         try
         {
@@ -46,6 +48,7 @@ public class RecordedSoundTests
     public void A_meal_is_heard_while_it_is_eaten_and_ends_with_the_chime()
     {
         var host = GameTestHost.RealGame(GameContent.GameSceneIndex, seed: 3);
+        QuietBackground(host);
         var path = Path.Combine(Path.GetTempPath(), $"mousehold-sound-{Guid.NewGuid():N}.wav");
         try
         {
@@ -78,6 +81,12 @@ public class RecordedSoundTests
             host.Shutdown();
             File.Delete(path);
         }
+    }
+
+    private static void QuietBackground(GameHost host)
+    {
+        AudioSettings.Of(host).MusicVolume = 0f;
+        host.Named("RoomSounds").SetActive(false);
     }
 
     private static void Bite(GameHost host)
