@@ -110,7 +110,9 @@ public static class GameLauncher
         try
         {
             // Every content file is read and checked before anything is built: a broken one stops here.
-            data = GameData.Load(options.ContentDir ?? GameData.DefaultFolder);
+            var contentFolder = Path.GetFullPath(options.ContentDir ?? GameData.DefaultFolder);
+            log.Info($"Content: '{contentFolder}'.");
+            data = GameData.Load(contentFolder);
         }
         catch (ContentException e)
         {
