@@ -47,6 +47,7 @@ public sealed class DesktopRunner
     // A frame has been drawn but not yet shown.
     private bool _submitted;
     private bool _firstFrameSaid;
+    private WindowPlacementKeeper? _placement;
     // The worker builds the render list right after the host's frame, for the window's aspect at its start;
     // drawing builds it again only when the scene or the aspect changed in between (a reload, a resize).
     private float _listAspect = 1f;
@@ -76,7 +77,11 @@ public sealed class DesktopRunner
     {
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(input);
-        using var window = RaylibWindow.Open(_options.Window, _log);
+        var placement = new WindowPlacementKeeper(_host.Store, _options.RestorePlacement);
+        using var window = RaylibWindow.Open(placement.Opening(_options.Window), _log);
+        placement.Restore(window, _log);
+        AddGamepadMappings();
+        _placement = placement;
         // The next frame's simulation runs on it while the window shows the last one.
         using var worker = new FrameWorker(RunHostFrame, "Mousehold frame");
         // The loss is met on the window's thread, perhaps while a frame runs: that frame ends before the last words.
@@ -102,6 +107,9 @@ public sealed class DesktopRunner
         try
         {
             var end = Loop(window, worker, target, renderer, sounds, poller, script, input, out var screenshotTaken);
+            // A run the player (or the game) ended keeps its window for the next start; a scripted one does not.
+            if (end is DesktopRunEnd.WindowClosed or DesktopRunEnd.GameQuit)
+                placement.Save();
             if (_options.ScreenshotPath is { } path && !screenshotTaken)
             {
                 // Closed from outside: the last frame has gone to the screen, so draw it once more for the file.
@@ -321,6 +329,17 @@ public sealed class DesktopRunner
         return store.GetInt(GraphicsQuality.MsaaKey) != seen.Msaa || store.GetFloat(GraphicsQuality.RenderScaleKey) != seen.RenderScale;
     }
 
+    private void AddGamepadMappings()
+    {
+        var mappings = _options.GamepadMappings;
+        if (mappings.Count == 0)
+            return;
+        var taken = Raylib.SetGamepadMappings(mappings.Text) != 0;
+        _log(taken
+            ? $"Input: {mappings.Count} extra gamepad mappings ({string.Join(", ", mappings.Sources)})."
+            : $"Input: the extra gamepad mappings ({string.Join(", ", mappings.Sources)}) were refused; the built-in ones stay.");
+    }
+
     private DesktopRunEnd Loop(RaylibWindow window, FrameWorker worker, SceneTarget target, SceneRenderer renderer, AudioSync sounds, RaylibDevicePoller poller,
         InputScript script, IScriptInputSink input, out bool screenshotTaken)
     {
@@ -353,6 +372,7 @@ public sealed class DesktopRunner
             if (_host.GetSystem<UiEventSystem>() is { } ui && window.ScreenWidth > 0 && window.ScreenHeight > 0)
                 ui.ScreenSize = new System.Numerics.Vector2(window.ScreenWidth, window.ScreenHeight);
             var windowWork = GC.GetAllocatedBytesForCurrentThread() - before;
+            _placement?.Track(window, _log);
 
             // The host's frame runs on the worker while this thread shows the last frame; the software
             // rasteriser fills its pixels then, so the two take the time of the longer rather than both.
@@ -381,7 +401,10 @@ public sealed class DesktopRunner
             // F11 and the settings screen both set the wish; the window follows it here.
             var display = DisplaySettings.Of(_host);
             if (keys?.Fullscreen.WasPressedThisFrame == true)
+            {
                 display.Fullscreen = !window.IsBorderless;
+                _options.FullscreenKeyPressed?.Invoke();
+            }
             if (display.Fullscreen != window.IsBorderless)
                 window.ToggleBorderless();
             // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.

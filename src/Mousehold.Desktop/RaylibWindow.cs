@@ -127,6 +127,18 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Caps the frame rate; 0 runs as fast as the machine allows.</summary>
     public void SetTargetFps(int fps) => _targetFps = Math.Max(0, fps);
 
+    /// <summary>The monitors' rectangles in screen coordinates, the first the primary one.</summary>
+    public IReadOnlyList<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
     public bool IsBorderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Switches between the window and borderless full screen on the monitor it is on.</summary>

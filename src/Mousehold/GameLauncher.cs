@@ -362,6 +362,8 @@ public static class GameLauncher
                 Icons = AppIcon.DrawAll(AppIcon.WindowSizes),
             },
             Frames = options.Frames ?? 0,
+            RestorePlacement = !options.WindowSizeGiven,
+            GamepadMappings = GamepadMappingsOf(dataDir, log),
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
@@ -391,6 +393,12 @@ public static class GameLauncher
             },
             BenchVariantName = "crowded (100 more pests, 300 lying food items)",
             Keys = WindowKeysOf(host),
+            // F11's choice is kept like the settings screen's, for the next start.
+            FullscreenKeyPressed = () =>
+            {
+                Mousehold.Game.Scripts.PlayerPreferences.SaveWindowMode(host);
+                host.Store.Flush();
+            },
             ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
         }, message => log.Info(message));
         if (options.BenchFrames is { } benchFrames)
@@ -410,6 +418,23 @@ public static class GameLauncher
         runner.Run(script, sink);
         dump?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
+    }
+
+    // Pads the built-in list does not know: gamecontrollerdb.txt in the data folder, then SDL_GAMECONTROLLERCONFIG.
+    private static Engine.Input.GamepadMappings GamepadMappingsOf(string dataDir, GameLog log)
+    {
+        string? file = null;
+        var path = Path.Combine(dataDir, Engine.Input.GamepadMappings.FileName);
+        try
+        {
+            if (File.Exists(path))
+                file = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Info($"Input: cannot read '{path}': {e.Message}");
+        }
+        return Engine.Input.GamepadMappings.Gather(file, Environment.GetEnvironmentVariable(Engine.Input.GamepadMappings.Variable));
     }
 
     // The window map of the game's input asset, enabled for the whole run.

@@ -104,6 +104,7 @@ root.SetAction(parsed =>
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
         WindowSize = parsed.GetValue(windowSize) is { } given ? ParseSize(given)!.Value : (1280, 720),
+        WindowSizeGiven = parsed.GetValue(windowSize) is not null,
         RecordAudioPath = parsed.GetValue(recordAudio),
         BenchFrames = parsed.GetValue(benchFps),
         Crowd = parsed.GetValue(crowd),
