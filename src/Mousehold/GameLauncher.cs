@@ -8,6 +8,7 @@ using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Services;
 using Mousehold.Engine.UI;
+using Mousehold.Game.Hosting;
 using Mousehold.Game.Scenes;
 using Mousehold.Game.ContentRecords;
 using Mousehold.Game.Showcase;
@@ -121,25 +122,23 @@ public static class GameLauncher
         }
         try
         {
-            var store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log);
             var seed = options.Seed ?? Environment.TickCount;
-            host = new GameHost(new GameHostOptions
+            var builder = new GameHostBuilder
             {
                 // The window's test room joins only when asked for, and last, so the game's own scene list
                 // (and the scene after the game's) stays as it is.
                 Scenes = options.Scene == ShowcaseScene.Name
                     ? [.. GameContent.Scenes, ShowcaseScene.Definition]
                     : GameContent.Scenes,
+                Data = data,
                 Log = log,
-                Store = store,
+                Store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log),
                 Seed = seed,
                 Clock = clock,
-                Services = Services(data),
-            });
-            GameContent.ConfigureHost(host);
-            // Before the interface, so an advert shown in a frame is painted in that frame.
-            analytics = PlatformSetup.Install(host, platform, dataDir);
-            if (recorder is not null) host.AddSystem(recorder);
+                Platform = h => analytics = PlatformSetup.Install(h, platform, dataDir),
+                Systems = recorder is null ? [] : [recorder],
+            };
+            host = builder.Build();
 
             if (!TryResolveScene(host, options.Scene, out var firstScene, out var sceneError))
             {
@@ -165,7 +164,7 @@ public static class GameLauncher
             log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
             if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
                 log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
-            host.Scenes.LoadNow(firstScene);
+            builder.Load(host, firstScene);
             IReadOnlyList<GameObject> crowd = [];
             if (options.Crowd)
             {
@@ -177,7 +176,7 @@ public static class GameLauncher
                 crowd = Mousehold.Game.Diagnostics.BenchCrowd.Fill(host.ActiveScene, 100, 300);
             }
 
-            var ui = UiEventSystem.Install(host);
+            var ui = host.GetSystem<UiEventSystem>()!;
             var sink = new DeviceScriptSink(host, ui);
             var exit = options.Headless
                 ? RunHeadless(host, sink, script, options, dumpOutput, new StoppableReader(stdin, signals.Token), stdout)
@@ -187,6 +186,13 @@ public static class GameLauncher
             if (dumpOutput?.Failure is { } dumpFailure)
             {
                 stderr.WriteLine($"error: {dumpFailure}");
+                return ExitUsage;
+            }
+            // A recording that could not be written ended the run (the quit steps ran, the store is saved).
+            recording?.Dispose();
+            if (recording?.Failure is { } recordFailure)
+            {
+                stderr.WriteLine($"error: --record-audio: could not write to '{options.RecordAudioPath}': {recordFailure}");
                 return ExitUsage;
             }
             return exit;
@@ -273,7 +279,7 @@ public static class GameLauncher
         using var signals = new ShutdownSignals();
         var exit = new SoakRun(minutes, options.Seed ?? Environment.TickCount, options.FrameTime, options.Frames, dataDir, scene, stderr)
         {
-            Services = () => Services(data),
+            Data = data,
             // The same platform as a game run: ads and analytics are part of what is soaked.
             Platform = host => PlatformSetup.Install(host, platform, dataDir),
             Signals = signals,
@@ -449,14 +455,6 @@ public static class GameLauncher
             map.FindAction(WindowControls.ScreenshotAction, throwIfNotFound: true)!,
             map.FindAction(WindowControls.ReloadContentAction, throwIfNotFound: true)!,
             map.FindAction(WindowControls.FrameRateAction));
-    }
-
-    // What this platform has: the game's data; ads and analytics join here.
-    internal static ServiceRegistry Services(GameData data)
-    {
-        var services = new ServiceRegistry();
-        services.Register(data);
-        return services;
     }
 
     internal static bool TryResolveScene(GameHost host, string? requested, out int index, out string error)

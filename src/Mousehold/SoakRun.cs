@@ -7,6 +7,7 @@ using Mousehold.Engine.Hosting;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.Physics;
 using Mousehold.Engine.UI;
+using Mousehold.Game.Hosting;
 using Mousehold.Game.Scenes;
 using Mousehold.Game.Scripts.Player;
 using Mousehold.Game.Scripts.Sliders;
@@ -76,8 +77,8 @@ internal sealed class SoakRun
         _random = new Random(seed);
     }
 
-    /// <summary>The services of each new host (the game's data among them).</summary>
-    public required Func<ServiceRegistry> Services { get; init; }
+    /// <summary>The game's content, read once for every new host.</summary>
+    public required Mousehold.Game.ContentRecords.GameData Data { get; init; }
 
     /// <summary>Installs the platform's services (ads, analytics) on each new host; what it returns is disposed with the host.</summary>
     public Func<GameHost, IDisposable?>? Platform { get; init; }
@@ -152,21 +153,20 @@ internal sealed class SoakRun
         _log.AddSink(_errors);
         _log.AddSink(new FileLogSink(Path.Combine(_dataDir, FileLogSink.FolderName), _clock));
         _log.Info(GameLauncher.VersionLine);
-        var host = new GameHost(new GameHostOptions
+        var builder = new GameHostBuilder
         {
-            Scenes = GameContent.Scenes,
+            Data = Data,
             Log = _log,
             Store = new JsonFileKeyValueStore(Path.Combine(_dataDir, "store.json"), _log),
             Seed = unchecked(_seed + _restarts),
             Clock = _clock,
-            Services = Services(),
-        });
-        GameContent.ConfigureHost(host);
-        _platform = Platform?.Invoke(host);
-        host.Scenes.SceneLoaded += _ => _sceneLoads++;
+            Platform = h => _platform = Platform?.Invoke(h),
+            Configure = h => h.Scenes.SceneLoaded += _ => _sceneLoads++,
+        };
+        var host = builder.Build();
         var index = host.Scenes.IndexOf(sceneName);
-        host.Scenes.LoadNow(index < 0 ? GameContent.GameSceneIndex : index);
-        _sink = new DeviceScriptSink(host, UiEventSystem.Install(host));
+        builder.Load(host, index < 0 ? GameContent.GameSceneIndex : index);
+        _sink = new DeviceScriptSink(host, host.GetSystem<UiEventSystem>()!);
         _host = host;
         _held.Clear();
         _flat = null;

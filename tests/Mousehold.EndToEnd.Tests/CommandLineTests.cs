@@ -47,6 +47,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot {root}/a-folder.png", "--screenshot", "is a folder")]
     [InlineData("--screenshot {root}/a-file/shot.png", "--screenshot", "is a file, not a folder")]
     [InlineData("--record-audio {root}/a-folder", "--record-audio", "is a folder")]
+    [InlineData("--record-audio /dev/full", "--record-audio", "No space left")]
+    [InlineData("--record-audio /proc/version", "--record-audio", "/proc/version")]
     [InlineData("--soak 1,5", "--soak", "'1,5'")]
     [InlineData("--soak 0", "--soak", "positive")]
     [InlineData("--soak 0.1 --script {root}/a-file", "--soak", "--script")]

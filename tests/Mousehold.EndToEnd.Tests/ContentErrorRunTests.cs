@@ -18,7 +18,7 @@ public sealed class ContentErrorRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Data/meters.json", "\"reduceSpeed\": 4", "\"reduceSpeed\": true", "Content file 'Data/meters.json', key 'hunger.reduceSpeed': expected a number, found true.")]
+    [InlineData("Data/meters.json", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": 1.5", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": true", "Content file 'Data/meters.json', key 'hunger.reduceSpeed': expected a number, found true.")]
     [InlineData("Data/Flat/living-room.json", "\"name\": \"Rug\",", "\"name\": \"Rug\", \"wobbly\": 1,", "Content file 'Data/Flat/living-room.json', key 'pieces[0].wobbly': unknown key")]
     [InlineData("Data/camera.json", null, null, "Content file 'Data/camera.json': missing")]
     public void A_broken_content_file_stops_the_game_with_exit_code_2(string file, string? old, string? replacement, string message)

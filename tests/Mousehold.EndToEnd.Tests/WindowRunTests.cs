@@ -166,7 +166,7 @@ public sealed class WindowRunTests : IDisposable
         using var game = StartGame("--scene", "Game", "--data-dir", _dataDir, "--fps", "30", "--content-dir", content);
         var window = WindowOf(game);
 
-        File.WriteAllText(meters, good.Replace("\"reduceSpeed\": 4,", "\"reduceSpeed\": \"fast\",", StringComparison.Ordinal));
+        File.WriteAllText(meters, good.Replace("\"hunger\": { \"start\": 0.8, \"reduceSpeed\": 1.5,", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": \"fast\",", StringComparison.Ordinal));
         _display.Server.XDoTool("key", "F5");
         game.WaitForLog("Content not reloaded: Content file 'Data/meters.json', key 'hunger.reduceSpeed'");
         // The notice stands along the top of the window, over the running scene.

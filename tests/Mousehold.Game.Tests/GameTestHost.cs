@@ -19,33 +19,18 @@ internal static class GameTestHost
 
     public static GameHost Load(Action<Scene> build, int seed, IKeyValueStore? store = null, params SceneDefinition[] more)
     {
-        var host = new GameHost(new GameHostOptions
-        {
-            Scenes = [new SceneDefinition("Test", build), .. more],
-            Seed = seed,
-            Store = store ?? new MemoryKeyValueStore(),
-            Services = Services(),
-        });
-        host.Scenes.LoadNow(0);
-        return host;
+        return (Builder with { Floor = build, Scenes = more, Seed = seed, Store = store, GameSetUp = false }).Start(0);
     }
 
     /// <summary>A host with the game's own scenes and set-up, with the scene at <paramref name="sceneIndex"/> loaded.</summary>
     public static GameHost RealGame(int sceneIndex, int seed = 1, GameData? data = null)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = seed, Services = Services(data) });
-        GameContent.ConfigureHost(host);
-        host.Scenes.LoadNow(sceneIndex);
-        return host;
+        return (Builder with { Seed = seed, Data = data ?? TestContent.Data }).Start(sceneIndex);
     }
 
-    /// <summary>The services a test host starts with: the game's data (read once for all tests, unless given).</summary>
-    public static ServiceRegistry Services(GameData? data = null)
-    {
-        var services = new ServiceRegistry();
-        services.Register(data ?? TestContent.Data);
-        return services;
-    }
+    /// <summary>The game's own host builder as the tests start from it: the game's data read once for all tests,
+    /// a store in memory, no interface; a test changes what it needs with <c>with</c>.</summary>
+    public static GameHostBuilder Builder { get; } = new() { Data = TestContent.Data, Interface = false };
 
     public static void Run(this GameHost host, int frames = 1) => host.RunFrames(frames);
 

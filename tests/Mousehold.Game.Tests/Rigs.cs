@@ -60,6 +60,7 @@ internal static class Rigs
             Drink = new MeterData { Start = Drink },
             Sleep = new MeterData { Start = Sleep },
             Happiness = new MeterData { Start = Happiness },
+            FloorAfterDeath = 0.3f,
         };
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mousehold.Engine;
 using Mousehold.Engine.Input;
 using Mousehold.Engine.UI;
+using Mousehold.Game.Hosting;
 using Mousehold.Game.Scenes;
 using Mousehold.Game.Diagnostics;
 
@@ -38,11 +39,17 @@ internal sealed class GameBench
         Crowded = pests + items > 0;
         FrozenItems = frozenItems;
         Walking = walking;
-        Host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 7 });
-        GameContent.ConfigureHost(Host);
-        configure?.Invoke(Host);
-        Host.Scenes.LoadNow(GameContent.GameSceneIndex);
-        var ui = UiEventSystem.Install(Host);
+        Host = new GameHostBuilder
+        {
+            Seed = 7,
+            Configure = host =>
+            {
+                // The simulation's frame as a headless run makes it; the window also poses the models it draws.
+                host.DrawsFrames = false;
+                configure?.Invoke(host);
+            },
+        }.Start(GameContent.GameSceneIndex);
+        var ui = Host.GetSystem<UiEventSystem>()!;
         ui.ScreenSize = new Vector2(1280f, 720f);
         Started();
     }

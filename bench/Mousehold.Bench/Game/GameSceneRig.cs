@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mousehold.Engine;
-using Mousehold.Engine.Persistence;
+using Mousehold.Game.Hosting;
 using Mousehold.Game.Scenes;
 using Mousehold.Game.ContentRecords;
 using Mousehold.Game.Diagnostics;
@@ -20,11 +20,7 @@ internal sealed class GameSceneRig
 
     public GameSceneRig(int extraPests = 0)
     {
-        var services = new ServiceRegistry();
-        services.Register(Data);
-        Host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 7, Store = new MemoryKeyValueStore(), Services = services });
-        GameContent.ConfigureHost(Host);
-        Host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        Host = new GameHostBuilder { Data = Data, Seed = 7, Interface = false }.Start(GameContent.GameSceneIndex);
         var scene = Host.ActiveScene;
         // A hundred hunting pests would bite the mouse to death and the scene reload without them.
         BenchCrowd.KeepMouseAlive(scene);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Mousehold.Engine;
+using Mousehold.Game.Hosting;
 using Mousehold.Game.Scenes;
 using Mousehold.Game.Scripts;
 using Mousehold.Game.Scripts.Player;
@@ -27,9 +28,7 @@ public class PestFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 5 });
-        GameContent.ConfigureHost(_host);
-        _host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        _host = new GameHostBuilder { Seed = 5, Interface = false }.Start(GameContent.GameSceneIndex);
         if (Pests > 0) SpreadSpawnPoints(_host.ActiveScene, Pests);
         _health = _host.ActiveScene.FindObjectOfType<PlayerScript>()!.healthSlider!;
         for (var i = 0; i < 600; i++) Frame();

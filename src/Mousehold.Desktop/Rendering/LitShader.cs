@@ -7,8 +7,9 @@ namespace Mousehold.Desktop.Rendering;
 /// <summary>
 /// One directional light, a shadowless fill light and a sky/ground ambient, shaded per vertex in linear light (colours are taken
 /// as screen colours and decoded with gamma 2.2). The draw colour arrives as
-/// raylib's diffuse colour and multiplies the vertex colour (white when a mesh has none). Unlit mode
-/// passes the colour through, for blob shadows and markers.
+/// raylib's diffuse colour and multiplies the vertex colour (white when a mesh has none) and, per pixel,
+/// the draw's texture. Sides darken softly where they meet the floor, and far things fade into a haze.
+/// Unlit mode passes the colour through, for blob shadows and markers.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -19,7 +20,9 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -29,28 +32,54 @@ public sealed class LitShader : IDisposable
         uniform vec3 fillDirection;
         uniform vec3 fillColor;
         uniform float unlit;
+        uniform vec3 eye;
+        uniform vec2 hazeRange;
+        uniform float hazeAmount;
+        uniform float uvScale;
+        uniform float worldMapped;
+        uniform vec3 hazeColor;
+        uniform vec2 occlusion;
         out vec4 fragColor;
+        out vec3 fragTexCoord;
         void main()
         {
             vec4 base = vertexColor * colDiffuse;
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + fillColor * max(dot(n, -fillDirection), 0.0);
             // Colours are picked as they look on screen; light them in linear space and encode back,
             // which keeps faces turned from the sun soft instead of muddy.
             vec3 lit = pow(pow(base.rgb, vec3(2.2)) * (ambient + lightColor * diffuse), vec3(1.0 / 2.2));
-            fragColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            float far = hazeRange.y > hazeRange.x ? clamp((distance(world, eye) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0) : 0.0;
+            // The haze goes on at the corners: a far wall's texture under it is too small to matter.
+            fragColor = vec4(mix(mix(lit, hazeColor, far * hazeAmount), base.rgb, unlit), base.a);
+            // Tops take the floor plan's X and Z, sides the wall they face; v runs down so pictures stand upright.
+            vec3 a = abs(n);
+            vec2 planar = a.y > max(a.x, a.z) ? world.xz : (a.x > a.z ? vec2(world.z, -world.y) : vec2(world.x, -world.y));
+            // Sides and undersides darken towards the floor (faces turned up are open to the room). Across a
+            // flat face this is linear in the height, so the corners carry it and a pixel only clamps it.
+            float side = (1.0 - max(n.y, 0.0)) * (1.0 - unlit) * occlusion.x;
+            fragTexCoord = vec3(mix(vertexTexCoord, planar, worldMapped) * uvScale, side * (1.0 - world.y / occlusion.y));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Per pixel only the texture and the clamp of the darkening by the floor: on a software rasteriser the
+    // fragment stage is where the time goes.
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
+        in vec3 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            vec3 c = fragColor.rgb * (1.0 - max(fragTexCoord.z, 0.0));
+            if (textured > 0.5)
+                c *= texture(texture0, fragTexCoord.xy).rgb;
+            finalColor = vec4(c, fragColor.a);
         }
         """;
 
@@ -61,7 +90,16 @@ public sealed class LitShader : IDisposable
     private readonly int _fillDirection;
     private readonly int _fillColor;
     private readonly int _unlit;
+    private readonly int _eye;
+    private readonly int _hazeRange;
+    private readonly int _hazeAmount;
+    private readonly int _hazeColor;
+    private readonly int _uvScale;
+    private readonly int _worldMapped;
+    private readonly int _textured;
+    private readonly int _occlusion;
     private Raylib_cs.Material _material;
+    private Texture2D _defaultTexture;
     private bool _disposed;
 
     public unsafe LitShader()
@@ -76,8 +114,19 @@ public sealed class LitShader : IDisposable
         _fillDirection = Location("fillDirection");
         _fillColor = Location("fillColor");
         _unlit = Location("unlit");
+        _eye = Location("eye");
+        _hazeRange = Location("hazeRange");
+        _hazeAmount = Location("hazeAmount");
+        _hazeColor = Location("hazeColor");
+        _uvScale = Location("uvScale");
+        _worldMapped = Location("worldMapped");
+        _textured = Location("textured");
+        _occlusion = Location("occlusion");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
+        _defaultTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        SetOcclusion(GroundOcclusion, GroundOcclusionHeight);
+        SetSurface(null);
     }
 
     public Shader Shader { get; }
@@ -96,6 +145,31 @@ public sealed class LitShader : IDisposable
         var fill = hasFill ? Vector3.Normalize(lighting.FillDirection) : -Vector3.UnitY;
         Raylib.SetShaderValue(Shader, _fillDirection, fill, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fillColor, hasFill ? Rgb(lighting.FillColor) : Vector3.Zero, ShaderUniformDataType.Vec3);
+        var hasHaze = lighting.HazeFar > lighting.HazeNear && lighting.HazeColor.A > 0f;
+        Raylib.SetShaderValue(Shader, _hazeRange, new Vector2(lighting.HazeNear, hasHaze ? lighting.HazeFar : lighting.HazeNear), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _hazeAmount, hasHaze ? Math.Clamp(lighting.HazeColor.A, 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _hazeColor, Rgb(lighting.HazeColor), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>How much a side darkens where it meets the floor, and over what height that fades out.</summary>
+    public const float GroundOcclusion = 0.3f;
+
+    public const float GroundOcclusionHeight = 0.7f;
+
+    /// <summary>Sets the eye, for the haze; call after <see cref="SetLighting"/> each frame.</summary>
+    public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
+
+    public void SetOcclusion(float amount, float height) =>
+        Raylib.SetShaderValue(Shader, _occlusion, new Vector2(amount, MathF.Max(height, 1e-3f)), ShaderUniformDataType.Vec2);
+
+    /// <summary>Draws with this texture (already uploaded) laid on as the surface says, or plain for null.</summary>
+    public unsafe void SetSurface(Surface? surface, Texture2D texture = default)
+    {
+        var on = surface is not null && texture.Id != 0;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = on ? texture : _defaultTexture;
+        Raylib.SetShaderValue(Shader, _textured, on ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _uvScale, on ? 1f / surface!.RepeatSize : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _worldMapped, on && surface!.Mapping == TextureMapping.World ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void SetUnlit(bool unlit) => Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
@@ -108,7 +182,8 @@ public sealed class LitShader : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        // UnloadMaterial would unload the shader too; free the maps and the shader on their own.
+        // UnloadMaterial would unload the shader too; free the maps and the shader on their own. The
+        // textures belong to their cache.
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadShader(Shader);
     }

@@ -32,10 +32,10 @@ internal sealed unsafe class MeshBatcher : IDisposable
     {
         if (item.Mesh.VertexCount > MaxBatchedVertices || item.Unlit || item.DoubleSided)
             return false;
-        var key = new GroupKey(item.Mesh, item.Color);
+        var key = new GroupKey(item.Mesh, item.Color, item.Surface);
         if (!_groups.TryGetValue(key, out var group))
         {
-            group = new Group(item.Mesh, item.Color);
+            group = new Group(item.Mesh, item.Color, item.Surface);
             _groups.Add(key, group);
         }
         if (group.Worlds.Count == 0)
@@ -45,18 +45,19 @@ internal sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <summary>Draws every gathered group, lone items through <paramref name="drawAlone"/>; returns the draws made.</summary>
-    public int Flush(LitShader shader, Action<EngineMesh, Matrix4x4, EngineColor> drawAlone)
+    public int Flush(LitShader shader, Action<EngineMesh, Matrix4x4, EngineColor, Surface?> drawAlone, Action<Surface?> useSurface)
     {
         var draws = 0;
         foreach (var group in _order)
         {
             if (group.Worlds.Count == 1)
             {
-                drawAlone(group.Mesh, group.Worlds[0], group.Color);
+                drawAlone(group.Mesh, group.Worlds[0], group.Color, group.Surface);
                 draws++;
             }
             else
             {
+                useSurface(group.Surface);
                 draws += DrawGroup(group, shader);
             }
             group.Worlds.Clear();
@@ -99,6 +100,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
+        mesh.AllocTexCoords();
         mesh.AllocIndices();
         mesh.ColorsAs<Raylib_cs.Color>().Fill(Raylib_cs.Color.White);
         Raylib.UploadMesh(ref mesh, true);
@@ -150,6 +152,9 @@ internal sealed unsafe class MeshBatcher : IDisposable
         var outPositions = mesh.VerticesAs<Vector3>();
         var outNormals = mesh.NormalsAs<Vector3>();
         var outIndices = mesh.IndicesAs<ushort>();
+        // Texture coordinates do not move with the copy; a surface laid on in world space ignores them.
+        var textured = source.HasTexCoords;
+        var outTexCoords = mesh.TexCoordsAs<Vector2>();
         for (var c = 0; c < worlds.Length; c++)
         {
             var world = worlds[c];
@@ -162,6 +167,8 @@ internal sealed unsafe class MeshBatcher : IDisposable
                 outPositions[first + v] = Vector3.Transform(positions[v], world);
                 outNormals[first + v] = Vector3.TransformNormal(normals[v], normalMatrix);
             }
+            if (textured)
+                source.TexCoords.CopyTo(outTexCoords.Slice(first, vertexCount));
             var firstIndex = c * indices.Length;
             for (var i = 0; i < indices.Length; i++)
                 outIndices[firstIndex + i] = (ushort)(first + indices[i]);
@@ -189,18 +196,21 @@ internal sealed unsafe class MeshBatcher : IDisposable
         }
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertices * sizeof(Vector3), 0);
+        if (textured)
+            Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertices * sizeof(Vector2), 0);
         Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, worlds.Length * indices.Length * sizeof(ushort), 0);
         mesh.VertexCount = vertices;
         mesh.TriangleCount = worlds.Length * indices.Length / 3;
         return new Buffer(mesh, coloured);
     }
 
-    private readonly record struct GroupKey(EngineMesh Mesh, EngineColor Color);
+    private readonly record struct GroupKey(EngineMesh Mesh, EngineColor Color, Surface? Surface);
 
-    private sealed class Group(EngineMesh mesh, EngineColor color)
+    private sealed class Group(EngineMesh mesh, EngineColor color, Surface? surface)
     {
         public EngineMesh Mesh { get; } = mesh;
         public EngineColor Color { get; } = color;
+        public Surface? Surface { get; } = surface;
         public List<Matrix4x4> Worlds { get; } = [];
         /// <summary>The placements the buffers were last filled with.</summary>
         public List<Matrix4x4> Drawn { get; } = [];

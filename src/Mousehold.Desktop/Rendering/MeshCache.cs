@@ -55,6 +55,11 @@ public sealed class MeshCache : IDisposable
         var sourceIndices = source.Indices;
         for (var i = 0; i < sourceIndices.Length; i++)
             indices[i] = (ushort)sourceIndices[i];
+        if (source.HasTexCoords)
+        {
+            mesh.AllocTexCoords();
+            source.TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
+        }
         if (source.HasColors)
         {
             mesh.AllocColors();

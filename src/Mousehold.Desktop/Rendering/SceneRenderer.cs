@@ -18,16 +18,19 @@ public sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     private readonly MeshCache _meshes;
+    private readonly TextureCache _textures = new();
     private readonly LitShader _shader;
     private readonly Mousehold.Engine.Rendering.Mesh _shadowDisc;
     private readonly ShadowBatch _shadows;
     private readonly MeshBatcher _batcher = new();
-    private readonly Action<Mousehold.Engine.Rendering.Mesh, Matrix4x4, Color> _drawAlone;
+    private readonly Action<Mousehold.Engine.Rendering.Mesh, Matrix4x4, Color, Surface?> _drawAlone;
+    private readonly Action<Surface?> _useSurface;
     private readonly List<DrawItem> _blended = [];
     private readonly Comparison<DrawItem> _farthestFirst;
     private Vector3 _eye;
     private bool _unlitOn;
     private bool _twoSidedOn;
+    private Surface? _surface;
 
     public SceneRenderer(MeshCache meshes, LitShader shader)
     {
@@ -37,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
         _shadowDisc = CreateShadowDisc("Blob shadow");
         _shadows = new ShadowBatch(_shadowDisc);
         _drawAlone = Draw;
+        _useSurface = UseSurface;
     }
 
     /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
@@ -50,7 +54,9 @@ public sealed class SceneRenderer : IDisposable
         var camera = list.Camera;
         Begin3D(camera.ViewMatrix, camera.ProjectionMatrix((float)screenWidth / screenHeight));
         _shader.SetLighting(list.Lighting);
+        _shader.SetEye(camera.Position);
         _shader.SetUnlit(false);
+        UseSurface(null);
         var draws = 0;
 
         _blended.Clear();
@@ -67,7 +73,8 @@ public sealed class SceneRenderer : IDisposable
             draws++;
         }
         ResetItemState();
-        draws += _batcher.Flush(_shader, _drawAlone);
+        draws += _batcher.Flush(_shader, _drawAlone, _useSurface);
+        UseSurface(null);
 
         if (list.Shadows.Count > 0)
         {
@@ -91,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
                 draws++;
             }
             ResetItemState();
+            UseSurface(null);
             Rlgl.EnableDepthMask();
         }
 
@@ -117,6 +125,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _textures.Dispose();
         _batcher.Dispose();
         _shadows.Dispose();
         _meshes.Release(_shadowDisc);
@@ -172,7 +181,7 @@ public sealed class SceneRenderer : IDisposable
             else
                 Rlgl.EnableBackfaceCulling();
         }
-        Draw(item.Mesh, item.World, item.Color);
+        Draw(item.Mesh, item.World, item.Color, item.Surface);
     }
 
     private void ResetItemState()
@@ -184,8 +193,18 @@ public sealed class SceneRenderer : IDisposable
         _unlitOn = _twoSidedOn = false;
     }
 
-    private void Draw(Mousehold.Engine.Rendering.Mesh mesh, Matrix4x4 world, Color color)
+    /// <summary>Switches the texture only when it changes: most of a frame's draws are plain or share one.</summary>
+    private void UseSurface(Surface? surface)
     {
+        if (ReferenceEquals(surface, _surface))
+            return;
+        _surface = surface;
+        _shader.SetSurface(surface, surface is null ? default : _textures.Get(surface.Texture));
+    }
+
+    private void Draw(Mousehold.Engine.Rendering.Mesh mesh, Matrix4x4 world, Color color, Surface? surface)
+    {
+        UseSurface(surface);
         var uploaded = _meshes.Get(mesh);
         _shader.SetColor(color);
         Raylib.DrawMesh(uploaded, _shader.Material, world.ToRaylib());

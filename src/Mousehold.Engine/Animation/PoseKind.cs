@@ -13,4 +13,7 @@ public enum PoseKind
     Die,
     Jump,
     Fall,
+
+    /// <summary>Drinking from a spout above: head tipped up, front paws lifted, quick laps.</summary>
+    Drink,
 }

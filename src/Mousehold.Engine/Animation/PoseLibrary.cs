@@ -33,6 +33,7 @@ public static class PoseLibrary
         PoseKind.Die => Die(part, input),
         PoseKind.Jump => Jump(part, input),
         PoseKind.Fall => Fall(part, input),
+        PoseKind.Drink => Drink(part, input),
         _ => Idle(part, input),
     };
 
@@ -50,6 +51,9 @@ public static class PoseLibrary
             PoseRole.Tail => PartPose.Turn(-1.5f, 7f * MathF.Sin(Tau * 0.35f * t - 0.8f * part.Index) * part.AlongChain),
             PoseRole.Antenna => PartPose.Turn(10f * MathF.Sin(Tau * 0.8f * t + part.Side), 8f * MathF.Sin(Tau * 0.5f * t + part.Index)),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * 5f * Pulse(t, 1.6f, 0.3f, 0f)),
+            PoseRole.Eye => Blink(t),
+            // A sniff now and then sets the whiskers quivering.
+            PoseRole.Whisker => PartPose.Turn(4f * Pulse(t, 2.3f, 0.25f, 0.1f) * MathF.Sin(Tau * 9f * t), part.Side * 3f * MathF.Sin(Tau * 0.6f * t)),
             _ => PartPose.Rest,
         };
     }
@@ -78,6 +82,13 @@ public static class PoseLibrary
             case PoseRole.Tail:
                 var sway = (8f + 9f * a) * MathF.Sin(phase - 0.7f * part.Index) * part.AlongChain;
                 return PartPose.Turn(-5f * a * (run ? 1.5f : 1f), sway - 8f * input.Turn * part.AlongChain);
+            case PoseRole.Leg when input.Stride > 0f:
+                return Step(phase + part.GaitOffset, input, run ? 38f : 30f);
+            case PoseRole.Eye:
+                return Blink(t);
+            case PoseRole.Whisker:
+                // Swept back by the run.
+                return PartPose.Turn(2f * MathF.Sin(2f * phase + part.Index), -part.Side * 8f * a);
             case PoseRole.Leg:
                 var swing = phase + part.GaitOffset;
                 var stride = (run ? 38f : 30f) * a;
@@ -96,6 +107,7 @@ public static class PoseLibrary
     /// <summary>Eating: the head bobs down to the food about twice a second, front paws raised, jaws working.</summary>
     private static PartPose Eat(PosePart part, in PoseInput input)
     {
+        if (input.PawsHold) return Nibble(part, input);
         var t = input.Time;
         var chew = 0.5f - 0.5f * MathF.Cos(Tau * 2.2f * t);
         return part.Role switch
@@ -108,6 +120,52 @@ public static class PoseLibrary
             PoseRole.Leg => PartPose.Turn(8f),
             PoseRole.Antenna => PartPose.Turn(12f + 8f * MathF.Sin(Tau * 3f * t + part.Index), 0f),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * (4f + 14f * chew)),
+            PoseRole.Eye => Blink(t),
+            _ => PartPose.Rest,
+        };
+    }
+
+    /// <summary>Nibbling: sat up on the haunches with the food held up in both front paws, the head working at
+    /// it in quick small bites, whiskers busy.</summary>
+    private static PartPose Nibble(PosePart part, in PoseInput input)
+    {
+        var t = input.Time;
+        var bite = 0.5f - 0.5f * MathF.Cos(Tau * 4.2f * t);
+        var turnFood = MathF.Sin(Tau * 0.45f * t);
+        return part.Role switch
+        {
+            PoseRole.Root => PartPose.Turn(-14f, 0f, 0f, Up(0.01f, input)),
+            PoseRole.Body => PartPose.Turn(-4f, 0f, 2f * turnFood).WithScale(new Vector3(1.02f, 1.02f, 0.97f)),
+            PoseRole.Head => PartPose.Turn(14f + 9f * bite, 6f * turnFood, 0f, new Vector3(0f, -0.01f * bite, 0.015f * bite) * input.Size),
+            PoseRole.Ear => PartPose.Turn(-3f * bite, 0f, 4f * part.Side * bite),
+            PoseRole.Tail => PartPose.Turn(3f, 4f * MathF.Sin(Tau * 0.3f * t - 0.5f * part.Index) * part.AlongChain),
+            // The front paws come up together under the chin, where the food is held.
+            PoseRole.Leg when part.Pair == 0 => PartPose.Turn(-50f, part.Side * 10f, 0f,
+                new Vector3(-part.Side * 0.045f, 0.11f + 0.012f * turnFood, 0.16f) * input.Size),
+            PoseRole.Leg => PartPose.Turn(6f, 0f, 0f, new Vector3(0f, 0f, 0.03f) * input.Size),
+            PoseRole.Eye => Blink(t),
+            PoseRole.Whisker => PartPose.Turn(6f * MathF.Sin(Tau * 8.4f * t + part.Index), part.Side * 4f * bite),
+            _ => PartPose.Rest,
+        };
+    }
+
+    /// <summary>Drinking: head tipped up to the spout, front paws lifted off the floor, lapping quickly.</summary>
+    private static PartPose Drink(PosePart part, in PoseInput input)
+    {
+        var t = input.Time;
+        var lap = 0.5f - 0.5f * MathF.Cos(Tau * 4.5f * t);
+        return part.Role switch
+        {
+            PoseRole.Root => PartPose.Turn(-12f, 0f, 0f, Up(0.015f, input)),
+            PoseRole.Body => PartPose.Turn(-6f).WithScale(new Vector3(0.98f, 1f, 1.04f)),
+            PoseRole.Head => PartPose.Turn(-30f + 6f * lap, 0f, 0f, new Vector3(0f, 0.02f, 0.03f + 0.012f * lap) * input.Size),
+            PoseRole.Ear => PartPose.Turn(-14f, 0f, -4f * part.Side),
+            PoseRole.Tail => PartPose.Turn(4f * part.AlongChain, 3f * MathF.Sin(Tau * 0.25f * t - 0.5f * part.Index) * part.AlongChain),
+            PoseRole.Leg when part.Pair == 0 => PartPose.Turn(-30f, 0f, 0f, new Vector3(0f, 0.05f, 0.05f) * input.Size),
+            PoseRole.Leg => PartPose.Turn(4f),
+            // Half shut while drinking.
+            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 0.55f, 1f)),
+            PoseRole.Whisker => PartPose.Turn(-4f * lap, part.Side * 3f),
             _ => PartPose.Rest,
         };
     }
@@ -128,6 +186,8 @@ public static class PoseLibrary
             PoseRole.Leg => PartPose.Turn(part.FrontToBack < 0.5f ? -50f : 50f, 0f, 0f, Up(0.06f, input)),
             PoseRole.Antenna => PartPose.Turn(34f, part.Side * 10f),
             PoseRole.Mandible => PartPose.Rest,
+            PoseRole.Eye => Closed,
+            PoseRole.Whisker => PartPose.Turn(8f, part.Side * 6f),
             _ => PartPose.Rest,
         };
     }
@@ -153,6 +213,8 @@ public static class PoseLibrary
             PoseRole.Leg => PartPose.Turn(24f * lunge - 8f * windUp),
             PoseRole.Antenna => PartPose.Turn(-20f * lunge, part.Side * 12f * lunge),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * (26f * open - 12f * bite)),
+            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f - 0.35f * lunge, 1f)),
+            PoseRole.Whisker => PartPose.Turn(-10f * lunge, -part.Side * 12f * lunge),
             _ => PartPose.Rest,
         };
     }
@@ -174,6 +236,9 @@ public static class PoseLibrary
             PoseRole.Leg => PartPose.Turn((part.FrontToBack < 0.5f ? -14f : 14f) * r, 0f, part.Side * 8f * r),
             PoseRole.Antenna => PartPose.Turn(-25f * r, part.Side * 15f * r),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * 18f * r),
+            // Screwed shut by the pain.
+            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, MathF.Max(0.1f, 1f - 0.9f * MathF.Min(1f, r)), 1f)),
+            PoseRole.Whisker => PartPose.Turn(-14f * r, part.Side * 16f * r),
             _ => PartPose.Rest,
         };
     }
@@ -194,6 +259,8 @@ public static class PoseLibrary
             PoseRole.Leg => PartPose.Turn((part.FrontToBack < 0.5f ? -24f : 24f) * d, 0f, part.Side * 14f * d),
             PoseRole.Antenna => PartPose.Turn(30f * d, part.Side * 20f * d),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * 14f * d),
+            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f - 0.9f * d, 1f)),
+            PoseRole.Whisker => PartPose.Turn(18f * d, part.Side * 6f * d),
             _ => PartPose.Rest,
         };
     }
@@ -211,6 +278,8 @@ public static class PoseLibrary
             PoseRole.Leg when part.FrontToBack < 0.5f => PartPose.Turn(-34f * s),
             PoseRole.Leg => PartPose.Turn(40f * s),
             PoseRole.Antenna => PartPose.Turn(-16f * s),
+            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f + 0.1f * s, 1f)),
+            PoseRole.Whisker => PartPose.Turn(-8f * s, -part.Side * 10f * s),
             _ => PartPose.Rest,
         };
         var toFall = Smooth((input.Time - JumpRiseSeconds) / 0.3f);
@@ -230,8 +299,39 @@ public static class PoseLibrary
             PoseRole.Leg => PartPose.Turn(part.FrontToBack < 0.5f ? -22f : -12f, 0f, part.Side * 12f),
             PoseRole.Antenna => PartPose.Turn(-20f, part.Side * 10f),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * 10f),
+            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1.12f, 1f)),
+            PoseRole.Whisker => PartPose.Turn(-6f, -part.Side * 14f),
             _ => PartPose.Rest,
         };
+    }
+
+    /// <summary>Where the fraction of the stride gone by puts the foot: on the ground for the first half it
+    /// moves back at an even pace (the stride's length over the half cycle: just what the body covers then, so
+    /// it does not slide), for the second half it lifts and swings forward.</summary>
+    public static (float Along, float Lift) FootAt(float cycle, float stride)
+    {
+        var u = cycle - MathF.Floor(cycle);
+        var reach = stride / 4f;
+        if (u < 0.5f) return (reach * (1f - 4f * u), 0f);
+        var w = (u - 0.5f) * 2f;
+        return (-reach + 2f * reach * Smooth(w), MathF.Min(0.06f, 0.3f * stride) * MathF.Sin(MathF.PI * w));
+    }
+
+    private static PartPose Step(float swing, in PoseInput input, float tilt)
+    {
+        var (along, lift) = FootAt(swing / Tau, input.Stride);
+        var reach = input.Stride / 4f;
+        // The leg leans with the foot: forward while it reaches out, back as it pushes off.
+        return PartPose.Turn(-tilt * along / reach, 0f, 0f, new Vector3(0f, lift, along) * input.Size);
+    }
+
+    private static readonly PartPose Closed = new(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 0.1f, 1f));
+
+    // A quick blink every few seconds, now and then a double one.
+    private static PartPose Blink(float t)
+    {
+        var shut = MathF.Max(Pulse(t, 3.7f, 0.045f, 0.6f), Pulse(t, 11.1f, 0.03f, 0.1f));
+        return new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f - 0.9f * shut, 1f));
     }
 
     private static Vector3 Up(float amount, in PoseInput input) => new(0f, amount * input.Size, 0f);

@@ -7,7 +7,7 @@ namespace Mousehold.Engine.Animation;
 /// </summary>
 public readonly record struct PosePart(PoseRole Role, int Index = 0, int Count = 1)
 {
-    public float Side => Role is PoseRole.Ear or PoseRole.Leg or PoseRole.Antenna or PoseRole.Mandible
+    public float Side => Role is PoseRole.Ear or PoseRole.Leg or PoseRole.Antenna or PoseRole.Mandible or PoseRole.Eye or PoseRole.Whisker
         ? (Index % 2 == 0 ? -1f : 1f)
         : 0f;
 

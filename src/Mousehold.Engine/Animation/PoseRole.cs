@@ -14,4 +14,8 @@ public enum PoseRole
     Leg,
     Antenna,
     Mandible,
+    /// <summary>Eyes, left and right: they blink, and close in sleep and death.</summary>
+    Eye,
+    /// <summary>Whiskers, alternating left and right.</summary>
+    Whisker,
 }

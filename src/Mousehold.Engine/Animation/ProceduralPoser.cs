@@ -11,6 +11,9 @@ namespace Mousehold.Engine.Animation;
 /// state's time, and moves every part from rest by <see cref="PoseLibrary"/>. States map to poses by
 /// <see cref="MapState"/>, else by their names (see <see cref="PoseFor"/>). Without an animator, or while
 /// it is off, the model shows <see cref="DefaultPose"/>. Disabling the poser puts the parts back at rest.
+/// While the host draws nothing (<see cref="GameHost.DrawsFrames"/> off, as in a headless run) the poser keeps
+/// its own clock and phase but leaves the parts where they are; <see cref="ShowPose"/> moves them to the
+/// latest pose when something reads them after all (a dump).
 /// </summary>
 public sealed class ProceduralPoser : Component
 {
@@ -29,6 +32,8 @@ public sealed class ProceduralPoser : Component
     private float _exitTime;
     private float _gaitPhase;
     private float _ownTime;
+    private Shown _shown;
+    private bool _shownPending;
 
     public ProceduralPoser() => _onStepped = OnAnimatorStepped;
 
@@ -64,6 +69,12 @@ public sealed class ProceduralPoser : Component
     /// <summary>Left, right.</summary>
     public List<Transform> Mandibles { get; } = [];
 
+    /// <summary>Left, right.</summary>
+    public List<Transform> Eyes { get; } = [];
+
+    /// <summary>Alternating left and right.</summary>
+    public List<Transform> Whiskers { get; } = [];
+
     /// <summary>Model length in its parent's units; pose offsets are made for a body about one unit long.</summary>
     public float Size { get; set; } = 1f;
 
@@ -75,9 +86,29 @@ public sealed class ProceduralPoser : Component
 
     public float RunStepFactor { get; set; } = 1.7f;
 
+    /// <summary>
+    /// Ground covered in one stride cycle, in the parent's units; 0 (the default) keeps the legs swinging at
+    /// <see cref="StepsPerSecond"/>. Above 0 the stride follows the ground speed instead (the speed of a full
+    /// walk being <see cref="FullWalkSpeed"/>), and the feet travel with it, so a foot that is down stays put.
+    /// </summary>
+    public float StrideLength { get; set; }
+
+    /// <summary>Units per second at a full walk, with <see cref="StrideLength"/>.</summary>
+    public float FullWalkSpeed { get; set; } = 2f;
+
+    /// <summary>Whether the front paws hold the food up to the mouth while eating (a mouse), rather than the head going down to it.</summary>
+    public bool PawsHold { get; set; }
+
     public string ForwardParameter { get; set; } = "Forward";
 
     public string TurnParameter { get; set; } = "Turn";
+
+    /// <summary>
+    /// With <see cref="StrideLength"/>: a float of the ground speed in units per second, if the animator has
+    /// it; it then sets the stride's pace (backwards while "Forward" is below 0), so a figure that moves
+    /// sideways, or slower than its stick says, steps just as fast as it goes.
+    /// </summary>
+    public string? PaceParameter { get; set; }
 
     public PoseKind DefaultPose { get; set; } = PoseKind.Idle;
 
@@ -204,30 +235,56 @@ public sealed class ProceduralPoser : Component
             }
             if (animator.HasParameter(ForwardParameter, AnimatorParameterType.Float) && FullSpeedForward > 0f)
                 speed = animator.GetFloat(ForwardParameter) / FullSpeedForward;
+            if (StrideLength > 0f && FullWalkSpeed > 0f && PaceParameter is { } paceName && animator.HasParameter(paceName, AnimatorParameterType.Float))
+            {
+                var ground = MathF.Max(0f, animator.GetFloat(paceName)) / FullWalkSpeed;
+                speed = speed < -0.02f ? -ground : ground;
+            }
             if (animator.HasParameter(TurnParameter, AnimatorParameterType.Float))
                 turn = Math.Clamp(animator.GetFloat(TurnParameter), -1f, 1f);
         }
 
         if (IsGait(kind) || (previous is { } p && IsGait(p)))
         {
-            var rate = StepsPerSecond * (kind == PoseKind.Run ? RunStepFactor : 1f);
             var pace = Math.Clamp(speed, -1.5f, 1.5f);
-            _gaitPhase += Tau * rate * deltaTime * (0.35f + 0.65f * MathF.Abs(pace)) * MathF.Sign(pace);
+            if (StrideLength > 0f)
+            {
+                // A cycle for every stride of ground: the feet keep pace with the body at any speed.
+                _gaitPhase += Tau * pace * FullWalkSpeed / StrideLength * deltaTime;
+            }
+            else
+            {
+                var rate = StepsPerSecond * (kind == PoseKind.Run ? RunStepFactor : 1f);
+                _gaitPhase += Tau * rate * deltaTime * (0.35f + 0.65f * MathF.Abs(pace)) * MathF.Sign(pace);
+            }
             _gaitPhase -= Tau * MathF.Floor(_gaitPhase / Tau);
         }
 
         CurrentPose = kind;
         FadingFrom = previous;
         FadeProgress = weight;
-        var input = new PoseInput(time, _gaitPhase, speed, turn, clipLength, Size);
-        var previousInput = new PoseInput(previousTime, _gaitPhase, speed, turn, previousClip, Size);
+        var stride = StrideLength > 0f ? StrideLength / MathF.Max(Size, 1e-3f) : 0f;
+        _shown = new Shown(kind, previous, weight,
+            new PoseInput(time, _gaitPhase, speed, turn, clipLength, Size, stride, PawsHold),
+            new PoseInput(previousTime, _gaitPhase, speed, turn, previousClip, Size, stride, PawsHold));
+        _shownPending = true;
+        if (Scene.Host.DrawsFrames)
+            ShowPose();
+    }
 
+    /// <summary>Moves the parts to the pose of the last frame, if they are not there yet.</summary>
+    public void ShowPose()
+    {
+        if (!_shownPending)
+            return;
+        _shownPending = false;
+        var shown = _shown;
         for (var i = 0; i < _bindings.Count; i++)
         {
             var binding = _bindings[i];
-            var pose = Sample(kind, binding, input);
-            if (previous is { } from)
-                pose = PartPose.Blend(Sample(from, binding, previousInput), pose, weight);
+            var pose = Sample(shown.Kind, binding, shown.Input);
+            if (shown.Previous is { } from)
+                pose = PartPose.Blend(Sample(from, binding, shown.PreviousInput), pose, shown.Weight);
             var transform = binding.Transform;
             if (transform.GameObject.IsDestroyed)
                 continue;
@@ -263,6 +320,8 @@ public sealed class ProceduralPoser : Component
         AddAll(Legs, PoseRole.Leg);
         AddAll(Antennae, PoseRole.Antenna);
         AddAll(Mandibles, PoseRole.Mandible);
+        AddAll(Eyes, PoseRole.Eye);
+        AddAll(Whiskers, PoseRole.Whisker);
         _bound = true;
     }
 
@@ -277,6 +336,7 @@ public sealed class ProceduralPoser : Component
 
     private void RestoreRest()
     {
+        _shownPending = false;
         foreach (var binding in _bindings)
         {
             if (binding.Transform.GameObject.IsDestroyed)
@@ -292,6 +352,8 @@ public sealed class ProceduralPoser : Component
         x = Math.Clamp(x, 0f, 1f);
         return x * x * (3f - 2f * x);
     }
+
+    private readonly record struct Shown(PoseKind Kind, PoseKind? Previous, float Weight, PoseInput Input, PoseInput PreviousInput);
 
     private readonly record struct Binding(Transform Transform, PosePart Part, bool CarriesRoot, Vector3 RestPosition, Quaternion RestRotation, Vector3 RestScale);
 }

@@ -13,11 +13,15 @@ namespace Mousehold.Engine;
 public sealed class GameHost
 {
     private readonly List<IFrameSystem> _systems = new();
+    // Each stage's place in the declared order.
+    private readonly int[] _stageRank;
     private bool _shutDown;
+    private int _gameThread = Environment.CurrentManagedThreadId;
 
     public GameHost(GameHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        _stageRank = RankStages(options.SystemOrder);
         Log = options.Log ?? new GameLog();
         Store = options.Store ?? new MemoryKeyValueStore();
         Random = options.Random ?? new GameRandom(options.Seed);
@@ -27,6 +31,7 @@ public sealed class GameHost
         Layers = new LayerTable();
         PhysicsSettings = options.PhysicsSettings ?? new PhysicsSettings();
         Services = options.Services ?? new ServiceRegistry();
+        NextFrame = new NextFrameQueue(Log);
         Scenes = new SceneManager(this, options.Scenes);
         Scenes.SceneLoaded += scene =>
         {
@@ -47,6 +52,9 @@ public sealed class GameHost
     // Walkable grids by static layout, so a reload of the same flat does not cast its rays again.
     internal Navigation.NavigationLayoutCache NavigationLayouts { get; } = new();
 
+    /// <summary>Work posted from anywhere, run on the game's thread at the start of the next frame.</summary>
+    public NextFrameQueue NextFrame { get; }
+
     /// <summary>The platform services and shared objects of this host, one per type.</summary>
     public ServiceRegistry Services { get; }
 
@@ -62,8 +70,37 @@ public sealed class GameHost
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether anything draws this host's frames. A headless driver turns it off, and work done only
+    /// for the picture (posing models' parts) is left out; on by default, as in the window.</summary>
+    public bool DrawsFrames { get; set; } = true;
+
     /// <summary>Whether the window has the keyboard focus; headless runs always have it.</summary>
     public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The managed id of the thread game code runs on: the one that made the host, until a driver hands the
+    /// game to another with <see cref="TakeGameThread"/>. Everything else reaches the game through
+    /// <see cref="NextFrame"/> or the device state written between frames.
+    /// </summary>
+    public int GameThreadId => Volatile.Read(ref _gameThread);
+
+    /// <summary>
+    /// Makes the calling thread the game's: a driver moves the game to its frame worker, and back to the
+    /// window's thread once the worker has stopped. Call it only while no frame runs.
+    /// </summary>
+    public void TakeGameThread() => Volatile.Write(ref _gameThread, Environment.CurrentManagedThreadId);
+
+    /// <summary>In debug builds, refuses game code called from a thread other than the game's; release builds
+    /// skip the check, which sits on every frame.</summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    internal void CheckGameThread(string what)
+    {
+        var current = Environment.CurrentManagedThreadId;
+        var owner = GameThreadId;
+        if (current != owner)
+            throw new InvalidOperationException(
+                $"{what} was asked of the host from thread {current} ({Thread.CurrentThread.Name ?? "unnamed"}), but the game runs on thread {owner}: post it to the host's NextFrame queue instead.");
+    }
 
     /// <summary>Raised by <see cref="SetFocus"/> when the focus changes; the game pauses on losing it.</summary>
     public event Action<bool>? FocusChanged;
@@ -72,6 +109,7 @@ public sealed class GameHost
     /// since the window will not see them go up.</summary>
     public void SetFocus(bool hasFocus)
     {
+        CheckGameThread("A focus change");
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
         if (!hasFocus) Devices.ReleaseAll();
@@ -81,11 +119,42 @@ public sealed class GameHost
     /// <summary>Runs after every frame, once its state is final; drivers use it to sample or dump.</summary>
     public event Action<GameHost>? FrameEnded;
 
+    /// <summary>Adds a system in its stage's place: after every system of its own and earlier stages, before any of a later one.</summary>
     public void AddSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        _systems.Add(system);
+        var rank = Rank(system.Stage);
+        var at = _systems.Count;
+        while (at > 0 && Rank(_systems[at - 1].Stage) > rank) at--;
+        _systems.Insert(at, system);
     }
+
+    /// <summary>The declared stage order: each stage once, none left out, so no system can fall between them.</summary>
+    private static int[] RankStages(IReadOnlyList<FrameStage> order)
+    {
+        ArgumentNullException.ThrowIfNull(order);
+        var stages = Enum.GetValues<FrameStage>();
+        var rank = new int[stages.Length];
+        Array.Fill(rank, -1);
+        for (var i = 0; i < order.Count; i++)
+        {
+            var stage = order[i];
+            if ((int)stage < 0 || (int)stage >= rank.Length)
+                throw new ArgumentException($"The system order names an unknown stage {(int)stage}.", nameof(order));
+            if (rank[(int)stage] >= 0)
+                throw new ArgumentException($"The system order names the stage {stage} twice.", nameof(order));
+            rank[(int)stage] = i;
+        }
+        foreach (var stage in stages)
+            if (rank[(int)stage] < 0)
+                throw new ArgumentException($"The system order leaves out the stage {stage}.", nameof(order));
+        return rank;
+    }
+
+    private int Rank(FrameStage stage) =>
+        (int)stage >= 0 && (int)stage < _stageRank.Length
+            ? _stageRank[(int)stage]
+            : throw new ArgumentOutOfRangeException(nameof(stage), stage, "not a stage of the host's frame");
 
     public T? GetSystem<T>() where T : class
     {
@@ -102,6 +171,7 @@ public sealed class GameHost
     public void RunFrame(float realSeconds)
     {
         if (_shutDown) throw new InvalidOperationException("The host has shut down.");
+        CheckGameThread("A frame");
         if (!Scenes.HasActiveScene) throw new InvalidOperationException("Load a scene before running frames.");
         if (!(realSeconds >= 0f) || !float.IsFinite(realSeconds)) realSeconds = 0f;
 
@@ -112,8 +182,9 @@ public sealed class GameHost
         time.FrameDelta = Math.Min(realSeconds, time.MaximumDeltaTime) * time.TimeScale;
         time.FrameGameTime += time.FrameDelta;
 
-        // Systems first: the user interface turns this frame's pointers into on-screen stick and button
+        // Posted work first, then the systems: the user interface turns this frame's pointers into on-screen stick and button
         // values, which the input system must see when it evaluates the actions.
+        NextFrame.Drain();
         foreach (var system in _systems) system.BeginFrame(this);
         Input.BeginFrame(Devices);
 
@@ -135,6 +206,7 @@ public sealed class GameHost
     public void Shutdown()
     {
         if (_shutDown) return;
+        CheckGameThread("The shutdown");
         _shutDown = true;
         try
         {

@@ -16,6 +16,11 @@ public sealed class GameHostOptions
     public float? FixedDeltaTime { get; init; }
     public PhysicsSettings? PhysicsSettings { get; init; }
 
+    /// <summary>The order the stages of the host's systems run in, each frame: every stage once.</summary>
+    public IReadOnlyList<FrameStage> SystemOrder { get; init; } = DefaultSystemOrder;
+
+    public static IReadOnlyList<FrameStage> DefaultSystemOrder { get; } = [FrameStage.Platform, FrameStage.Game, FrameStage.Recording, FrameStage.Interface];
+
     /// <summary>Platform services (ad network, analytics, the game's assets...) the host starts with; more may be registered later.</summary>
     public ServiceRegistry Services { get; init; } = new();
 }

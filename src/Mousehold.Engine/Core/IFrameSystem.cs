@@ -3,6 +3,9 @@ namespace Mousehold.Engine;
 /// <summary>An engine service that takes part in the host's frame at fixed points (input, user interface).</summary>
 public interface IFrameSystem
 {
+    /// <summary>Where the system runs among the host's systems.</summary>
+    FrameStage Stage => FrameStage.Game;
+
     /// <summary>Runs first in every frame, after the clock has advanced, before the input system evaluates the
     /// actions from the device state and before any component's Start.</summary>
     void BeginFrame(GameHost host) { }

@@ -16,7 +16,9 @@ public sealed class NavMeshAgent : Component
 {
     private const float Skin = 0.01f;
 
-    private readonly List<Vector3> _path = new();
+    // Room for the corners of any ordinary path, so a pest choosing a new point mid-game allocates nothing
+    // (a smoothed path across the flat has a handful of corners).
+    private readonly List<Vector3> _path = new(32);
     private float _speed = 0.5f;
     private float _angularSpeed = 180f;
     private float _acceleration = 2f;

@@ -25,11 +25,23 @@ public sealed class DirectionalLight : Component
     /// <summary>The way the fill light travels, in world space.</summary>
     public Vector3 FillDirection { get; set; } = -Vector3.UnitY;
 
+    /// <summary>The colour far things fade towards; its alpha is how far they fade (0, the default, for no haze).</summary>
+    public Color HazeColor { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Distance from the eye where the haze begins.</summary>
+    public float HazeNear { get; set; }
+
+    /// <summary>Distance from the eye where the haze is at its full alpha.</summary>
+    public float HazeFar { get; set; }
+
     public SceneLighting ToLighting() => new(
         Direction,
         new Color(Color.R * Intensity, Color.G * Intensity, Color.B * Intensity),
         Ambient,
         GroundAmbient,
         FillDirection,
-        FillColor);
+        FillColor,
+        HazeColor,
+        HazeNear,
+        HazeFar);
 }

@@ -1,6 +1,6 @@
 namespace Mousehold.Engine.Rendering;
 
-/// <summary>Surface look of a renderer: a flat colour lit by the scene light.</summary>
+/// <summary>Surface look of a renderer: a colour lit by the scene light, optionally with a texture that the colour tints.</summary>
 public sealed class Material
 {
     public Material(string name, Color color)
@@ -19,7 +19,10 @@ public sealed class Material
     /// <summary>Ignores the light (glowing screens, the water column); drawn at its colour as is.</summary>
     public bool Unlit { get; set; }
 
-    public Material Clone() => new(Name, Color) { DoubleSided = DoubleSided, Unlit = Unlit };
+    /// <summary>A texture the colour multiplies, or null for the plain colour.</summary>
+    public Surface? Surface { get; set; }
+
+    public Material Clone() => new(Name, Color) { DoubleSided = DoubleSided, Unlit = Unlit, Surface = Surface };
 
     public override string ToString() => $"Material({Name})";
 }

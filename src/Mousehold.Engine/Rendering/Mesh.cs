@@ -7,22 +7,27 @@ namespace Mousehold.Engine.Rendering;
 /// Winding contract: for every triangle (a, b, c) the vector Cross(b − a, c − a) points out of the surface,
 /// the same way as the vertex normals of its corners. The renderer culls the other side, so a mesh that
 /// breaks this shows its inside. Normals are unit length. Colours, when present, multiply the draw colour.
+/// Texture coordinates, when present, are in the shape's own units (a face 2 wide spans 2 in u), so a
+/// surface's texture repeats at the same size on pieces of different sizes.
 /// </summary>
 public sealed class Mesh
 {
     private readonly Vector3[] _positions;
     private readonly Vector3[] _normals;
     private readonly Color[] _colors;
+    private readonly Vector2[] _texCoords;
     private readonly int[] _indices;
 
     /// <summary>The arrays are taken over, not copied: only <see cref="MeshBuilder"/> and this assembly build meshes.</summary>
-    internal Mesh(string name, Vector3[] positions, Vector3[] normals, Color[]? colors, int[] indices)
+    internal Mesh(string name, Vector3[] positions, Vector3[] normals, Color[]? colors, int[] indices, Vector2[]? texCoords = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         if (normals.Length != positions.Length)
             throw new ArgumentException($"Mesh '{name}': {normals.Length} normals for {positions.Length} positions.", nameof(normals));
         if (colors is not null && colors.Length != positions.Length)
             throw new ArgumentException($"Mesh '{name}': {colors.Length} colours for {positions.Length} positions.", nameof(colors));
+        if (texCoords is not null && texCoords.Length != positions.Length)
+            throw new ArgumentException($"Mesh '{name}': {texCoords.Length} texture coordinates for {positions.Length} positions.", nameof(texCoords));
         if (indices.Length % 3 != 0)
             throw new ArgumentException($"Mesh '{name}': index count {indices.Length} is not a multiple of 3.", nameof(indices));
         foreach (var index in indices)
@@ -35,6 +40,7 @@ public sealed class Mesh
         _positions = positions;
         _normals = normals;
         _colors = colors ?? [];
+        _texCoords = texCoords ?? [];
         _indices = indices;
         Bounds = Bounds.FromPoints(positions);
     }
@@ -52,6 +58,11 @@ public sealed class Mesh
     public ReadOnlySpan<Color> Colors => _colors;
 
     public bool HasColors => _colors.Length > 0;
+
+    /// <summary>Per-vertex texture coordinates, or empty when the mesh has none.</summary>
+    public ReadOnlySpan<Vector2> TexCoords => _texCoords;
+
+    public bool HasTexCoords => _texCoords.Length > 0;
 
     /// <summary>Three indices per triangle, in the winding described on the type.</summary>
     public ReadOnlySpan<int> Indices => _indices;

@@ -14,8 +14,10 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Color> _colors = [];
+    private readonly List<Vector2> _texCoords = [];
     private readonly List<int> _indices = [];
     private bool _hasColors;
+    private bool _hasTexCoords;
 
     public int VertexCount => _positions.Count;
 
@@ -28,6 +30,20 @@ public sealed class MeshBuilder
     {
         _hasColors = true;
         return AddVertexCore(position, normal, color);
+    }
+
+    /// <summary>Adds a textured vertex; vertices added without coordinates get (0, 0) once any has some.</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 texCoord)
+    {
+        _hasTexCoords = true;
+        return AddVertexCore(position, normal, Color.White, texCoord);
+    }
+
+    public int AddVertex(Vector3 position, Vector3 normal, Color color, Vector2 texCoord)
+    {
+        _hasColors = true;
+        _hasTexCoords = true;
+        return AddVertexCore(position, normal, color, texCoord);
     }
 
     public void AddTriangle(int a, int b, int c)
@@ -69,6 +85,31 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
+    /// Adds the planar quad a-b-c-d with one flat normal and texture coordinates in the quad's own units:
+    /// a at (0, 0), b along u (|b − a|), d along v (|d − a|), so the texture keeps its size on any quad.
+    /// </summary>
+    public void AddFlatQuadTextured(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color? color = null)
+    {
+        var normal = FaceNormal(a, b, c);
+        var u = Vector3.Distance(a, b);
+        var v = Vector3.Distance(a, d);
+        var col = color ?? Color.White;
+        if (color is not null)
+            _hasColors = true;
+        _hasTexCoords = true;
+        var first = AddVertexCore(a, normal, col, Vector2.Zero);
+        AddVertexCore(b, normal, col, new Vector2(u, 0f));
+        AddVertexCore(c, normal, col, new Vector2(u, v));
+        AddVertexCore(d, normal, col, new Vector2(0f, v));
+        _indices.Add(first);
+        _indices.Add(first + 1);
+        _indices.Add(first + 2);
+        _indices.Add(first);
+        _indices.Add(first + 2);
+        _indices.Add(first + 3);
+    }
+
+    /// <summary>
     /// Appends <paramref name="mesh"/> moved by <paramref name="transform"/> (row-vector convention, as
     /// System.Numerics composes scale * rotation * translation). A mirroring transform reverses the
     /// triangles so they still wind outward. A tint multiplies the vertex colours and is baked in.
@@ -86,15 +127,19 @@ public sealed class MeshBuilder
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var colors = mesh.Colors;
+        var texCoords = mesh.TexCoords;
         if (tint is not null || mesh.HasColors)
             _hasColors = true;
+        if (mesh.HasTexCoords)
+            _hasTexCoords = true;
 
         for (var i = 0; i < positions.Length; i++)
         {
             var color = mesh.HasColors ? colors[i] : Color.White;
             if (tint is { } t)
                 color = new Color(color.R * t.R, color.G * t.G, color.B * t.B, color.A * t.A);
-            AddVertexCore(Vector3.Transform(positions[i], transform), Vector3.TransformNormal(normals[i], normalMatrix), color);
+            AddVertexCore(Vector3.Transform(positions[i], transform), Vector3.TransformNormal(normals[i], normalMatrix), color,
+                mesh.HasTexCoords ? texCoords[i] : Vector2.Zero);
         }
 
         var indices = mesh.Indices;
@@ -119,7 +164,7 @@ public sealed class MeshBuilder
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         if (_indices.Count == 0)
             throw new InvalidOperationException($"Mesh '{name}' has no triangles.");
-        return new Mesh(name, [.. _positions], [.. _normals], _hasColors ? [.. _colors] : null, [.. _indices]);
+        return new Mesh(name, [.. _positions], [.. _normals], _hasColors ? [.. _colors] : null, [.. _indices], _hasTexCoords ? [.. _texCoords] : null);
     }
 
     /// <summary>The unit normal the winding of a-b-c gives; throws for a triangle without area.</summary>
@@ -135,16 +180,19 @@ public sealed class MeshBuilder
     private int Add(Vector3 position, Vector3 normal, Color? color) =>
         color is { } c ? AddVertex(position, normal, c) : AddVertex(position, normal);
 
-    private int AddVertexCore(Vector3 position, Vector3 normal, Color color)
+    private int AddVertexCore(Vector3 position, Vector3 normal, Color color, Vector2 texCoord = default)
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
             throw new ArgumentException($"Vertex {_positions.Count}: position {position} is not finite.", nameof(position));
+        if (!float.IsFinite(texCoord.X) || !float.IsFinite(texCoord.Y))
+            throw new ArgumentException($"Vertex {_positions.Count}: texture coordinate {texCoord} is not finite.", nameof(texCoord));
         var length = normal.Length();
         if (!(length > 1e-6f) || !float.IsFinite(length))
             throw new ArgumentException($"Vertex {_positions.Count}: normal {normal} has no direction.", nameof(normal));
         _positions.Add(position);
         _normals.Add(normal / length);
         _colors.Add(color);
+        _texCoords.Add(texCoord);
         return _positions.Count - 1;
     }
 

@@ -5,7 +5,9 @@ namespace Mousehold.Engine.Rendering;
 /// <summary>
 /// Low-poly shapes centred at the local origin (round ones on their +Y axis), plus helpers for custom
 /// and merged meshes. Curved surfaces carry smooth normals; <see cref="Flatten"/> gives the faceted look.
-/// Angles run from +Z towards +X, the way a positive yaw about +Y turns.
+/// Angles run from +Z towards +X, the way a positive yaw about +Y turns. Every shape but the ones made from
+/// bare triangles carries texture coordinates in its own units: along a box face, round a curve by arc
+/// length, down a profile by its length, so a texture keeps its size whatever the shape.
 /// </summary>
 public static class MeshFactory
 {
@@ -28,6 +30,68 @@ public static class MeshFactory
         AddFace(builder, new Vector3(0, 0, h.Z), new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0));
         AddFace(builder, new Vector3(0, 0, -h.Z), new Vector3(0, h.Y, 0), new Vector3(h.X, 0, 0));
         return builder.Build(name);
+    }
+
+    /// <summary>
+    /// A box with its twelve edges cut off at 45 degrees, <paramref name="bevel"/> in from each face, so the
+    /// edges catch the light like worn furniture. Faceted: flat faces, flat strips, a triangle at each corner.
+    /// </summary>
+    public static Mesh BevelledBox(Vector3 size, float bevel, string name = "BevelledBox") =>
+        BevelledBox(size, new Vector3(bevel), name);
+
+    /// <summary>
+    /// As <see cref="BevelledBox(Vector3, float, string)"/> with a cut of its own along each axis: a unit box
+    /// that a transform scales to its size takes the cut divided by that size, so it comes out even.
+    /// </summary>
+    public static Mesh BevelledBox(Vector3 size, Vector3 bevel, string name = "BevelledBox")
+    {
+        RequirePositive(size.X, nameof(size));
+        RequirePositive(size.Y, nameof(size));
+        RequirePositive(size.Z, nameof(size));
+        var h = size * 0.5f;
+        if (!(bevel.X > 0f && bevel.Y > 0f && bevel.Z > 0f) || bevel.X >= h.X || bevel.Y >= h.Y || bevel.Z >= h.Z)
+            throw new ArgumentOutOfRangeException(nameof(bevel), bevel, $"A bevel must be above 0 and below half the box's size {h}.");
+        var i = h - bevel;
+        // The three points of the corner (sx, sy, sz): on its X face, its Y face and its Z face.
+        Vector3 OnX(float sx, float sy, float sz) => new(sx * h.X, sy * i.Y, sz * i.Z);
+        Vector3 OnY(float sx, float sy, float sz) => new(sx * i.X, sy * h.Y, sz * i.Z);
+        Vector3 OnZ(float sx, float sy, float sz) => new(sx * i.X, sy * i.Y, sz * h.Z);
+        var builder = new MeshBuilder();
+        float[] signs = [-1f, 1f];
+        foreach (var s in signs)
+        {
+            Quad(builder, OnX(s, -1, -1), OnX(s, 1, -1), OnX(s, 1, 1), OnX(s, -1, 1));
+            Quad(builder, OnY(-1, s, -1), OnY(1, s, -1), OnY(1, s, 1), OnY(-1, s, 1));
+            Quad(builder, OnZ(-1, -1, s), OnZ(1, -1, s), OnZ(1, 1, s), OnZ(-1, 1, s));
+        }
+        foreach (var a in signs)
+        {
+            foreach (var b in signs)
+            {
+                // The strips along Z, along X and along Y.
+                Quad(builder, OnX(a, b, -1), OnX(a, b, 1), OnY(a, b, 1), OnY(a, b, -1));
+                Quad(builder, OnY(-1, a, b), OnY(1, a, b), OnZ(1, a, b), OnZ(-1, a, b));
+                Quad(builder, OnX(a, -1, b), OnX(a, 1, b), OnZ(a, 1, b), OnZ(a, -1, b));
+                foreach (var c in signs)
+                    Outward(builder, OnX(a, b, c), OnY(a, b, c), OnZ(a, b, c));
+            }
+        }
+        return builder.Build(name);
+
+        // The pieces of a convex shape round the origin face away from it; the order is fixed here.
+        static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c + d) < 0f)
+                (b, d) = (d, b);
+            builder.AddFlatQuadTextured(a, b, c, d);
+        }
+
+        static void Outward(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c)
+        {
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) < 0f)
+                (b, c) = (c, b);
+            AddFlatTriangleTextured(builder, a, b, c);
+        }
     }
 
     public static Mesh Sphere(float radius, int segments = DefaultSegments, string name = "Sphere")
@@ -72,17 +136,21 @@ public static class MeshFactory
         RequireSegments(segments, MinSegments, nameof(segments));
         var half = height * 0.5f;
         var builder = new MeshBuilder();
-        var top = new int[segments];
-        var bottom = new int[segments];
-        for (var j = 0; j < segments; j++)
+        // One column more than the segments: the last repeats the first with u at the full way round, so
+        // a texture wraps without running backwards across the seam.
+        var top = new int[segments + 1];
+        var bottom = new int[segments + 1];
+        var around = MathF.Tau * radius;
+        for (var j = 0; j <= segments; j++)
         {
             var dir = Around(j, segments);
-            top[j] = builder.AddVertex(dir * radius + new Vector3(0, half, 0), dir);
-            bottom[j] = builder.AddVertex(dir * radius - new Vector3(0, half, 0), dir);
+            var u = around * j / segments;
+            top[j] = builder.AddVertex(dir * radius + new Vector3(0, half, 0), dir, new Vector2(u, height));
+            bottom[j] = builder.AddVertex(dir * radius - new Vector3(0, half, 0), dir, new Vector2(u, 0f));
         }
         for (var j = 0; j < segments; j++)
         {
-            var k = (j + 1) % segments;
+            var k = j + 1;
             builder.AddTriangle(top[j], bottom[j], bottom[k]);
             builder.AddTriangle(top[j], bottom[k], top[k]);
         }
@@ -100,16 +168,18 @@ public static class MeshFactory
         var half = height * 0.5f;
         var apex = new Vector3(0, half, 0);
         var builder = new MeshBuilder();
+        var slant = MathF.Sqrt(radius * radius + height * height);
+        var around = MathF.Tau * radius;
         for (var j = 0; j < segments; j++)
         {
-            var k = (j + 1) % segments;
+            var k = j + 1;
             var a = Around(j, segments);
             var b = Around(k, segments);
             // The slant normal leans up by radius/height; the tip gets the mid-segment one so it has no seam of averaged normals.
             var mid = Around(j + 0.5f, segments);
-            var ia = builder.AddVertex(a * radius - new Vector3(0, half, 0), SlantNormal(a, radius, height));
-            var ib = builder.AddVertex(b * radius - new Vector3(0, half, 0), SlantNormal(b, radius, height));
-            var tip = builder.AddVertex(apex, SlantNormal(mid, radius, height));
+            var ia = builder.AddVertex(a * radius - new Vector3(0, half, 0), SlantNormal(a, radius, height), new Vector2(around * j / segments, 0f));
+            var ib = builder.AddVertex(b * radius - new Vector3(0, half, 0), SlantNormal(b, radius, height), new Vector2(around * k / segments, 0f));
+            var tip = builder.AddVertex(apex, SlantNormal(mid, radius, height), new Vector2(around * (j + 0.5f) / segments, slant));
             builder.AddTriangle(tip, ia, ib);
         }
         AddCap(builder, radius, -half, segments, up: false);
@@ -133,11 +203,11 @@ public static class MeshFactory
         var e = new Vector3(-h.X, h.Y, -h.Z);
         var f = new Vector3(-h.X, h.Y, h.Z);
         var builder = new MeshBuilder();
-        builder.AddFlatQuad(a, b, c, d);
-        builder.AddFlatQuad(a, d, f, e);
-        builder.AddFlatQuad(b, e, f, c);
-        builder.AddFlatTriangle(a, e, b);
-        builder.AddFlatTriangle(d, c, f);
+        builder.AddFlatQuadTextured(a, b, c, d);
+        builder.AddFlatQuadTextured(a, d, f, e);
+        builder.AddFlatQuadTextured(b, e, f, c);
+        AddFlatTriangleTextured(builder, a, e, b);
+        AddFlatTriangleTextured(builder, d, c, f);
         return builder.Build(name);
     }
 
@@ -150,10 +220,13 @@ public static class MeshFactory
         RequirePositive(radius, nameof(radius));
         RequireSegments(segments, MinSegments, nameof(segments));
         var builder = new MeshBuilder();
-        var center = builder.AddVertex(Vector3.Zero, Vector3.UnitY, centerColor);
+        var center = builder.AddVertex(Vector3.Zero, Vector3.UnitY, centerColor, Vector2.Zero);
         var rim = new int[segments];
         for (var j = 0; j < segments; j++)
-            rim[j] = builder.AddVertex(Around(j, segments) * radius, Vector3.UnitY, rimColor);
+        {
+            var p = Around(j, segments) * radius;
+            rim[j] = builder.AddVertex(p, Vector3.UnitY, rimColor, new Vector2(p.X, p.Z));
+        }
         for (var j = 0; j < segments; j++)
             builder.AddTriangle(center, rim[j], rim[(j + 1) % segments]);
         return builder.Build(name);
@@ -210,12 +283,30 @@ public static class MeshFactory
         var positions = mesh.Positions;
         var indices = mesh.Indices;
         var colors = mesh.Colors;
+        var texCoords = mesh.TexCoords;
         var builder = new MeshBuilder();
         for (var i = 0; i < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             var normal = FaceNormalNamed(mesh.Name, i / 3, positions[a], positions[b], positions[c]);
-            if (mesh.HasColors)
+            if (mesh.HasTexCoords)
+            {
+                var first = mesh.HasColors
+                    ? builder.AddVertex(positions[a], normal, colors[a], texCoords[a])
+                    : builder.AddVertex(positions[a], normal, texCoords[a]);
+                if (mesh.HasColors)
+                {
+                    builder.AddVertex(positions[b], normal, colors[b], texCoords[b]);
+                    builder.AddVertex(positions[c], normal, colors[c], texCoords[c]);
+                }
+                else
+                {
+                    builder.AddVertex(positions[b], normal, texCoords[b]);
+                    builder.AddVertex(positions[c], normal, texCoords[c]);
+                }
+                builder.AddTriangle(first, first + 1, first + 2);
+            }
+            else if (mesh.HasColors)
             {
                 var first = builder.AddVertex(positions[a], normal, colors[a]);
                 builder.AddVertex(positions[b], normal, colors[b]);
@@ -246,7 +337,20 @@ public static class MeshFactory
     }
 
     private static void AddFace(MeshBuilder builder, Vector3 center, Vector3 u, Vector3 v) =>
-        builder.AddFlatQuad(center - u - v, center + u - v, center + u + v, center - u + v);
+        builder.AddFlatQuadTextured(center - u - v, center + u - v, center + u + v, center - u + v);
+
+    /// <summary>A flat triangle whose texture lies in its plane: a at (0, 0), u along a→b, in the shape's units.</summary>
+    private static void AddFlatTriangleTextured(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var normal = MeshBuilder.FaceNormal(a, b, c);
+        var uAxis = Vector3.Normalize(b - a);
+        var vAxis = Vector3.Cross(normal, uAxis);
+        Vector2 Uv(Vector3 p) => new(Vector3.Dot(p - a, uAxis), Vector3.Dot(p - a, vAxis));
+        var first = builder.AddVertex(a, normal, Uv(a));
+        builder.AddVertex(b, normal, Uv(b));
+        builder.AddVertex(c, normal, Uv(c));
+        builder.AddTriangle(first, first + 1, first + 2);
+    }
 
     /// <summary>
     /// A surface of revolution from rings given by polar angle (0 = top) and vertical offset of their
@@ -254,34 +358,49 @@ public static class MeshFactory
     /// </summary>
     private static void AddRoundSurface(MeshBuilder builder, float radius, int segments, List<(float Polar, float Offset)> profile)
     {
+        // v runs down the profile by its length; u round the widest ring by arc length, one column more than
+        // the segments so the texture wraps without a backward seam. A pole gets a vertex per column, at the
+        // middle of its segment's u, so the texture does not twist into it.
+        var around = MathF.Tau * radius;
         var rings = new int[profile.Count][];
+        var v = 0f;
         for (var i = 0; i < profile.Count; i++)
         {
             var (polar, offset) = profile[i];
-            var isPole = i == 0 || i == profile.Count - 1;
-            rings[i] = new int[segments];
-            for (var j = 0; j < segments; j++)
+            if (i > 0)
             {
-                if (isPole && j > 0)
+                var (lastPolar, lastOffset) = profile[i - 1];
+                v += radius * MathF.Abs(polar - lastPolar) + MathF.Abs(offset - lastOffset);
+            }
+            var isPole = i == 0 || i == profile.Count - 1;
+            rings[i] = new int[segments + 1];
+            for (var j = 0; j <= segments; j++)
+            {
+                if (isPole && j == segments)
                 {
-                    rings[i][j] = rings[i][0];
+                    rings[i][j] = rings[i][j - 1];
                     continue;
                 }
                 var normal = Around(j, segments) * MathF.Sin(polar) + new Vector3(0, MathF.Cos(polar), 0);
+                var u = around * j / segments;
                 if (isPole)
+                {
                     normal = new Vector3(0, i == 0 ? 1 : -1, 0);
-                rings[i][j] = builder.AddVertex(normal * radius + new Vector3(0, offset, 0), normal);
+                    u = around * (j + 0.5f) / segments;
+                }
+                rings[i][j] = builder.AddVertex(normal * radius + new Vector3(0, offset, 0), normal, new Vector2(u, v));
             }
         }
         for (var i = 0; i < profile.Count - 1; i++)
         {
             for (var j = 0; j < segments; j++)
             {
-                var k = (j + 1) % segments;
+                var k = j + 1;
                 int a = rings[i][j], b = rings[i][k], c = rings[i + 1][k], d = rings[i + 1][j];
                 // Going down a ring and then along it turns outward; poles skip the triangle that collapses.
+                // Into the bottom pole the triangle takes the pole's vertex of its own column.
                 if (i > 0)
-                    builder.AddTriangle(a, c, b);
+                    builder.AddTriangle(a, i + 1 == profile.Count - 1 ? d : c, b);
                 if (i < profile.Count - 2)
                     builder.AddTriangle(a, d, c);
             }
@@ -291,10 +410,13 @@ public static class MeshFactory
     private static void AddCap(MeshBuilder builder, float radius, float y, int segments, bool up)
     {
         var normal = up ? Vector3.UnitY : -Vector3.UnitY;
-        var center = builder.AddVertex(new Vector3(0, y, 0), normal);
+        var center = builder.AddVertex(new Vector3(0, y, 0), normal, Vector2.Zero);
         var rim = new int[segments];
         for (var j = 0; j < segments; j++)
-            rim[j] = builder.AddVertex(Around(j, segments) * radius + new Vector3(0, y, 0), normal);
+        {
+            var p = Around(j, segments) * radius;
+            rim[j] = builder.AddVertex(p + new Vector3(0, y, 0), normal, new Vector2(p.X, p.Z));
+        }
         for (var j = 0; j < segments; j++)
         {
             var k = (j + 1) % segments;

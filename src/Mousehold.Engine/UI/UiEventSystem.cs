@@ -79,6 +79,8 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
     /// <summary>The top-most raycast target under a screen point, or null (what a press there would catch).</summary>
     public Graphic? HitTest(Vector2 screenPosition) => HitTest(screenPosition, out _);
 
+    FrameStage IFrameSystem.Stage => FrameStage.Interface;
+
     void IFrameSystem.BeginFrame(GameHost host)
     {
         CheckHost(host);

@@ -19,4 +19,13 @@ public sealed record LightingData
 
     /// <summary>Colour of the fill light (its strength is in the colour); left out, no fill light.</summary>
     public Color FillColour { get; init; } = new(0f, 0f, 0f);
+
+    /// <summary>The colour far things fade towards, its alpha how far they fade at <see cref="HazeTo"/>; left out, no haze.</summary>
+    public Color HazeColour { get; init; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>Distance from the eye where the haze begins.</summary>
+    public float HazeFrom { get; init; }
+
+    /// <summary>Distance from the eye where the haze reaches its colour's alpha.</summary>
+    public float HazeTo { get; init; }
 }

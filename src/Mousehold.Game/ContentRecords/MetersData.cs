@@ -8,4 +8,7 @@ public sealed record MetersData
     public required MeterData Drink { get; init; }
     public required MeterData Sleep { get; init; }
     public required MeterData Happiness { get; init; }
+
+    /// <summary>After a death, play resumes from the save with every need at least this level, 0..1.</summary>
+    public required float FloorAfterDeath { get; init; }
 }

@@ -58,8 +58,10 @@ internal static class Animations
         c.AddTransition("Idle", "Run", Greater("Forward", 0.75f));
         c.AddTransition("Idle", "Walk", Greater("Forward", 0.05f));
         c.AddTransition("Idle", "Walk", Less("Forward", -0.05f));
+        // "Pace" is the ground speed in units per second: a mouse walking sideways walks, it does not glide.
+        c.AddTransition("Idle", "Walk", Greater(EnemyLook.PaceParameter, MouseLookScript.MovingPace));
         c.AddTransition("Walk", "Run", Greater("Forward", 0.75f));
-        c.AddTransition("Walk", "Idle", Less("Forward", 0.05f), Greater("Forward", -0.05f));
+        c.AddTransition("Walk", "Idle", Less("Forward", 0.05f), Greater("Forward", -0.05f), Less(EnemyLook.PaceParameter, MouseLookScript.MovingPace));
         c.AddTransition("Run", "Walk", Less("Forward", 0.75f));
         return c;
     }

@@ -9,7 +9,7 @@ namespace Mousehold.Game.Scenes;
 /// plate against the wall, its cap at the bottom and a metal spout angled down and out to mouse height. The
 /// water is a body inside the bottle on a pivot at its bottom, so scaling the pivot's height lowers the water
 /// from the top, as drinking does. The drinker's local +x points away from the wall; the trigger for the
-/// drink zone lies in front of the spout.
+/// drink zone is centred under the spout's tip, where a mouse drinking from it stands.
 /// </summary>
 internal static class DrinkerModel
 {
@@ -55,7 +55,8 @@ internal static class DrinkerModel
         }
 
         var zoneObject = b.Scene.CreateObject("DrinkZone", drinker);
-        zoneObject.Transform.LocalPosition = new Vector3(p.X + 0.55f, 0f, p.Z);
+        var tip = centre + (centre - upper);
+        zoneObject.Transform.LocalPosition = new Vector3(tip.X, 0f, p.Z);
         var zone = zoneObject.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Center = new Vector3(0f, 0.4f, 0f);

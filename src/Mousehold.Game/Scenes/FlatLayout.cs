@@ -17,18 +17,35 @@ internal sealed class FlatLayout
     private readonly List<(GameObject Piece, PieceKind Kind)> _solids = new();
     private readonly List<(PieceData Piece, Transform Parent)> _shadows = new();
     private readonly List<MeshRenderer> _cutaway = new();
+    private readonly Dictionary<Color, string> _colourNames = new();
+    private readonly List<MeshRenderer> _windows = new();
 
-    private FlatLayout(Transform root) => Root = root;
+    private FlatLayout(Transform root, IReadOnlyDictionary<string, Color> palette)
+    {
+        Root = root;
+        // Pieces carry their colour, not its name; the first name of a colour picks its surface.
+        foreach (var (name, colour) in palette)
+            _colourNames.TryAdd(colour, name);
+    }
 
     public Transform Root { get; }
+
+    /// <summary>The window panes, which show the view outside.</summary>
+    public IReadOnlyList<MeshRenderer> Windows => _windows;
 
     /// <summary>The pieces on the cutaway layer, in the order of the files.</summary>
     public IReadOnlyList<MeshRenderer> CutawayPieces => _cutaway;
 
+    /// <summary>
+    /// The room the mouse can be in, in world space: over the floors (the solid pieces on the ground
+    /// layer) from a little under their tops up to the top of the highest solid. Empty when nothing is solid.
+    /// </summary>
+    public Bounds Interior { get; private set; }
+
     public static FlatLayout Build(SceneKit kit)
     {
         var b = kit.Blockout;
-        var flat = new FlatLayout(b.Group("Apartment", null, Vector3.Zero).Transform);
+        var flat = new FlatLayout(b.Group("Apartment", null, Vector3.Zero).Transform, kit.Data.Palette.Colours);
         foreach (var file in GameData.AreaFiles)
         {
             var area = kit.Data.Areas[file];
@@ -42,6 +59,7 @@ internal sealed class FlatLayout
             if (kind == PieceKind.Box) piece.AddComponent<BoxCollider>();
             else piece.AddComponent<MeshCollider>().SetPoints(CylinderHull);
         }
+        flat.Interior = flat.MeasureInterior();
         // Shadows last, beside their pieces rather than under their scale.
         foreach (var (piece, parent) in flat._shadows) Shadow(b, piece, parent);
         return flat;
@@ -88,12 +106,34 @@ internal sealed class FlatLayout
             var turn = piece.Turn == Vector3.Zero ? (Vector3?)null : piece.Turn;
             var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);
             transform = renderer.Transform;
+            if (b.Assets.Looks.Dress(b, renderer, piece.Kind, _colourNames.GetValueOrDefault(piece.Colour.Value), piece.Size.Value))
+                _windows.Add(renderer);
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
             if (layer == GameLayers.Cutaway) _cutaway.Add(renderer);
             if (piece.Shadow is { } reach) _shadows.Add((piece, parent));
         }
         if (piece.Handle is { } handle) _handles[handle] = transform;
         foreach (var child in piece.Pieces) Piece(b, child, transform);
+    }
+
+    // A saved position a little under a floor's top is still a mouse standing on it; one far below is not.
+    private const float UnderFloor = 0.5f;
+
+    private Bounds MeasureInterior()
+    {
+        Bounds? floors = null, solids = null;
+        var floorTop = float.PositiveInfinity;
+        foreach (var (piece, _) in _solids)
+        {
+            // The pieces are unit shapes scaled to their size, so the unit box is their extent.
+            var box = new Bounds(new Vector3(-0.5f), new Vector3(0.5f)).Transform(piece.Transform.LocalToWorldMatrix);
+            solids = solids?.Union(box) ?? box;
+            if (piece.Layer != GameLayers.Ground) continue;
+            floors = floors?.Union(box) ?? box;
+            floorTop = MathF.Min(floorTop, box.Max.Y);
+        }
+        if (floors is not { } f || solids is not { } s) return default;
+        return new Bounds(new Vector3(f.Min.X, floorTop - UnderFloor, f.Min.Z), new Vector3(f.Max.X, s.Max.Y, f.Max.Z));
     }
 
     // A soft shadow under the piece's foot, turned with it about the vertical only.

@@ -18,6 +18,9 @@ public sealed class GameAssets
 
     public GameIcons Icons { get; } = new();
 
+    /// <summary>The flat's painted surfaces and softened shapes.</summary>
+    internal Looks.FlatLooks Looks { get; } = new();
+
     public AnimatorController MouseController { get; } = Animations.CreateMouse();
 
     public AnimatorController PestController { get; } = Animations.CreatePest();

@@ -21,12 +21,15 @@ internal static class MenuScene
         b.BoxOnFloor("Skirting", set, new Vector3(0f, 0f, 2.82f), new Vector3(30f, 0.35f, 0.08f), Palette.Skirting);
         b.BoxOnFloor("Rug", set, Vector3.Zero, new Vector3(5f, 0.04f, 3.5f), Palette.Rug);
         b.Cylinder("Cushion", set, new Vector3(0.6f, 0.2f, 0f), new Vector3(2.4f, 0.4f, 2.4f), Palette.Cushion);
-        b.Box("Crumb", set, new Vector3(0.05f, 0.47f, -0.62f), new Vector3(0.16f, 0.11f, 0.13f), Palette.Cheese, new Vector3(0f, 20f, 0f));
 
         var mouse = scene.CreateObject("MenuMouse");
         mouse.Transform.Position = new Vector3(0.55f, 0.4f, 0.05f);
         mouse.Transform.LocalEulerAngles = new Vector3(0f, 215f, 0f);
-        MouseModel.Build(b, mouse.Transform);
+        var parts = MouseModel.Build(b, mouse.Transform);
+        // The crumb it nibbles is held up to its mouth, so it rides on the head.
+        var head = parts.Body.Transform.Find("Pose")?.Find("Head");
+        if (head is not null)
+            b.Box("Crumb", head, new Vector3(0f, -0.12f, 0.3f), new Vector3(0.14f, 0.1f, 0.12f), Palette.Cheese, new Vector3(10f, 20f, 0f));
         mouse.AddComponent<MenuPlayerScript>();
 
         // Aimed to the right of the mouse, so it sits in the left half and the buttons on the right stay clear.

@@ -16,6 +16,15 @@ internal static class MouseModel
     /// <summary>Stride cycles per second at a full walk: about 0.75 units a stride at 2 units per second.</summary>
     public const float StepsPerSecond = 2.7f;
 
+    /// <summary>Ground covered by one stride cycle, in units: the feet step in time with the ground going by.</summary>
+    public const float StrideLength = 0.6f;
+
+    /// <summary>Units per second at a full walk (the movement's default speed).</summary>
+    public const float WalkSpeed = 2f;
+
+    private static readonly Color EyeShine = new(1f, 1f, 0.97f);
+    private static readonly Color Whisker = new(0.93f, 0.9f, 0.86f);
+
     public sealed record Parts(GameObject Body, Animator Animator, MeshRenderer Torso, Transform Mouth, Transform DropPoint, Transform AttackPoint);
 
     /// <summary>Adds the body as the next child of <paramref name="root"/>; build it first so it is the first child.</summary>
@@ -29,6 +38,10 @@ internal static class MouseModel
 
         var torso = b.Sphere("Torso", pivot, new Vector3(0f, 0.25f, -0.06f), new Vector3(0.5f, 0.42f, 0.78f), Palette.MouseFur);
         torso.CastsBlobShadow = true;
+        // The haunches swell out behind and below the chest: a pear, not an egg. In the torso's own (scaled)
+        // space so it breathes with it, and on the torso's own material so it flashes with it when hurt.
+        var haunch = b.Sphere("Haunch", torso.Transform, new Vector3(0f, -0.07f, -0.2f), new Vector3(1.14f, 1.06f, 0.66f), Palette.MouseFur);
+        haunch.SharedMaterial = torso.Material;
 
         // The head group is unscaled, so its pieces keep their shapes while it nods and turns.
         var head = b.Group("Head", pivot, new Vector3(0f, 0.31f, 0.36f)).Transform;
@@ -37,13 +50,28 @@ internal static class MouseModel
         b.Sphere("Nose", head, new Vector3(0f, -0.02f, 0.35f), new Vector3(0.07f, 0.07f, 0.07f), Palette.MousePink);
         var ears = new List<Transform>();
         var legs = new List<Transform>();
+        var eyes = new List<Transform>();
+        var whiskers = new List<Transform>();
         foreach (var side in new[] { -1f, 1f })
         {
             var name = side < 0f ? "Left" : "Right";
             var ear = b.Group($"{name}Ear", head, new Vector3(0.16f * side, 0.12f, -0.06f), yaw: -20f * side).Transform;
             b.Sphere("Shell", ear, new Vector3(0f, 0.09f, 0f), new Vector3(0.22f, 0.22f, 0.05f), Palette.MousePink);
             ears.Add(ear);
-            b.Sphere($"{name}Eye", head, new Vector3(0.1f * side, 0.08f, 0.16f), new Vector3(0.06f, 0.06f, 0.06f), Palette.Eye);
+            // An eye is a group, so a blink squeezes the eye and its shine together.
+            var eye = b.Group($"{name}Eye", head, new Vector3(0.1f * side, 0.08f, 0.16f)).Transform;
+            b.Sphere("Ball", eye, Vector3.Zero, new Vector3(0.065f, 0.065f, 0.065f), Palette.Eye);
+            b.Sphere("Shine", eye, new Vector3(0.008f * side, 0.015f, 0.024f), new Vector3(0.02f, 0.02f, 0.012f), EyeShine);
+            eyes.Add(eye);
+        }
+        // Three whiskers a side fanning out from the snout, each pivoting at its root.
+        for (var i = 0; i < 6; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var row = i / 2;
+            var hairRoot = b.Group($"Whisker{i}", head, new Vector3(0.06f * side, -0.03f - 0.012f * row, 0.28f), yaw: side * (62f + 12f * row)).Transform;
+            b.Cylinder("Hair", hairRoot, new Vector3(0f, 0f, 0.11f), new Vector3(0.006f, 0.22f, 0.006f), Whisker, new Vector3(90f - 6f + 6f * row, 0f, 0f));
+            whiskers.Add(hairRoot);
         }
         foreach (var (name, z, size) in new[] { ("Front", 0.24f, new Vector3(0.12f, 0.1f, 0.16f)), ("Hind", -0.3f, new Vector3(0.14f, 0.1f, 0.2f)) })
         {
@@ -78,7 +106,13 @@ internal static class MouseModel
         poser.Ears.AddRange(ears);
         poser.Legs.AddRange(legs);
         poser.Tail.AddRange(tail);
+        poser.Eyes.AddRange(eyes);
+        poser.Whiskers.AddRange(whiskers);
         poser.StepsPerSecond = StepsPerSecond;
+        poser.StrideLength = StrideLength;
+        poser.FullWalkSpeed = WalkSpeed;
+        poser.PaceParameter = EnemyLook.PaceParameter;
+        poser.PawsHold = true;
 
         var mouth = b.Group("PickUpPoint", t, new Vector3(0f, 0.24f, 0.72f));
         var drop = b.Group("DropItemPoint", t, new Vector3(0f, 0.02f, 1f));

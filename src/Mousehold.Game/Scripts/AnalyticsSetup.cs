@@ -20,7 +20,7 @@ public class AnalyticsSetup : Component
             Log.Info("Analytics: this host has no analytics service.");
             return;
         }
-        MainThreadQueue.Install(Host).ContinueOnMainThread(analytics.CheckAndFixDependenciesAsync(), done => OnChecked(analytics, done));
+        Host.NextFrame.ContinueNextFrame(analytics.CheckAndFixDependenciesAsync(), done => OnChecked(analytics, done));
     }
 
     private void OnChecked(IAnalyticsService analytics, Task<AnalyticsStatus> check)

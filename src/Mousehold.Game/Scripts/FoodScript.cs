@@ -4,8 +4,8 @@ namespace Mousehold.Game.Scripts;
 
 /// <summary>
 /// A single piece of food that can also be carried (an <see cref="ItemScript"/> on the same object). One
-/// press of the eat button takes a lying piece into the mouth in one physics step and starts eating it in
-/// the next; the eating then runs on the shared progress bar for 2 seconds. Eaten, the piece is gone for
+/// press of the eat button, however short, takes a lying piece into the mouth and starts eating it in the
+/// same physics step; the eating then runs on the shared progress bar for 2 seconds. Eaten, the piece is gone for
 /// the rest of the scene; broken off by moving, it is dropped and gives nothing.
 /// </summary>
 public class FoodScript : Component, IEatPressOwner
@@ -85,10 +85,10 @@ public class FoodScript : Component, IEatPressOwner
     {
         if (!ReferenceEquals(player!.itemSlot, Transform))
         {
-            // Into the mouth first; the press stays set, so eating starts in the next physics step.
+            // Into the mouth first, and straight on to eating: a tap shorter than two physics steps (one
+            // frame of E, a quick click) is one whole meal, not a pick-up waiting for a second press.
             player.PickUpItem(Transform, foodItem!.rotationOffset);
             foodItem.PickUp();
-            return;
         }
         eatButton!.isButtonPressed = false;
         player.Eat(foodNutrition);

@@ -25,6 +25,12 @@ public static class SaveKeys
     /// <summary>0.01..1; 0 (absent) means never stored.</summary>
     public const string SensitivitySettings = "SensitivitySettings";
 
+    /// <summary>
+    /// 1 from a death until the next scene has read it: that scene resumes from the save with every need
+    /// raised to at least the floor, so a mouse saved while starving does not die again on every reload.
+    /// </summary>
+    public const string DiedSinceSave = "DiedSinceSave";
+
     /// <summary>The thirteen keys of a save, in the order a save writes them.</summary>
     public static IReadOnlyList<string> SavedGame { get; } =
     [

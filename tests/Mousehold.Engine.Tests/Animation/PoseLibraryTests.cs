@@ -22,7 +22,69 @@ public class PoseLibraryTests
     {
         Root, new PosePart(PoseRole.Body), Head, new PosePart(PoseRole.Ear, 1, 2), new PosePart(PoseRole.Tail, 2, 4),
         Leg(0), Leg(3), new PosePart(PoseRole.Antenna, 0, 2), new PosePart(PoseRole.Mandible, 1, 2),
+        new PosePart(PoseRole.Eye, 0, 2), new PosePart(PoseRole.Whisker, 3, 6),
     };
+
+    // How open an eye is over 20 s of a pose: the share of the time it is open, and how often it shuts.
+    private static (float OpenShare, int Blinks) Eyelids(PoseKind kind)
+    {
+        var eye = new PosePart(PoseRole.Eye, 1, 2);
+        int open = 0, blinks = 0, samples = 2000;
+        var wasShut = false;
+        for (var i = 0; i < samples; i++)
+        {
+            var height = PoseLibrary.Sample(kind, eye, new PoseInput(i * 0.01f)).Scale.Y;
+            if (height > 0.95f) open++;
+            var shut = height < 0.3f;
+            if (shut && !wasShut) blinks++;
+            wasShut = shut;
+        }
+        return ((float)open / samples, blinks);
+    }
+
+    [Theory]
+    [InlineData(PoseKind.Idle, true)]
+    [InlineData(PoseKind.Walk, true)]
+    [InlineData(PoseKind.Eat, true)]
+    [InlineData(PoseKind.Sleep, false)]
+    public void Eyes_blink_every_few_seconds_while_awake_and_stay_shut_asleep(PoseKind kind, bool awake)
+    {
+        var (openShare, blinks) = Eyelids(kind);
+        if (awake)
+        {
+            Assert.True(openShare > 0.9f, $"open {openShare:P0} of the time");
+            Assert.InRange(blinks, 4, 12);
+        }
+        else
+        {
+            Assert.Equal(0f, openShare);
+        }
+    }
+
+    [Fact]
+    public void A_foot_with_a_stride_goes_back_evenly_while_down_and_lifts_only_to_swing_forward()
+    {
+        const float stride = 0.6f;
+        var steps = new List<float>();
+        for (var i = 0; i < 100; i++)
+        {
+            var (along, lift) = PoseLibrary.FootAt(i / 100f, stride);
+            var (next, _) = PoseLibrary.FootAt((i + 1) / 100f, stride);
+            if (i < 50)
+            {
+                Assert.Equal(0f, lift);
+                steps.Add(next - along);
+            }
+            else if (i > 50)
+            {
+                Assert.True(lift > 0f, $"lifted at {i}%");
+            }
+        }
+        // Down for half the cycle, it goes back by half the stride: what the body covers meanwhile.
+        Assert.All(steps.Take(49), s => Assert.Equal(-stride / 100f, s, 5));
+        Assert.Equal(stride / 4f, PoseLibrary.FootAt(0f, stride).Along, 5);
+        Assert.Equal(-stride / 4f, PoseLibrary.FootAt(0.5f, stride).Along, 5);
+    }
 
     [Theory]
     [MemberData(nameof(EveryRole))]

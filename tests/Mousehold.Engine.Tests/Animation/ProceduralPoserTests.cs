@@ -12,7 +12,7 @@ public class ProceduralPoserTests
     {
         var controller = new AnimatorController("Mouse");
         if (withFloats)
-            controller.AddFloat("Forward").AddFloat("Turn");
+            controller.AddFloat("Forward").AddFloat("Turn").AddFloat("Pace");
         controller.AddBool("IsEating").AddTrigger("Die")
             .AddState("Idle", "idle", 2f, loop: true)
             .AddState("Eat", "eat", 1f, loop: true)
@@ -22,7 +22,8 @@ public class ProceduralPoserTests
         if (withFloats)
             controller.AddState("Walk", "walk", 1f, loop: true)
                 .AddTransition("Idle", "Walk", new AnimatorCondition("Forward", ConditionMode.Greater, 0.1f))
-                .AddTransition("Walk", "Idle", new AnimatorCondition("Forward", ConditionMode.Less, 0.1f));
+                .AddTransition("Idle", "Walk", new AnimatorCondition("Forward", ConditionMode.Less, -0.1f))
+                .AddTransition("Walk", "Idle", new AnimatorCondition("Forward", ConditionMode.Less, 0.1f), new AnimatorCondition("Forward", ConditionMode.Greater, -0.1f));
         return controller;
     }
 
@@ -64,6 +65,77 @@ public class ProceduralPoserTests
 
     private static float Angle(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+
+    // Ground speeds in units per second, forwards and backwards, against a full walk of 2.
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]
+    [InlineData(2.9f, 1f)]
+    [InlineData(1.5f, -1f)]
+    public void With_a_stride_length_a_foot_that_is_down_stays_put_while_the_body_walks_over_it(float pace, float direction)
+    {
+        var model = Build();
+        model.Poser.StrideLength = 0.6f;
+        model.Poser.FullWalkSpeed = 2f;
+        model.Poser.PaceParameter = "Pace";
+        var mouse = model.Root.Parent!;
+        model.Animator.SetFloat("Forward", 0.5f * direction);
+        model.Animator.SetFloat("Pace", pace);
+        // Past the fade from the idle pose.
+        model.Host.Run(60);
+
+        var rest = model.Legs.Select(l => l.LocalPosition.Y).ToArray();
+        var last = new Vector3?[4];
+        var planted = 0;
+        var worst = 0f;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            mouse.Position += new Vector3(0f, 0f, direction * pace * TestHost.Frame);
+            model.Host.Run(1);
+            for (var i = 0; i < 4; i++)
+            {
+                var leg = model.Legs[i];
+                var down = MathF.Abs(leg.LocalPosition.Y - rest[i]) < 1e-5f;
+                if (down && last[i] is { } before)
+                {
+                    worst = MathF.Max(worst, Vector3.Distance(before, leg.Position));
+                    planted++;
+                }
+                last[i] = down ? leg.Position : null;
+            }
+        }
+        Assert.True(planted > 150, $"feet were down in {planted} frame pairs");
+        // Within a hundredth of what the body covers in a frame: the foot does not slide.
+        Assert.True(worst < 0.01f * pace * TestHost.Frame + 1e-4f, $"a planted foot moved {worst} in a frame");
+    }
+
+    [Fact]
+    public void A_figure_pushed_sideways_steps_at_its_ground_speed()
+    {
+        var model = Build();
+        model.Poser.StrideLength = 0.6f;
+        model.Poser.PaceParameter = "Pace";
+        model.Animator.SetFloat("Forward", 0.5f);
+        model.Host.Run(60);
+        var slow = Travel(model, pace: 0.5f);
+        var fast = Travel(model, pace: 2f);
+        Assert.InRange(fast / slow, 3.6f, 4.4f);
+
+        static float Travel(Model model, float pace)
+        {
+            model.Animator.SetFloat("Pace", pace);
+            var total = 0f;
+            var before = model.Legs[0].LocalPosition.Z;
+            for (var i = 0; i < 60; i++)
+            {
+                model.Host.Run(1);
+                total += MathF.Abs(model.Legs[0].LocalPosition.Z - before);
+                before = model.Legs[0].LocalPosition.Z;
+            }
+            return total;
+        }
+    }
 
     [Fact]
     public void Walking_swings_the_legs_and_stopping_brings_the_idle_pose_back()
@@ -206,5 +278,31 @@ public class ProceduralPoserTests
         poser.MapState("Idle", PoseKind.Sleep);
         Assert.Equal(PoseKind.Sleep, poser.PoseFor("Idle"));
         Assert.Equal(PoseKind.Walk, poser.PoseFor("Walk"));
+    }
+
+    [Fact]
+    public void Undrawn_frames_leave_the_parts_alone_and_showing_the_pose_matches_a_drawn_run()
+    {
+        var drawn = Build();
+        var undrawn = Build();
+        undrawn.Host.DrawsFrames = false;
+        var rest = undrawn.Legs[0].LocalRotation;
+        foreach (var model in new[] { drawn, undrawn })
+        {
+            model.Host.Run(5);
+            model.Animator.SetFloat("Forward", 0.5f);
+            model.Host.Run(40);
+        }
+
+        Assert.Equal(rest, undrawn.Legs[0].LocalRotation);
+        Assert.Equal(PoseKind.Walk, undrawn.Poser.CurrentPose);
+        undrawn.Poser.ShowPose();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(drawn.Legs[i].LocalRotation, undrawn.Legs[i].LocalRotation);
+            Assert.Equal(drawn.Legs[i].LocalPosition, undrawn.Legs[i].LocalPosition);
+        }
+        Assert.Equal(drawn.Head.LocalPosition, undrawn.Head.LocalPosition);
+        Assert.True(Angle(drawn.Legs[0].LocalRotation, rest) > 1f);
     }
 }

@@ -141,4 +141,33 @@ public class NavMeshAgentTests
         host.Seconds(2f);
         Assert.Equal(stopped, agent.Transform.Position, new Vector3Comparer(0.02f));
     }
+
+    [Fact]
+    public void Agents_given_new_destinations_plan_and_walk_without_allocating_their_first_paths_included()
+    {
+        var agents = new List<NavMeshAgent>();
+        var host = TestHost.Load(scene =>
+        {
+            NavigationScene.Floor(scene);
+            NavigationScene.Sofa(scene);
+            agents.Add(NavigationScene.Pest(scene, "Beetle0", new Vector3(-3.5f, 0f, -4f)));
+            for (var i = 1; i < 4; i++) agents.Add(NavigationScene.Pest(scene, $"Beetle{i}", new Vector3(-3.5f, 0f, -1.2f + 0.6f * i)));
+        });
+        // One agent walks from the start, so the searches and moves are warm before the fresh ones plan.
+        agents[0].SetDestination(new Vector3(3.5f, 0f, -3f));
+        host.Steps(30);
+
+        var next = 1;
+        var least = SteadyAllocation.Measure(() =>
+        {
+            // Each window an agent that never had a path plans one round the sofa, so a list that grows on
+            // its first use shows in every window.
+            var agent = agents[next++];
+            agent.SetDestination(new Vector3(3.5f, 0f, agent.Transform.Position.Z));
+            host.Steps(10);
+        });
+
+        Assert.Equal(0, least);
+        Assert.All(agents.Skip(1), a => Assert.True(a.HasPath && a.PathCorners.Count >= 2, $"{a.Name} has no path round the sofa"));
+    }
 }

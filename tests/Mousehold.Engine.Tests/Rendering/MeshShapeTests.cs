@@ -27,6 +27,9 @@ public class MeshShapeTests
         new Shape("flattened sphere", () => MeshFactory.Flatten(MeshFactory.Sphere(1f, 12)), Sym(new Vector3(1f)), 4f / 3f * MathF.PI, true),
         new Shape("tetrahedron from triangles", Tetrahedron, Sym(new Vector3(0.5f)), 1f / 6f, true),
         new Shape("sofa merged from boxes", Sofa, Sym(new Vector3(1.5f, 0.75f, 0.6f)), 2.16f + 0.81f + 0.324f + 0.54f, false),
+        // The full box less twelve edge prisms (0.1² / 2 across, 11.6 long in all) and eight corners (0.1³ · 5/6 each).
+        new Shape("bevelled box", () => MeshFactory.BevelledBox(new Vector3(2f, 1f, 0.5f), 0.1f), Sym(new Vector3(1f, 0.5f, 0.25f)), 0.93533f, true),
+        new Shape("bevelled unit box, cut per axis", () => MeshFactory.BevelledBox(Vector3.One, new Vector3(0.05f, 0.2f, 0.1f)), Sym(new Vector3(0.5f)), 0.93533f, true),
         new Shape("mirrored merge", () => MeshFactory.Merge("mirror", [new MeshPart(MeshFactory.Cone(1f, 1f), Matrix4x4.CreateScale(-1f, 1f, 1f))]),
             Sym(new Vector3(1f, 0.5f, 1f)), MathF.PI / 3f, true),
     };
@@ -90,7 +93,7 @@ public class MeshShapeTests
     }
 
     [Fact]
-    public void ShapeTableRunsEveryRow() => Assert.Equal(13, Shapes.Count);
+    public void ShapeTableRunsEveryRow() => Assert.Equal(15, Shapes.Count);
 
     [Fact]
     public void SofaPartsThatTouchStillReadAsOneDrawWithBakedColours()

@@ -25,13 +25,14 @@ internal sealed class AdsRig
         Interstitials = interstitials;
         Store = store ?? new MemoryKeyValueStore();
         Clock = clock ?? new ManualWallClock(new DateTime(2026, 12, 24, 12, 0, 0));
-        Host = new GameHost(new GameHostOptions
+        Host = (GameTestHost.Builder with
         {
             Scenes = [new SceneDefinition("Game", Build)],
             Store = Store,
             Clock = Clock,
             Log = Log,
-        });
+            GameSetUp = false,
+        }).Build();
         Network = LocalAdNetwork.Install(Host, settings ?? new LocalAdSettings { LoadDelay = 1f, InterstitialCloseDelay = 0f, RewardedVideoLength = 5f });
         if (services)
         {

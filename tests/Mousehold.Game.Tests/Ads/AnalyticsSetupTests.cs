@@ -14,11 +14,12 @@ public sealed class AnalyticsSetupTests : IDisposable
 
     private static GameHost Host(IAnalyticsService analytics, GameLog log)
     {
-        var host = new GameHost(new GameHostOptions
+        var host = (GameTestHost.Builder with
         {
             Scenes = [new SceneDefinition("Game", scene => scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>())],
             Log = log,
-        });
+            GameSetUp = false,
+        }).Build();
         host.Services.Register<IAdNetwork>(LocalAdNetwork.Install(host));
         host.Services.Register(analytics);
         return host;
@@ -36,7 +37,7 @@ public sealed class AnalyticsSetupTests : IDisposable
 
     // The continuation reaches the queue from a worker thread.
     private static void WaitForQueued(GameHost host) =>
-        Assert.True(SpinWait.SpinUntil(() => MainThreadQueue.Install(host).PendingCount > 0, 5000), "the continuation was never queued");
+        Assert.True(SpinWait.SpinUntil(() => host.NextFrame.PendingCount > 0, 5000), "the continuation was never queued");
 
     [Fact]
     public void Each_scene_start_logs_one_scene_loaded_reloads_included()
@@ -107,6 +108,8 @@ public sealed class AnalyticsSetupTests : IDisposable
         WaitForQueued(host);
         Assert.Empty(analytics.LoggedOnThreads);
 
+        // The test may have resumed on another thread: the game moves to it, as a driver hands it over.
+        host.TakeGameThread();
         var frameThread = Environment.CurrentManagedThreadId;
         host.RunFrame(1f / 60f);
         Assert.Equal([frameThread], analytics.LoggedOnThreads);

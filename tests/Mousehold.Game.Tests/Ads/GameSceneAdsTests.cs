@@ -11,22 +11,21 @@ public class GameSceneAdsTests
 {
     private static (GameHost Host, LocalAdNetwork Network, UiEventSystem Ui) RealGameWithAds()
     {
-        var host = new GameHost(new GameHostOptions
+        LocalAdNetwork network = null!;
+        var host = (GameTestHost.Builder with
         {
-            Scenes = GameContent.Scenes,
             Seed = 1,
-            Store = new MemoryKeyValueStore(),
             Clock = new ManualWallClock(new DateTime(2026, 12, 24, 12, 0, 0)),
-            Services = GameTestHost.Services(),
-        });
-        GameContent.ConfigureHost(host);
-        var network = LocalAdNetwork.Install(host);
-        host.Services.Register<IAdNetwork>(network);
-        host.Services.Register<IAdQuality>(new LocalAdQuality());
-        host.Services.Register(new PlatformSettings { AdsAppKey = "game0key1", AdQualityAppKey = "game0key2" });
-        var ui = UiEventSystem.Install(host);
-        host.Scenes.LoadNow(GameContent.GameSceneIndex);
-        return (host, network, ui);
+            Platform = h =>
+            {
+                network = LocalAdNetwork.Install(h);
+                h.Services.Register<IAdNetwork>(network);
+                h.Services.Register<IAdQuality>(new LocalAdQuality());
+                h.Services.Register(new PlatformSettings { AdsAppKey = "game0key1", AdQualityAppKey = "game0key2" });
+            },
+            Interface = true,
+        }).Start(GameContent.GameSceneIndex);
+        return (host, network, host.GetSystem<UiEventSystem>()!);
     }
 
     // The quest panel glides in from the right when opened: open, it must stay under the banner's strip too.

@@ -10,7 +10,7 @@ public class ContentChangeTests
     public void A_faster_hunger_drain_and_a_moved_sofa_show_in_the_scene()
     {
         using var content = new ContentCopy()
-            .Replace("Data/meters.json", "\"reduceSpeed\": 4,", "\"reduceSpeed\": 40,")
+            .Replace("Data/meters.json", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": 1.5,", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": 40,")
             .Replace("Data/Flat/living-room.json", "\"place\": [13, 0, 14.2]", "\"place\": [13, 0, 11]");
         var host = GameTestHost.RealGame(GameContent.GameSceneIndex, data: content.Load());
         host.RunSeconds(1.5f);

@@ -8,7 +8,7 @@ public class ContentFileErrorTests
     public static TheoryData<string, string, string, string, string, string> Breaks => new()
     {
         // file edited, text replaced, by, file named, key named, reason contains
-        { "Data/meters.json", "\"reduceSpeed\": 4", "\"reduceSpeed\": \"fast\"", "Data/meters.json", "hunger.reduceSpeed", "expected a number, found the text \"fast\"" },
+        { "Data/meters.json", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": 1.5", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": \"fast\"", "Data/meters.json", "hunger.reduceSpeed", "expected a number, found the text \"fast\"" },
         { "Data/player.json", "\"speed\": 2,", "\"speed\": 2, \"sped\": 3,", "Data/player.json", "sped", "unknown key" },
         { "Data/player.json", "\"jumpHeight\": 1,", "", "Data/player.json", "jumpHeight", "missing" },
         { "Data/spawners.json", "\"minCount\": 3", "\"minCount\": 3.5", "Data/spawners.json", "enemies.minCount", "expected a whole number" },

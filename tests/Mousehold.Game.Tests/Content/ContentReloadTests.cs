@@ -73,7 +73,7 @@ public class ContentReloadTests
         var host = GameTestHost.RealGame(GameContent.GameSceneIndex, data: content.Load());
         host.RunSeconds(1f);
         var scene = host.ActiveScene;
-        content.Replace("Data/meters.json", "\"reduceSpeed\": 4,", "\"reduceSpeed\": \"fast\",");
+        content.Replace("Data/meters.json", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": 1.5,", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": \"fast\",");
 
         var problem = GameContent.ReloadContent(host, content.Folder);
 

@@ -68,11 +68,56 @@ public class GameSceneRunTests
         for (var i = 0; i < perSecond.Length; i++)
             Assert.Equal(before[i] - perSecond[i] * 10f, after[i], 4);
 
-        // A full meter lasts minutes, not seconds: hunger and drink a few, sleep and happiness longer.
-        Assert.InRange(1f / perSecond[1], 180f, 360f);
-        Assert.InRange(1f / perSecond[2], 180f, 360f);
-        Assert.True(1f / perSecond[3] > 1f / perSecond[1]);
-        Assert.True(1f / perSecond[4] > 1f / perSecond[1]);
+        // A full meter lasts minutes, not seconds: hunger and drink about ten (a minute of blinking below
+        // a tenth), sleep and happiness no less.
+        Assert.InRange(1f / perSecond[1], 600f, 900f);
+        Assert.InRange(1f / perSecond[2], 600f, 900f);
+        Assert.True(1f / perSecond[3] >= 360f);
+        Assert.True(1f / perSecond[4] >= 360f);
+    }
+
+    [Fact]
+    public void A_fresh_mouse_that_does_nothing_lives_six_minutes_and_each_need_blinks_a_minute_before_it_kills()
+    {
+        var (host, _) = Started();
+        var blinkStarted = new float?[2];
+        var deadAt = (float?)null;
+        var loads = 0;
+        for (var t = 0f; t < 900f && deadAt is null; t += GameTestHost.Step)
+        {
+            host.RunFrames(1);
+            // A scene of its own after each sleep (the mouse drops asleep where it stands when sleep runs out).
+            var player = host.Find<PlayerScript>();
+            if (host.Scenes.SceneLoads != loads)
+            {
+                loads = host.Scenes.SceneLoads;
+                // Nothing but the needs may hurt it here: the pests are put away.
+                foreach (var pest in host.ActiveScene.FindObjectsOfType<EnemyScript>()) pest.GameObject.SetActive(false);
+            }
+            NeedsSliderScript[] killers = [player.hungerSlider!, player.drinkSlider!];
+            for (var i = 0; i < killers.Length; i++)
+                if (blinkStarted[i] is null && killers[i].GetValue() < 0.1f) blinkStarted[i] = t;
+            if (player.IsDead) deadAt = t;
+        }
+        Assert.True(deadAt is not null, "alive after 900 s");
+        Assert.True(deadAt >= 360f, $"died after {deadAt:0} s");
+        var firstBlink = blinkStarted.Where(b => b is not null).Min()!.Value;
+        Assert.True(deadAt - firstBlink >= 60f, $"blinking began {deadAt - firstBlink:0} s before the death");
+    }
+
+    public static TheoryData<string, float> SmallestFoods => new()
+    {
+        { "item", TestContent.Data.Food.Kinds.Min(k => k.Nutrition) },
+        { "heap portion", TestContent.Data.Food.Mixtures.Min(m => m.Nutrition) },
+        { "pack portion", TestContent.Data.Food.Pack.Nutrition },
+    };
+
+    [Theory]
+    [MemberData(nameof(SmallestFoods))]
+    public void The_smallest_bite_of_each_kind_of_food_buys_a_minute_of_hunger(string what, float nutrition)
+    {
+        var seconds = nutrition / 100f / (TestContent.Data.Meters.Hunger.ReduceSpeed!.Value / 1000f);
+        Assert.True(seconds >= 60f, $"a {what} buys {seconds:0} s");
     }
 
     [Fact]

@@ -82,6 +82,22 @@ public class HomeCornerRunTests
     }
 
     [Fact]
+    public void The_drink_zone_lies_under_the_spout_and_a_mouse_with_its_snout_there_can_drink()
+    {
+        var run = new Run();
+        var zone = run.Host.Find<DrinkZoneScript>().Transform.Position;
+        var tip = run.Host.Named("SpoutTip").Transform.Position;
+        var flat = new Vector2(zone.X - tip.X, zone.Z - tip.Z).Length();
+        Assert.True(flat < 0.05f, $"the drink zone is {flat:0.00} from under the spout");
+
+        // Walking straight at the spout from the room: the button lights before the snout is past it.
+        run.Player.drinkSlider!.ReduceValue(0.5f);
+        run.Place(Ground(run.Host.Named("SpoutTip").Transform) + new Vector3(2f, 0f, 0f), 270f);
+        run.Play("0 key down w\n200 quit");
+        Assert.True(run.Host.Named("DrinkButton").GetComponent<Image>()!.RaycastTarget);
+    }
+
+    [Fact]
     public void Away_from_the_water_and_the_wheel_the_comfortable_meters_stay_hidden_and_the_others_shown()
     {
         var run = new Run();

@@ -39,9 +39,7 @@ public class BackgroundSoundTests
     // A new host on the same store is the next launch.
     private static GameHost Launch(Engine.Persistence.IKeyValueStore store, int scene)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 1, Store = store, Services = GameTestHost.Services() });
-        GameContent.ConfigureHost(host);
-        host.Scenes.LoadNow(scene);
+        var host = (GameTestHost.Builder with { Seed = 1, Store = store }).Start(scene);
         host.RunFrames(2);
         return host;
     }

@@ -114,7 +114,7 @@ public class FirstGameTests
     [Theory]
     [InlineData(0.5f, 0, "Your mouse was bitten to death", "from the beginning")]
     [InlineData(0f, 0, "Your mouse starved", "from the beginning")]
-    [InlineData(0.5f, 1, "Your mouse was bitten to death", "your last save")]
+    [InlineData(0.5f, 1, "Your mouse was bitten to death", "wakes up at home, weak")]
     public void The_death_screen_says_what_happened_and_where_play_goes_on(float hunger, int savesComplete, string title, string resumes)
     {
         var (host, player) = Started();

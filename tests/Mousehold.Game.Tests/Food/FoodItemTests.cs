@@ -14,9 +14,9 @@ public class FoodItemTests
     }
 
     [Theory]
-    [InlineData(1, true, false)] // finger lifted before the second step: only carried
-    [InlineData(2, true, true)]  // held over two steps: taken, then eaten
-    public void One_press_takes_the_item_into_the_mouth_and_the_next_step_starts_eating(int stepsHeld, bool carried, bool eating)
+    [InlineData(1, true, true)] // finger lifted before the second step: taken and eaten all the same
+    [InlineData(2, true, true)] // held over two steps: the same meal, not a second one
+    public void One_press_takes_the_item_into_the_mouth_and_starts_eating(int stepsHeld, bool carried, bool eating)
     {
         var (scene, food) = Lying();
         Assert.True(scene.Usable(scene.Eat));

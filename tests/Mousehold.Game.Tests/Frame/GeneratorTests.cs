@@ -15,7 +15,7 @@ public class GeneratorTests
     {
         GeneratorSctipt generator = null!;
         var list = new List<Transform?>();
-        var host = new GameHost(new GameHostOptions { Seed = seed, Services = GameTestHost.Services(), Scenes = [new SceneDefinition("Spawn", scene =>
+        var host = (GameTestHost.Builder with { Seed = seed, GameSetUp = false, Scenes = [new SceneDefinition("Spawn", scene =>
         {
             generator = scene.CreateObject("Spawner").AddComponent<GeneratorSctipt>();
             for (var i = 0; i < points; i++)
@@ -29,8 +29,7 @@ public class GeneratorTests
             generator.minCount = minCount;
             generator.maxPositionOffset = maxOffset;
             generator.spawnObjects.AddRange(templates ?? [Crumb]);
-        })] });
-        host.Scenes.LoadNow(0);
+        })] }).Start(0);
         var before = host.ActiveScene.RootObjects.ToHashSet();
         generator.Initialize();
         var placed = host.ActiveScene.RootObjects.Where(o => !before.Contains(o)).ToList();

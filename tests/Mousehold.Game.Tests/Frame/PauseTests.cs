@@ -27,9 +27,7 @@ public class PauseTests
             rig.SceneManager = scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         });
         // The menu is scene 0, where quitting returns to.
-        rig.Host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("Menu", scene => scene.CreateObject("Title")), game], Services = GameTestHost.Services() });
-        Mousehold.Game.Scenes.GameContent.ConfigureHost(rig.Host);
-        rig.Host.Scenes.LoadNow(1);
+        rig.Host = (GameTestHost.Builder with { Scenes = [new SceneDefinition("Menu", scene => scene.CreateObject("Title")), game] }).Start(1);
         rig.Host.RunFrames(1);
         return rig;
     }

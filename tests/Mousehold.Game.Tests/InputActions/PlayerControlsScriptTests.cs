@@ -25,9 +25,7 @@ public class PlayerControlsScriptTests
 
     private static GameHost NewHost()
     {
-        var host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("T", _ => { })], Services = GameTestHost.Services() });
-        host.Scenes.LoadNow(0);
-        return host;
+        return (GameTestHost.Builder with { Scenes = [new SceneDefinition("T", _ => { })], GameSetUp = false }).Start(0);
     }
 
     [Fact]

@@ -10,9 +10,7 @@ public class GraphicsSettingsTests
 {
     private static GameHost Menu(IKeyValueStore store)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 1, Store = store, Services = GameTestHost.Services() });
-        GameContent.ConfigureHost(host);
-        host.Scenes.LoadNow(GameContent.MenuSceneIndex);
+        var host = (GameTestHost.Builder with { Seed = 1, Store = store }).Start(GameContent.MenuSceneIndex);
         host.RunFrames(2);
         host.Named("SettingsButton").GetComponent<Button>()!.Click();
         host.RunFrames(2);

@@ -22,15 +22,7 @@ public sealed class PlayerPreferencesTests : IDisposable
     // A new host on the same data folder is the next launch.
     private GameHost Launch(int scene)
     {
-        var host = new GameHost(new GameHostOptions
-        {
-            Scenes = GameContent.Scenes,
-            Seed = 1,
-            Store = new JsonFileKeyValueStore(_folder.File("store.json"), _log),
-            Services = GameTestHost.Services(),
-        });
-        GameContent.ConfigureHost(host);
-        host.Scenes.LoadNow(scene);
+        var host = (GameTestHost.Builder with { Seed = 1, Store = new JsonFileKeyValueStore(_folder.File("store.json"), _log) }).Start(scene);
         host.RunFrames(2);
         return host;
     }

@@ -15,10 +15,7 @@ public class RealSceneSleepTests
 
     private static GameHost Game(int sceneIndex, IKeyValueStore store)
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 4, Store = store, Services = GameTestHost.Services() });
-        GameContent.ConfigureHost(host);
-        UiEventSystem.Install(host);
-        host.Scenes.LoadNow(sceneIndex);
+        var host = (GameTestHost.Builder with { Seed = 4, Store = store, Interface = true }).Start(sceneIndex);
         host.RunFrames(2);
         return host;
     }

@@ -69,7 +69,8 @@ public sealed class RoundTripTests : IDisposable
         game.RunUntilReload(limit: 4 * 60);
 
         Near.Position(SaveScene.SleepPoint, game.Position);
-        Assert.Equal(Played, game.MeterValues);
+        // The death lifts the needs saved below the floor (sleep, 0.27) and keeps the rest.
+        Assert.Equal(Played.Select(v => MathF.Max(v, TestContent.Data.Meters.FloorAfterDeath)), game.MeterValues);
         Assert.Equal(45f, game.Storage.GetAllFoodNutrition());
 
         var fresh = new SaveScene(new MemoryKeyValueStore(), SceneLevels);

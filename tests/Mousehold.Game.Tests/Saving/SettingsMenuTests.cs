@@ -22,9 +22,7 @@ public sealed class SettingsMenuTests : IDisposable
 
     private GameHost Menu()
     {
-        var host = new GameHost(new GameHostOptions { Scenes = GameContent.Scenes, Seed = 1, Store = new JsonFileKeyValueStore(StorePath, _log), Services = GameTestHost.Services() });
-        GameContent.ConfigureHost(host);
-        host.Scenes.LoadNow(GameContent.MenuSceneIndex);
+        var host = (GameTestHost.Builder with { Seed = 1, Store = new JsonFileKeyValueStore(StorePath, _log) }).Start(GameContent.MenuSceneIndex);
         host.RunFrames(2);
         return host;
     }

@@ -30,8 +30,7 @@ internal sealed class TimerRig
             rig.Timer.OnTimerEnd += () => rig.Ends.Add("first");
             rig.Timer.OnTimerEnd += () => rig.Ends.Add("second");
         });
-        rig.Host = new GameHost(new GameHostOptions { Scenes = [scene], Store = store, Clock = rig.Clock, Log = new GameLog(rig.Clock) });
-        rig.Host.Scenes.LoadNow(0);
+        rig.Host = (GameTestHost.Builder with { Scenes = [scene], Store = store, Clock = rig.Clock, Log = new GameLog(rig.Clock), GameSetUp = false }).Start(0);
         return rig;
     }
 

@@ -1,8 +1,10 @@
+using Mousehold.Game.Scripts.Zones;
+
 namespace Mousehold.Game.Tests.World;
 
 /// <summary>
-/// Drinking at the water drinker: the button shown in the zone, usable only if thirsty enough on entry,
-/// one drink per visit on the shared bar, a dose and a quest report for each completed drink.
+/// Drinking at the water drinker: the button shown in the zone, usable while thirsty enough and water is
+/// left, one drink at a time on the shared bar, a dose and a quest report for each completed drink.
 /// </summary>
 public class DrinkZoneTests
 {
@@ -58,9 +60,11 @@ public class DrinkZoneTests
         Assert.False(rig.Sound.IsPlaying);
         Assert.False(rig.Zone.isNeedToDrink);
 
-        // One drink a visit: staying on shows no button again.
+        // Staying on shows the button again, dim while the mouse is not thirsty, and saying so.
         rig.Host.RunSeconds(1f);
-        Assert.False(rig.ButtonShown);
+        Assert.True(rig.ButtonShown);
+        Assert.False(rig.ButtonUsable);
+        Assert.Equal(DrinkZoneScript.NotThirstyReason, rig.Button.dimReasonHere);
         rig.MoveTo(WorldRig.Outside);
         Assert.False(rig.DrinkMeter.isCloseToSource);
         rig.MoveTo(WorldRig.AtDrinker);
@@ -97,7 +101,7 @@ public class DrinkZoneTests
     }
 
     [Fact]
-    public void Breaking_off_gains_nothing_takes_no_dose_and_keeps_the_button_hidden_until_the_next_visit()
+    public void Breaking_off_gains_nothing_takes_no_dose_and_offers_the_drink_again_at_once()
     {
         var rig = WorldRig.Started(drink: 0.3f);
         rig.MoveTo(WorldRig.AtDrinker);
@@ -114,7 +118,9 @@ public class DrinkZoneTests
         Assert.Equal(0.3f, rig.Player.GetDrinkValue(), 5);
         Assert.Equal(4, rig.Drinker.GetWaterDose());
         Assert.Equal(0, rig.Reports);
-        Assert.False(rig.ButtonShown);
+        // Still thirsty and still there: the drink is on offer again without walking away first.
+        Assert.True(rig.ButtonShown);
+        Assert.True(rig.ButtonUsable);
 
         rig.MoveTo(WorldRig.Outside);
         rig.MoveTo(WorldRig.AtDrinker);

@@ -3,7 +3,7 @@ namespace Mousehold.Engine.Services.Ads;
 /// <summary>
 /// An advertising network: a banner, full-screen interstitials and rewarded videos. Calls made before
 /// <see cref="Start"/> are ignored, as is a start with an unusable key. Every event is raised on the main
-/// thread through the host's <see cref="MainThreadQueue"/>, never inside one of these calls.
+/// thread through the host's <see cref="NextFrameQueue"/> (<see cref="GameHost.NextFrame"/>), never inside one of these calls.
 /// </summary>
 public interface IAdNetwork
 {

@@ -7,7 +7,7 @@ namespace Mousehold.Engine.Services.Ads;
 /// The network of a desktop build: it serves the game's own house adverts, drawn in the window and clearly
 /// marked as adverts, and never goes online. Loads complete after <see cref="LocalAdSettings.LoadDelay"/>;
 /// what fills and what fails is <see cref="LocalAdSettings.Fill"/>. Adverts run on real time, so a paused
-/// game does not stop a video. Events go through the host's <see cref="MainThreadQueue"/>, so a handler
+/// game does not stop a video. Events go through the host's <see cref="NextFrameQueue"/> (<see cref="GameHost.NextFrame"/>), so a handler
 /// sees them at the start of the frame after the one they happened in.
 /// </summary>
 public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
@@ -21,7 +21,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     private readonly GameHost _host;
-    private readonly MainThreadQueue _queue;
+    private readonly NextFrameQueue _queue;
     private readonly HouseAdOverlay _overlay;
     private readonly int[] _loads = new int[3];
     private readonly int[] _shows = new int[3];
@@ -35,12 +35,12 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     {
         _host = host;
         Settings = settings;
-        _queue = MainThreadQueue.Install(host);
+        _queue = host.NextFrame;
         _overlay = new HouseAdOverlay(this);
     }
 
-    /// <summary>Adds the network to the host. Install it before the user interface, so a newly shown advert
-    /// is in the frame's draw list.</summary>
+    /// <summary>Adds the network to the host, among its platform systems: ahead of the user interface, so a
+    /// newly shown advert is in the frame's draw list.</summary>
     public static LocalAdNetwork Install(GameHost host, LocalAdSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -214,6 +214,8 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     // A full-screen advert owns the screen and the controls, as it does on a phone: the game under it gets no
     // key, pad or mouse-button input, so it can neither walk on nor be paused behind the advert. The left
     // button and fingers still press the advert's own buttons.
+    FrameStage IFrameSystem.Stage => FrameStage.Platform;
+
     void IFrameSystem.BeginFrame(GameHost host)
     {
         if (Showing is null) return;

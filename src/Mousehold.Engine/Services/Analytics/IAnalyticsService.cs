@@ -2,7 +2,7 @@ namespace Mousehold.Engine.Services.Analytics;
 
 /// <summary>
 /// An analytics service. The dependency check runs in the background; hand its task to
-/// <see cref="MainThreadQueue.ContinueOnMainThread{T}"/> to act on the result in the game.
+/// <see cref="NextFrameQueue.ContinueNextFrame{T}"/> to act on the result in the game.
 /// </summary>
 public interface IAnalyticsService
 {

@@ -60,6 +60,8 @@ internal static class PlayerArea
         audio.eatingSound = sounds.Eating;
         audio.drinkingSound = sounds.Drinking;
 
+        root.AddComponent<MouseLookScript>();
+
         var flash = root.AddComponent<DamageEffect>();
         flash.hitColor = data.HitColour;
         flash.effectTime = data.HitFlashSeconds;

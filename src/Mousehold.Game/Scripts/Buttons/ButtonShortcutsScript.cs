@@ -121,9 +121,9 @@ public class ButtonShortcutsScript : Component
                     _ui.PressElement(shortcut.button!.GameObject.Name);
                     _pressing[i] = true;
                 }
-                else if (messages is not null && shortcut.dimReason.Length > 0)
+                else if (messages is not null && DimReason(shortcut) is { Length: > 0 } reason)
                 {
-                    messages.Show(shortcut.dimReason);
+                    messages.Show(reason);
                 }
             }
             else if (_pressing[i] && !action.IsPressed)
@@ -134,6 +134,12 @@ public class ButtonShortcutsScript : Component
         }
         UpdateTooltip();
     }
+
+    // The zone's reason while the button is shown there (it knows the meter and the water), else the general one.
+    private static string DimReason(ButtonShortcut shortcut) =>
+        shortcut.button is { } b && b.GameObject.ActiveInHierarchy && b.GetComponent<ButtonBase>()?.dimReasonHere is { } here
+            ? here
+            : shortcut.dimReason;
 
     /// <summary>Shown and a pointer target: a click on it would reach it.</summary>
     public static bool IsUsable(ButtonShortcut shortcut) =>
@@ -147,7 +153,7 @@ public class ButtonShortcutsScript : Component
         var keys = KeyOf(_actions[i]);
         var pad = PadButtonOf(_actions[i]);
         var text = pad.Length > 0 ? $"{shortcuts[i].displayName}  [{keys}] / pad {pad}" : $"{shortcuts[i].displayName}  [{keys}]";
-        return IsUsable(shortcuts[i]) || shortcuts[i].dimReason.Length == 0 ? text : $"{text}\n{shortcuts[i].dimReason}";
+        return IsUsable(shortcuts[i]) || DimReason(shortcuts[i]).Length == 0 ? text : $"{text}\n{DimReason(shortcuts[i])}";
     }
 
     // The shortcut whose button (or the hint catcher under it) holds the hit object, or -1.

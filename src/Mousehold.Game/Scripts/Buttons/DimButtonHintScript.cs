@@ -29,6 +29,6 @@ public class DimButtonHintScript : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (Time.TimeScale == 0f) return;
-        messages?.Show(reason);
+        messages?.Show(button?.GetComponent<ButtonBase>()?.dimReasonHere ?? reason);
     }
 }

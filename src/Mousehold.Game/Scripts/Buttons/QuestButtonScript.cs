@@ -18,6 +18,9 @@ public class QuestButtonScript : ButtonBase
 
     public bool IsQuestSeen { get; set; }
 
+    // The quest manager reads this press every frame, paused too.
+    protected override bool HoldsShortPressForAStep => false;
+
     protected override void Start()
     {
         TakeOwnImage();

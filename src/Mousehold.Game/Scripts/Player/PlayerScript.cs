@@ -139,6 +139,8 @@ public class PlayerScript : Component
     private void Die()
     {
         IsDead = true;
+        // Read by the reloaded scene's save machine, which lifts the saved needs to their floor.
+        Store.SetInt(SaveKeys.DiedSinceSave, 1);
         animator!.SetTrigger("Die");
         playerController!.ControllerEnabled(false);
         // Delayed by name on the scene manager, in game time: a pause holds the reload back.

@@ -4,15 +4,19 @@ using Mousehold.Engine.UI;
 namespace Mousehold.Game.Scripts.Zones;
 
 /// <summary>
-/// The place in front of the drinker. While the mouse is here the drink button and the drink meter are
-/// shown; the button works if, on entry, the mouse is thirsty enough and water is left. A press starts a
-/// 2-second drink on the shared progress bar and hides the button until the next visit, so each visit
-/// allows one drink. A completed drink takes a dose and reports the drink quest.
+/// The place under the drinker's spout. While the mouse is here the drink button and the drink meter are
+/// shown; the button works while the mouse is thirsty enough and water is left, checked on entry and on
+/// every physics step it stays, so a mouse waiting at the bottle, or one that broke a drink off, can drink
+/// as soon as its meter is low enough. A press starts a 2-second drink on the shared progress bar and hides
+/// the button while it runs. A completed drink takes a dose and reports the drink quest.
 /// </summary>
 public class DrinkZoneScript : Component
 {
     // Above this drink level the button is shown but not usable.
     public const float ThirstyAtOrBelow = 0.7f;
+
+    public const string EmptyReason = "The water bottle is empty";
+    public const string NotThirstyReason = "Not thirsty yet: drink when the meter is lower";
 
     public DrinkerScript? drinker;
     public DrinkButtonScript? drinkButton;
@@ -42,10 +46,21 @@ public class DrinkZoneScript : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!IsPlayer(other)) return;
-        var drink = player!.GetDrinkValue();
         drinkButton!.GameObject.SetActive(true);
         drinkSlider!.isCloseToSource = true;
-        drinkButton.SetInteractable(drink <= ThirstyAtOrBelow && drinker!.waterDose >= 1);
+        OfferDrink();
+    }
+
+    // The button as the meter and the water say now; the reason of a dim one says which of them holds it back.
+    private void OfferDrink()
+    {
+        var thirsty = player!.GetDrinkValue() <= ThirstyAtOrBelow;
+        var water = drinker!.waterDose >= 1;
+        var usable = thirsty && water;
+        drinkButton!.dimReasonHere = !water ? EmptyReason : !thirsty ? NotThirstyReason : null;
+        if (usable == drinkButton.IsInteractable && drinkButton.GameObject.ActiveSelf) return;
+        drinkButton.GameObject.SetActive(true);
+        drinkButton.SetInteractable(usable);
     }
 
     // Runs for every collider in the zone: a drink left unsettled is settled by whatever stays here next.
@@ -61,7 +76,12 @@ public class DrinkZoneScript : Component
             _barSlider!.Value = 0f;
         }
 
-        if (!isNeedToDrink) return;
+        if (!isNeedToDrink)
+        {
+            // Between drinks, not while eating: the bar shows some other action then.
+            if (IsPlayer(other) && !processSlider!.GameObject.ActiveSelf) OfferDrink();
+            return;
+        }
 
         if (processSlider!.GetSliderValue() >= 1f)
         {
@@ -83,6 +103,7 @@ public class DrinkZoneScript : Component
     {
         if (!IsPlayer(other) || processSlider!.GameObject.ActiveSelf) return;
         drinkButton!.GameObject.SetActive(false);
+        drinkButton.dimReasonHere = null;
         isNeedToDrink = false;
         playerAudioSource?.StopCurrentSound();
         drinkSlider!.isCloseToSource = false;

@@ -5,7 +5,7 @@ namespace Mousehold.Game.Scripts.Zones;
 
 /// <summary>
 /// The sleeping place in the mouse's house. Inside, it shows the sleep and save buttons; sleep is usable
-/// when the meter is at 0.5 or less on entering. Falling asleep (a sleep press, or anywhere once the meter
+/// while the meter is at 0.5 or less, checked on entering and on every physics step inside. Falling asleep (a sleep press, or anywhere once the meter
 /// is empty) fades the black blank in, blocking the on-screen controls and stopping the mouse; once black,
 /// the meter is filled, the game saved and the scene reloaded. The blank fades out again in the new scene.
 /// </summary>
@@ -17,6 +17,7 @@ public class SleepZoneScript : Component
     public const float ResetSleepDelay = 2f;
     public const string SavedText = SaveMachineScript.SavedMessage;
     public const string NotSavedText = "Could not save the game";
+    public const string NotTiredReason = "Not tired yet: sleep when the meter is lower";
 
     public Image? sleepBlank;
     public bool isNeedToSleep;
@@ -82,7 +83,11 @@ public class SleepZoneScript : Component
         // A mouse that died while falling asleep is not saved (its health would read back as a fresh
         // start): the reload then resumes from the last save, as after any death.
         if (!player.IsDead && saveMachine is not null)
-            messages?.ShowInNextScene(saveMachine.SaveAll(isPlayerInSleepZone) ? SavedText : NotSavedText);
+        {
+            // Saved first, on its own: the message line is optional, and a scene without one still saves.
+            var saved = saveMachine.SaveAll(isPlayerInSleepZone);
+            messages?.ShowInNextScene(saved ? SavedText : NotSavedText);
+        }
         sceneManager?.ReloadCurrentScene();
     }
 
@@ -102,11 +107,22 @@ public class SleepZoneScript : Component
         if (sleep <= SleepAllowedAtOrBelow) sleepButton?.SetInteractable(true);
         saveButton?.SetInteractable(true);
         isPlayerInSleepZone = true;
+        OfferSleep();
+    }
+
+    // While not falling asleep, the button follows the meter: a mouse resting at home until tired can sleep.
+    private void OfferSleep()
+    {
+        if (sleepButton is null || isNeedToSleep) return;
+        var tired = player!.GetSleepValue() <= SleepAllowedAtOrBelow;
+        sleepButton.dimReasonHere = tired ? null : NotTiredReason;
+        if (tired != sleepButton.IsInteractable) sleepButton.SetInteractable(tired);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
         if (!IsPlayer(other)) return;
+        OfferSleep();
         if (sleepButton is not null && sleepButton.isButtonPressed)
         {
             isNeedToSleep = true;
@@ -127,6 +143,7 @@ public class SleepZoneScript : Component
         if (!IsPlayer(other)) return;
         sleepButton?.GameObject.SetActive(false);
         saveButton?.GameObject.SetActive(false);
+        if (sleepButton is not null) sleepButton.dimReasonHere = null;
         // Leaving while falling asleep still counts as inside: the sleep-zone point is saved.
         if (!isNeedToSleep) isPlayerInSleepZone = false;
     }

@@ -1,10 +1,7 @@
 using Mousehold.Engine.Diagnostics;
-using Mousehold.Engine.Services;
-using Mousehold.Engine.Tests.Core;
+namespace Mousehold.Engine.Tests.Core;
 
-namespace Mousehold.Engine.Tests.Services;
-
-public sealed class MainThreadQueueTests
+public sealed class NextFrameQueueTests
 {
     private sealed class Marker : Component
     {
@@ -18,7 +15,7 @@ public sealed class MainThreadQueueTests
     {
         Marker marker = null!;
         var host = TestHost.Load(scene => marker = scene.CreateObject("M").AddComponent<Marker>());
-        var queue = MainThreadQueue.Install(host);
+        var queue = host.NextFrame;
         queue.Post(() => marker.Seen.Add("first"));
         queue.Post(() => marker.Seen.Add("second"));
         Assert.Empty(marker.Seen);
@@ -26,14 +23,13 @@ public sealed class MainThreadQueueTests
         host.RunFrame(TestHost.Frame);
 
         Assert.Equal(["first", "second", "Start", "Update"], marker.Seen);
-        Assert.Same(queue, MainThreadQueue.Install(host));
     }
 
     [Fact]
     public void WorkPostedWhileDrainingWaitsForTheNextFrame()
     {
         var host = TestHost.Load(_ => { });
-        var queue = MainThreadQueue.Install(host);
+        var queue = host.NextFrame;
         var runs = 0;
         void Again()
         {
@@ -53,7 +49,7 @@ public sealed class MainThreadQueueTests
         var log = new GameLog();
         var host = new GameHost(new GameHostOptions { Scenes = [new SceneDefinition("T", _ => { })], Log = log });
         host.Scenes.LoadNow(0);
-        var queue = MainThreadQueue.Install(host);
+        var queue = host.NextFrame;
         var ran = false;
         queue.Post(() => throw new InvalidOperationException("boom"));
         queue.Post(() => ran = true);
@@ -68,7 +64,7 @@ public sealed class MainThreadQueueTests
     public async Task AContinuationOfBackgroundWorkRunsOnTheHostThreadAtAFrame()
     {
         var host = TestHost.Load(_ => { });
-        var queue = MainThreadQueue.Install(host);
+        var queue = host.NextFrame;
         var ranOn = new List<int>();
         var work = Task.Run(() =>
         {
@@ -76,10 +72,12 @@ public sealed class MainThreadQueueTests
             return Environment.CurrentManagedThreadId;
         });
 
-        queue.ContinueOnMainThread(work, done => ranOn.Add(Environment.CurrentManagedThreadId));
+        queue.ContinueNextFrame(work, done => ranOn.Add(Environment.CurrentManagedThreadId));
         var worker = await work;
         Assert.True(SpinWait.SpinUntil(() => queue.PendingCount > 0, 5000));
         Assert.Empty(ranOn);
+        // The test may have resumed on another thread: the game moves to it, as a driver hands it over.
+        host.TakeGameThread();
         var frameThread = Environment.CurrentManagedThreadId;
         host.RunFrame(TestHost.Frame);
 
