@@ -55,6 +55,8 @@ public static class GameLauncher
             stderr.WriteLine($"error: {displayProblem}");
             return ExitUsage;
         }
+        // The window's icon is drawn while the content and the first scene load, off the way to the first frame.
+        var windowIcons = options.Headless ? null : Task.Run(() => AppIcon.DrawAll(AppIcon.WindowSizes));
 
         string dataDir;
         try
@@ -180,7 +182,7 @@ public static class GameLauncher
             var sink = new DeviceScriptSink(host, ui);
             var exit = options.Headless
                 ? RunHeadless(host, sink, script, options, dumpOutput, new StoppableReader(stdin, signals.Token), stdout)
-                : RunWindow(host, sink, script, options, dataDir, log, dumpOutput, stderr, crowd);
+                : RunWindow(host, sink, script, options, dataDir, log, dumpOutput, stderr, crowd, windowIcons!);
             NoteSignal();
             dumpOutput?.Dispose();
             if (dumpOutput?.Failure is { } dumpFailure)
@@ -358,14 +360,14 @@ public static class GameLauncher
     }
 
     private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, DumpOutput? dump, TextWriter stderr,
-        IReadOnlyList<GameObject> crowd)
+        IReadOnlyList<GameObject> crowd, Task<IReadOnlyList<Engine.Imaging.RgbaImage>> icons)
     {
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
             Window = new WindowSettings
             {
                 TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height,
-                Icons = AppIcon.DrawAll(AppIcon.WindowSizes),
+                Icons = icons.Result,
             },
             Frames = options.Frames ?? 0,
             RestorePlacement = !options.WindowSizeGiven,

@@ -62,6 +62,8 @@ public static class AppIcon
     public static IReadOnlyList<RgbaImage> DrawAll(IEnumerable<int> sizes) => sizes.Select(Draw).ToList();
 
     // p in 0..1, y down. Later shapes paint over earlier ones.
+    private static readonly float[] Sides = [-1f, 1f];
+
     private static Vector4 ColourAt(Vector2 p, int size)
     {
         var colour = Vector4.Zero;
@@ -71,7 +73,7 @@ public static class AppIcon
         if (RoundedSquare(p, 0.04f, 0.2f)) colour = TileEdge;
         if (RoundedSquare(p, 0.07f, 0.17f)) colour = Tile;
 
-        foreach (var side in new[] { -1f, 1f })
+        foreach (var side in Sides)
         {
             var ear = new Vector2(0.5f + side * 0.25f, 0.31f);
             if (Circle(p, ear, 0.185f)) colour = FurShade;
@@ -83,7 +85,7 @@ public static class AppIcon
         if (Ellipse(p, new Vector2(0.5f, 0.575f), new Vector2(0.285f, 0.255f))) colour = Fur;
         if (Ellipse(p, new Vector2(0.5f, 0.71f), new Vector2(0.15f, 0.11f))) colour = Muzzle;
 
-        foreach (var side in new[] { -1f, 1f })
+        foreach (var side in Sides)
         {
             var eye = new Vector2(0.5f + side * 0.115f, 0.54f);
             if (Circle(p, eye, 0.052f)) colour = Eye;
