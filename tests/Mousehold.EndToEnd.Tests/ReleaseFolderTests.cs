@@ -18,7 +18,7 @@ public sealed class ReleaseFolderTests
         return folder;
     }
 
-    private static string Version() =>
+    private static string GameVersion() =>
         XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props")).Descendants("Version").Single().Value;
 
     [ReleaseTheory]
@@ -48,7 +48,7 @@ public sealed class ReleaseFolderTests
         Assert.Contains($"Icon={AppId}", entry);
         Assert.Contains("Exec=Mousehold", entry);
         var metainfo = XDocument.Load(Path.Combine(folder, "share", "metainfo", AppId + ".metainfo.xml"));
-        Assert.Equal(Version(), metainfo.Descendants("release").First().Attribute("version")!.Value);
+        Assert.Equal(GameVersion(), metainfo.Descendants("release").First().Attribute("version")!.Value);
         foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
         {
             var png = File.ReadAllBytes(Path.Combine(folder, "share", "icons", "hicolor", $"{size}x{size}", "apps", AppId + ".png"));
@@ -87,16 +87,43 @@ public sealed class ReleaseFolderTests
         var contents = Path.Combine(Release(rid), "Mousehold.app", "Contents");
 
         var plist = Plist(Path.Combine(contents, "Info.plist"));
-        Assert.Equal(Version(), plist["CFBundleShortVersionString"]);
-        Assert.Equal(Version(), plist["CFBundleVersion"]);
+        Assert.Equal(GameVersion(), plist["CFBundleShortVersionString"]);
+        Assert.Equal(GameVersion(), plist["CFBundleVersion"]);
         Assert.Equal(AppId, plist["CFBundleIdentifier"]);
         Assert.True(File.Exists(Path.Combine(contents, "MacOS", plist["CFBundleExecutable"])), "the bundle's executable is missing");
         var icns = File.ReadAllBytes(Path.Combine(contents, "Resources", plist["CFBundleIconFile"]));
         Assert.Equal("icns"u8.ToArray(), icns.AsSpan(0, 4).ToArray());
         Assert.True(File.Exists(Path.Combine(contents, "Resources", "THIRD-PARTY-NOTICES.txt")));
+        // Finder refuses an older macOS with a message, instead of the game failing to load a library there.
+        foreach (var library in Directory.GetFiles(Path.Combine(contents, "MacOS"), "*.dylib"))
+            Assert.True(System.Version.Parse(plist["LSMinimumSystemVersion"]) >= MachOMinimumMacOs(File.ReadAllBytes(library)),
+                $"{Path.GetFileName(library)} needs macOS {MachOMinimumMacOs(File.ReadAllBytes(library))}, the bundle says {plist["LSMinimumSystemVersion"]}");
         // Nothing of the program is left beside the bundle.
         Assert.Equal(["LICENSE", "Mousehold.app", "THIRD-PARTY-NOTICES.txt"],
             Directory.EnumerateFileSystemEntries(Release(rid)).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    // The oldest macOS a 64-bit Mach-O file loads on: LC_BUILD_VERSION's minos, or LC_VERSION_MIN_MACOSX's.
+    private static System.Version MachOMinimumMacOs(byte[] file)
+    {
+        Assert.Equal(0xFEEDFACFu, BinaryPrimitives.ReadUInt32LittleEndian(file));
+        var commands = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(16));
+        var at = 32;
+        for (var i = 0; i < commands; i++)
+        {
+            var command = BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(at));
+            var size = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(at + 4));
+            var version = command switch
+            {
+                0x32 => BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(at + 12)),
+                0x24 => BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(at + 8)),
+                _ => 0u,
+            };
+            if (version != 0)
+                return new System.Version((int)(version >> 16), (int)((version >> 8) & 0xFF));
+            at += size;
+        }
+        return new System.Version(10, 0);
     }
 
     // The plist's top-level <key>/<string> pairs.
