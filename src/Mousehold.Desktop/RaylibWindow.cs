@@ -165,7 +165,29 @@ public sealed unsafe class RaylibWindow : IDisposable
     public void BeginFrame(Color background)
     {
         Raylib.BeginDrawing();
+        UseScreenSpace();
         Raylib.ClearBackground(background.ToRaylib());
+    }
+
+    /// <summary>
+    /// 2D drawing in screen coordinates over the whole framebuffer. raylib keeps a scale of its own from
+    /// screen to pixels that goes stale when a window manager shrinks the window before the first frame
+    /// (openbox on Xvfb: 1280x720 asked, 1278x695 given): the interface was then drawn 4% too small, and the
+    /// pause panel's dimming stopped 25 pixels above the bottom. The mapping is made afresh from the sizes
+    /// raylib reports now, after BeginDrawing.
+    /// </summary>
+    public static void UseScreenSpace()
+    {
+        int screenWide = Raylib.GetScreenWidth(), screenHigh = Raylib.GetScreenHeight();
+        int pixelsWide = Raylib.GetRenderWidth(), pixelsHigh = Raylib.GetRenderHeight();
+        if (screenWide <= 0 || screenHigh <= 0 || pixelsWide <= 0 || pixelsHigh <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, pixelsWide, pixelsHigh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, screenWide, screenHigh, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>The next <see cref="EndFrame"/> writes what it shows to a PNG at <paramref name="path"/>.</summary>

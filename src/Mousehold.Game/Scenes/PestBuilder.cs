@@ -13,6 +13,19 @@ namespace Mousehold.Game.Scenes;
 /// </summary>
 internal static class PestBuilder
 {
+    private static readonly Color AlarmColour = new(1f, 0.55f, 0.1f);
+
+    // A "!" over the pest while it is hostile: its red eyes alone told only players who see red.
+    private static Transform AlarmMark(Blockout b, Transform root, float bodyHeight)
+    {
+        var mark = b.Group("AlarmMark", root, new Vector3(0f, bodyHeight + 0.22f, 0f));
+        b.Box("AlarmBar", mark.Transform, new Vector3(0f, 0.13f, 0f), new Vector3(0.05f, 0.16f, 0.05f), AlarmColour);
+        b.Sphere("AlarmDot", mark.Transform, Vector3.Zero, new Vector3(0.06f, 0.06f, 0.06f), AlarmColour);
+        mark.Transform.LocalScale = Vector3.Zero;
+        mark.SetActive(false);
+        return mark.Transform;
+    }
+
     public static GameObject Build(Scene scene, PestsData pests, PestKindData design)
     {
         var b = new Blockout(scene);
@@ -65,6 +78,7 @@ internal static class PestBuilder
         look.calmEyes = PestShapes.CalmEyes;
         look.angryEyes = PestShapes.AngryEyes;
         look.deadEyes = PestShapes.DeadEyes;
+        look.alarm = AlarmMark(b, root.Transform, design.BodyHeight);
         return root;
     }
 }

@@ -1,5 +1,7 @@
 using Mousehold.Engine.UI;
 using Mousehold.Game.ContentRecords;
+using Mousehold.Game.Scripts.Buttons;
+using Mousehold.Game.Scripts.Pause;
 using Mousehold.Game.Ui;
 
 namespace Mousehold.Game.Scenes.Areas;
@@ -53,6 +55,14 @@ internal static class InterfaceArea
         Image? sleepBlank = null;
         BuildPause(hud, loading, () => sleepBlank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform, kit.Data.Sleep.BlankStartOpacity));
         AdsInterface.KeepBannerStripFree(hud.Canvas.Transform);
+        shortcuts.shortcuts.Add(new ButtonShortcut
+        {
+            actionName = $"{PauseControls.MapName}/{PauseControls.ToggleAction}",
+            displayName = "Pause",
+            button = hud.Canvas.Transform.Find("PauseButton")!.GameObject.GetComponent<RectTransform>(),
+            keyLabel = hud.PauseKeyCaption,
+            captionOnly = true,
+        });
 
         return new InterfaceHandles(hud, meters, buttons, stick, progress, loading, ads)
         {
@@ -75,6 +85,7 @@ internal static class InterfaceArea
         hud.BuildPause(loading, belowPanel);
         var requests = loading.GameObject.AddComponent<PauseRequestScript>();
         requests.pauseScript = hud.Pause;
+        requests.settingsMenu = hud.PauseSettings;
         return requests;
     }
 

@@ -14,6 +14,9 @@ public class PauseRequestScript : Component
 
     public PauseScript? pauseScript;
 
+    /// <summary>The settings opened from the pause panel: while they are open, their own Escape closes them first.</summary>
+    public SettingsMenuScript? settingsMenu;
+
     public bool IsPaused => pauseScript!.GameObject.ActiveSelf;
 
     // Not while the loading screen has replaced the interface: a pause then would carry time scale 0
@@ -35,7 +38,9 @@ public class PauseRequestScript : Component
 
     protected override void Update()
     {
-        if (_toggle!.WasPressedThisFrame) TogglePause();
+        if (!_toggle!.WasPressedThisFrame) return;
+        if (settingsMenu is not null && (settingsMenu.IsOpen || settingsMenu.ClosedFrame == Time.FrameCount)) return;
+        TogglePause();
     }
 
     public void TogglePause()
