@@ -9,7 +9,7 @@ var frames = NumberArguments.OptionalInt("--frames", "Stop after N frames (headl
 var frameTime = NumberArguments.Float("--frame-time", "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots). A frame advances game time by 0.25 s at most.", 1f / 60f);
 var seed = NumberArguments.OptionalInt("--seed", "Seed of the random numbers, for a reproducible run.");
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
-var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content files (default: Content beside the game); see docs/content.md." };
+var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content files (default: the checkout's src/Mousehold.Game/Content for a build run from it, else Content beside the game); see docs/content.md." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
 var script = new Option<string?>("--script") { Description = "Timed input script: one 'FRAME VERB ARGS' event per line (see docs/scripting.md)." };
 var dump = new Option<string?>("--dump") { Description = "Write the game state as JSON to FILE at the end ('-' for standard output)." };
