@@ -19,8 +19,25 @@ public sealed record GameData
     public static IReadOnlyList<string> AreaFiles { get; } =
         ["Data/Flat/rooms.json", "Data/Flat/mouse-home.json", "Data/Flat/living-room.json", "Data/Flat/kitchen.json"];
 
-    /// <summary>The folder the built game ships its content in.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>The source tree's content folder that a build (not a publish) was made from, if any.</summary>
+    public static string? SourceFolder { get; } = typeof(GameData).Assembly
+        .GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), inherit: false)
+        .Cast<System.Reflection.AssemblyMetadataAttribute>()
+        .FirstOrDefault(a => a.Key == "Mousehold.SourceContentFolder")?.Value;
+
+    // After SourceFolder: static initialisers run in the order they are written.
+    /// <summary>The content folder a run reads without --content-dir: see <see cref="ChooseFolder"/>.</summary>
+    public static string DefaultFolder { get; } = ChooseFolder(SourceFolder, AppContext.BaseDirectory, Directory.Exists);
+
+    /// <summary>
+    /// The source tree's folder while it is there (a build run from the checkout, `dotnet run`), else the
+    /// Content folder shipped beside the program (a published build, or a build moved to another machine).
+    /// </summary>
+    public static string ChooseFolder(string? sourceFolder, string programFolder, Func<string, bool> folderExists)
+    {
+        ArgumentNullException.ThrowIfNull(folderExists);
+        return sourceFolder is { Length: > 0 } && folderExists(sourceFolder) ? sourceFolder : Path.Combine(programFolder, "Content");
+    }
 
     public required PaletteData Palette { get; init; }
     public required MetersData Meters { get; init; }
