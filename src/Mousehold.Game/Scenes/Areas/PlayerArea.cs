@@ -115,6 +115,8 @@ internal static class PlayerArea
         var rig = freeLook.AddComponent<FreeLookRig>();
         rig.Follow = player;
         rig.CollideWith = CameraBlockers;
+        // Backed into a corner, the free view swings to the open side rather than press up to the mouse.
+        rig.SwingWhenBlocked = true;
         var look = freeLook.AddComponent<CameraTouchLookScript>();
         look.fixedCamera = fixedCamera;
         return (camera, chase, rig);
