@@ -13,6 +13,9 @@ internal sealed class AgentSpacing
 {
     private const int Buckets = 1024;
 
+    /// <summary>The sideways share of a push, against its share straight out.</summary>
+    private const float KeepRight = 0.5f;
+
     private readonly int[] _heads = new int[Buckets];
     private Vector2[] _positions = new Vector2[16];
     private float[] _radii = new float[16];
@@ -91,7 +94,11 @@ internal sealed class AgentSpacing
                     var distance = MathF.Sqrt(distanceSquared);
                     // Standing on the same spot: the later one steps aside along x, the earlier one the other way.
                     var direction = distance > 1e-5f ? away / distance : new Vector2(index > j ? 1f : -1f, 0f);
-                    push += direction * (reach - distance);
+                    // Out of the other's disc and a little to the right of it as seen from here: two that
+                    // meet head on both keep right and pass, where a push straight back would hold them
+                    // nose to nose for good.
+                    var right = new Vector2(-direction.Y, direction.X);
+                    push += (direction + right * KeepRight) * (reach - distance);
                 }
             }
         }

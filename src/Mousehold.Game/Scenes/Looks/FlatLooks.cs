@@ -17,7 +17,6 @@ internal sealed class FlatLooks
     public Surface Grain { get; } = Make("wood-grain", 256, SurfacePainter.WoodGrain, 3f);
     public Surface Fabric { get; } = Make("fabric", 128, SurfacePainter.Fabric, 1f);
     public Surface Tiles { get; } = Make("tiles", 256, SurfacePainter.Tiles, 3.2f);
-    public Surface Paint { get; } = Make("paint", 256, SurfacePainter.Paint, 8f);
     public Surface Spine { get; } = Make("book-spine", 256, SurfacePainter.Spine, 1f, TextureMapping.Mesh);
     public Surface View { get; } = Make("window-view", 256, SurfacePainter.WindowView, 1f, TextureMapping.Mesh);
 
@@ -48,14 +47,18 @@ internal sealed class FlatLooks
     /// </summary>
     public Mesh BevelledUnitBox(Vector3 size, float bevel)
     {
-        if (_bevelled.TryGetValue((size, bevel), out var mesh))
+        // Sizes are rounded to steps of a half octave: a cut of 0.06 on a side of 1.3 or of 1.7 looks the
+        // same, and pieces that share a mesh are drawn together (a shelf of books in one draw per colour).
+        var key = new Vector3(Step(size.X), Step(size.Y), Step(size.Z));
+        if (_bevelled.TryGetValue((key, bevel), out var mesh))
             return mesh;
-        var cut = new Vector3(Cut(size.X), Cut(size.Y), Cut(size.Z));
-        mesh = MeshFactory.BevelledBox(Vector3.One, cut, $"bevelled-box-{size.X:0.###}x{size.Y:0.###}x{size.Z:0.###}");
-        _bevelled.Add((size, bevel), mesh);
+        var cut = new Vector3(Cut(key.X), Cut(key.Y), Cut(key.Z));
+        mesh = MeshFactory.BevelledBox(Vector3.One, cut, $"bevelled-box-{key.X:0.###}x{key.Y:0.###}x{key.Z:0.###}-{bevel:0.###}");
+        _bevelled.Add((key, bevel), mesh);
         return mesh;
 
         float Cut(float side) => MathF.Min(bevel, side / 3f) / side;
+        static float Step(float side) => MathF.Pow(2f, MathF.Round(MathF.Log2(side) * 2f) / 2f);
     }
 
     /// <summary>
@@ -73,7 +76,9 @@ internal sealed class FlatLooks
             "floorboards" => (Planks, 0f),
             "houseFloor" => (SmallPlanks, 0f),
             "kitchenTiles" => (Tiles, 0f),
-            "wall" or "ceiling" or "skirting" => (Paint, 0f),
+            // Walls stay plain paint: they fill a third of the screen, and a texture that faint is not worth
+            // a lookup a pixel there on a software rasteriser; the shader's darkening at the floor does more.
+            "wall" or "ceiling" or "skirting" => ((Surface?)null, 0f),
             "wood" or "darkWood" or "lightWood" => (Grain, 0.06f),
             "sofa" => (Fabric, 0.14f),
             "sofaCushion" => (Fabric, 0.2f),
