@@ -58,7 +58,7 @@ internal static class FeedbackArea
         builder.Image(deathRect, new Color(0.08f, 0.04f, 0.04f, 0.78f), raycastTarget: true);
         var title = builder.Label(builder.Element("DeathTitle", deathRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1400f, 130f)),
             "", 96f, new Color(1f, 0.86f, 0.8f), outline: true);
-        var subtitle = builder.Label(builder.Element("DeathSubtitle", deathRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1400f, 70f)),
+        var subtitle = builder.Label(builder.Element("DeathSubtitle", deathRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(1400f, 100f)),
             "", 44f, Color.White, outline: true);
         var death = kit.Scene.CreateObject("DeathScreenScript").AddComponent<DeathScreenScript>();
         death.player = player.Player;
@@ -68,8 +68,9 @@ internal static class FeedbackArea
 
         // The reading texts grow with the stored text size.
         var textSize = kit.Scene.CreateObject("TextSize").AddComponent<TextSizeScript>();
-        textSize.labels.AddRange([hintText, captionText, title, subtitle]);
-        textSize.boxes.AddRange([hintRect, captionRect]);
+        // The death's title is large already; its line below grows downwards, clear of it.
+        textSize.labels.AddRange([hintText, captionText, subtitle]);
+        textSize.boxes.AddRange([hintRect, captionRect, subtitle.GetComponent<RectTransform>()!]);
         if (ui.Messages is { messageText: { } messageText } messages)
         {
             textSize.labels.Add(messageText);
