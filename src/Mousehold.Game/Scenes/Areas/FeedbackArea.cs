@@ -45,8 +45,10 @@ internal static class FeedbackArea
         spoken.messages = ui.Messages;
         spoken.meters.AddRange([HiddenMetersLayout.HiddenPart(meters.Drink), HiddenMetersLayout.HiddenPart(meters.Happiness)]);
 
-        // Captions under the pause button, clear of the meters, the quest corner and the middle of the view.
-        var captionRect = builder.Element("CaptionPanel", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(760f, 56f));
+        // Captions under the pause button, clear of the meters, the quest corner and the middle of the view;
+        // built after the interface moved down out of the banner's strip, so placed below it here.
+        var captionRect = builder.Element("CaptionPanel", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -(AdsInterface.BannerReserve + 140f)), new Vector2(700f, 56f));
         builder.Image(captionRect, new Color(0.1f, 0.08f, 0.07f, 0.8f), cornerRadius: 18f);
         var captionText = builder.Label(builder.Stretched("CaptionText", captionRect.Transform), "", 30f, Color.White);
         var captions = kit.Scene.CreateObject("Captions").AddComponent<CaptionsScript>();
