@@ -28,7 +28,8 @@ internal sealed class CapsuleMover
     public CapsuleMover(PhysicsWorld world) => _world = world;
 
     /// <param name="halfLength">Half the straight part of a capsule, or half the height of a cylinder.</param>
-    public void Configure(float radius, float halfLength, bool cylinder, float skin, float slopeLimitDegrees, int layer, PhysicsBody? self)
+    /// <param name="skipAgents">Pass through navigation agents' bodies (an agent keeps apart from the others by their discs).</param>
+    public void Configure(float radius, float halfLength, bool cylinder, float skin, float slopeLimitDegrees, int layer, PhysicsBody? self, bool skipAgents = false)
     {
         _radius = radius;
         _halfLength = halfLength;
@@ -36,8 +37,8 @@ internal sealed class CapsuleMover
         _skin = skin;
         _cosSlope = MathF.Cos(Math.Clamp(slopeLimitDegrees, 0f, 90f) * MathF.PI / 180f);
         var mask = _world.Settings.LayerCollisions.MaskFor(layer);
-        _sweepFilter = new QueryFilter { Mask = mask, Exclude = self, PassThroughOverlappedDynamic = true };
-        _solidFilter = new QueryFilter { Mask = mask, Exclude = self };
+        _sweepFilter = new QueryFilter { Mask = mask, Exclude = self, PassThroughOverlappedDynamic = true, SkipAgents = skipAgents };
+        _solidFilter = new QueryFilter { Mask = mask, Exclude = self, SkipAgents = skipAgents };
     }
 
     /// <summary>

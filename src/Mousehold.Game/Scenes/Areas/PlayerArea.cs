@@ -26,6 +26,11 @@ internal static class PlayerArea
         var parts = MouseModel.Build(b, root.Transform);
 
         var player = root.AddComponent<PlayerScript>();
+        var crumbs = parts.Body.AddComponent<MeshRenderer>();
+        var crumbMaterial = b.Assets.Material("eating-crumbs", Color.White);
+        crumbMaterial.DoubleSided = true;
+        crumbs.SharedMaterial = crumbMaterial;
+        parts.Body.AddComponent<Looks.EatingCrumbs>().Set(crumbs, parts.Mouth, () => player.isEating);
         player.pickUpPoint = parts.Mouth;
         player.dropItemPoint = parts.DropPoint;
         player.attackPoint = parts.AttackPoint;
@@ -57,6 +62,7 @@ internal static class PlayerArea
         var sounds = b.Assets.Sounds;
         var audio = root.AddComponent<PlayerAudioSource>();
         audio.attackSound = sounds.Bite;
+        audio.missSound = sounds.Miss;
         audio.eatingSound = sounds.Eating;
         audio.drinkingSound = sounds.Drinking;
 

@@ -12,7 +12,7 @@ namespace Mousehold.Game.Scenes.Looks;
 internal static class Sunlight
 {
     private static readonly Color Warm = new(1f, 0.9f, 0.66f);
-    private const float ShaftNear = 0.13f;
+    private const float ShaftNear = 0.16f;
     private const float ShaftFar = 0.02f;
     private const float PatchOpacity = 0.26f;
     private const float PatchLift = 0.045f;
@@ -83,11 +83,6 @@ internal static class Sunlight
             colours.AddRange([Glow(ShaftNear), Glow(ShaftNear), Glow(ShaftFar), Glow(ShaftFar)]);
             indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
         }
-        // And a faint core across the middle, so the shaft reads as a volume seen edge on.
-        var core = positions.Count;
-        positions.AddRange([Mid(top[0], top[1]), Mid(top[2], top[3]), Mid(bottom[2], bottom[3]), Mid(bottom[0], bottom[1])]);
-        colours.AddRange([Glow(ShaftNear), Glow(ShaftNear), Glow(ShaftFar), Glow(ShaftFar)]);
-        indices.AddRange([core, core + 1, core + 2, core, core + 2, core + 3]);
         return MeshFactory.FromTriangles("sun-shaft", positions, indices, colours);
     }
 
@@ -115,6 +110,4 @@ internal static class Sunlight
     }
 
     internal static Color Glow(float alpha) => new(Warm.R, Warm.G, Warm.B, alpha);
-
-    private static Vector3 Mid(Vector3 a, Vector3 b) => (a + b) * 0.5f;
 }
