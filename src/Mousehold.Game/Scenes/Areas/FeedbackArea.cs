@@ -43,6 +43,7 @@ internal static class FeedbackArea
         var spoken = hints.GameObject.AddComponent<SpokenNeedsScript>();
         spoken.hints = hints;
         spoken.messages = ui.Messages;
+        spoken.quests = ui.Progress.Quests;
         spoken.meters.AddRange([HiddenMetersLayout.HiddenPart(meters.Drink), HiddenMetersLayout.HiddenPart(meters.Happiness)]);
 
         // Captions under the pause button, clear of the meters, the quest corner and the middle of the view;
