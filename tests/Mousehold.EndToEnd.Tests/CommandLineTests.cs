@@ -47,6 +47,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot {root}/a-folder.png", "--screenshot", "is a folder")]
     [InlineData("--screenshot {root}/a-file/shot.png", "--screenshot", "is a file, not a folder")]
     [InlineData("--record-audio {root}/a-folder", "--record-audio", "is a folder")]
+    [InlineData("--record-audio /dev/full", "--record-audio", "No space left")]
+    [InlineData("--record-audio /proc/version", "--record-audio", "/proc/version")]
     [InlineData("--soak 1,5", "--soak", "'1,5'")]
     [InlineData("--soak 0", "--soak", "positive")]
     [InlineData("--soak 0.1 --script {root}/a-file", "--soak", "--script")]
@@ -85,5 +87,38 @@ public sealed class CommandLineTests : IDisposable
         var run = GameProcess.Run(["--headless", "--frames", "2", option, value, "--data-dir", Path.Combine(_root, "data")]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    [Fact]
+    public void The_version_option_prints_the_version_of_the_build_properties_and_starts_nothing()
+    {
+        var data = Path.Combine(_root, "data");
+        var run = GameProcess.Run(["--version", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        Assert.StartsWith($"Mousehold {version} ", run.Stdout.Trim());
+        Assert.False(Directory.Exists(data), "--version started the game");
+    }
+
+    [Fact]
+    public void Every_log_begins_with_the_version_line()
+    {
+        var data = Path.Combine(_root, "data");
+        var run = GameProcess.Run(["--headless", "--frames", "2", "--data-dir", data]);
+        var version = GameProcess.Run(["--version"]).Stdout.Trim();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"), "*.log"));
+        Assert.EndsWith(version, File.ReadLines(log).First());
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Mousehold.slnx")))
+                return dir.FullName;
+        throw new InvalidOperationException("no Mousehold.slnx above " + AppContext.BaseDirectory);
     }
 }

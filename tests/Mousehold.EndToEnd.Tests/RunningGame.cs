@@ -14,14 +14,28 @@ internal sealed partial class RunningGame : IDisposable
 
     public static RunningGame Start(string? display, params string[] arguments)
     {
-        var start = new ProcessStartInfo(GameProcess.Dotnet)
+        var start = new ProcessStartInfo
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A signal ignored by whoever started the tests (SIGINT and SIGQUIT for a script's background job,
+        // SIGHUP under nohup) stays ignored in every child, and the runtime keeps it so: the game would never
+        // hear it. The signals the tests send are put back to their default for the game, as a terminal has them.
+        if (OperatingSystem.IsLinux() && GameProcess.FindOnPath("env") is { } env)
+        {
+            start.FileName = env;
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(GameProcess.Dotnet);
+        }
+        else
+        {
+            start.FileName = GameProcess.Dotnet;
+        }
         start.ArgumentList.Add(GameProcess.RequireApp());
+        GameProcess.Prepare(start);
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
         if (display is null) start.Environment.Remove("DISPLAY");

@@ -162,6 +162,10 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        // EndMode3D puts raylib's own screen scale back on the model view; the projection it restores is
+        // already in screen coordinates (see RaylibWindow.UseScreenSpace), or a render texture's own.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Draws one item, switching the unlit and two-sided states only when they change.</summary>

@@ -8,6 +8,12 @@ namespace Mousehold.Engine.Audio;
 /// as the speakers: a source plays from its clip's start when its play count grows, loops or stops at the
 /// clip's end, and is silent while stopped, disabled or gone. The file is whole after <see cref="Dispose"/>.
 /// </summary>
+/// <remarks>
+/// The header is written through at once, so a file that takes the open but no bytes (a full device, a
+/// read-only kernel file) fails in the constructor, before any run. A write that fails later (the disk
+/// filling up) stops the recording, keeps the reason in <see cref="Failure"/> and asks the host to quit:
+/// a recording with a hole in it is worth nothing, and the game shuts down as usual.
+/// </remarks>
 public sealed class AudioRecorder : IFrameSystem, IDisposable
 {
     public const int SampleRate = 22050;
@@ -28,16 +34,20 @@ public sealed class AudioRecorder : IFrameSystem, IDisposable
         if (!file.CanSeek || !file.CanWrite) throw new ArgumentException("The recording needs a seekable, writable stream.", nameof(file));
         _file = file;
         _file.Write(Header(0));
+        _file.Flush();
     }
 
     /// <summary>Samples written so far.</summary>
     public long SamplesWritten { get; private set; }
 
+    /// <summary>Why the recording stopped early or could not be finished, once a write has failed.</summary>
+    public string? Failure { get; private set; }
+
     FrameStage IFrameSystem.Stage => FrameStage.Recording;
 
     public void EndFrame(GameHost host)
     {
-        if (_disposed) return;
+        if (_disposed || Failure is not null) return;
         _owedSamples += host.Time.UnscaledDeltaTime * SampleRate;
         var count = (int)_owedSamples;
         _owedSamples -= count;
@@ -68,7 +78,16 @@ public sealed class AudioRecorder : IFrameSystem, IDisposable
             var sample = (short)Math.Clamp(MathF.Round(_mix[i] * short.MaxValue), short.MinValue, short.MaxValue);
             BinaryPrimitives.WriteInt16LittleEndian(_bytes.AsSpan(i * 2), sample);
         }
-        _file.Write(_bytes, 0, count * 2);
+        try
+        {
+            _file.Write(_bytes, 0, count * 2);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure = e.Message;
+            host.Quit();
+            return;
+        }
         SamplesWritten += count;
     }
 
@@ -76,9 +95,20 @@ public sealed class AudioRecorder : IFrameSystem, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _file.Position = 0;
-        _file.Write(Header(SamplesWritten));
-        _file.Dispose();
+        try
+        {
+            // After a failed write the header would describe samples that are not there: leave it.
+            if (Failure is null)
+            {
+                _file.Position = 0;
+                _file.Write(Header(SamplesWritten));
+            }
+            _file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure ??= e.Message;
+        }
     }
 
     private void Walk(GameObject go, int count)

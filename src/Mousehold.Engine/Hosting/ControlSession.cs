@@ -46,6 +46,8 @@ public sealed class ControlSession
                 case "dump":
                     return words.Length == 1 ? _runner.Dump() : "error: 'dump' takes no arguments";
                 case "quit":
+                    // Read as a script reads it, so "quit now" is refused here too rather than taken as a quit.
+                    InputScript.ParseCommand(line);
                     Finished = true;
                     return "ok";
                 default:

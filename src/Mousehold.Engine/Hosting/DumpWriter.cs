@@ -11,20 +11,23 @@ public static class DumpWriter
     {
         var time = host.Time;
         w.WriteStartObject();
-        w.WriteNumber("frame", time.FrameCount);
-        w.WriteNumber("gameTime", Math.Round(time.GameTimeAsDouble, 6));
-        w.WriteNumber("timeScale", time.TimeScale);
+        w.WriteDumpNumber("frame", time.FrameCount);
+        w.WriteDumpNumber("gameTime", Math.Round(time.GameTimeAsDouble, 6));
+        w.WriteDumpNumber("timeScale", time.TimeScale);
         w.WritePropertyName("scene");
         w.WriteStartObject();
         if (host.Scenes.HasActiveScene)
         {
             w.WriteString("name", host.ActiveScene.Name);
-            w.WriteNumber("index", host.ActiveScene.BuildIndex);
+            w.WriteDumpNumber("index", host.ActiveScene.BuildIndex);
         }
         w.WriteEndObject();
-        w.WriteNumber("sceneLoads", host.Scenes.SceneLoads);
+        w.WriteDumpNumber("sceneLoads", host.Scenes.SceneLoads);
         if (includeObjects && host.Scenes.HasActiveScene)
         {
+            // Parts are posed only where drawn; the objects listed show the last frame's pose all the same.
+            foreach (var poser in host.ActiveScene.FindObjectsOfType<Animation.ProceduralPoser>())
+                poser.ShowPose();
             w.WritePropertyName("objects");
             w.WriteStartArray();
             foreach (var go in host.ActiveScene.AllObjects())
@@ -35,9 +38,9 @@ public static class DumpWriter
                 var p = go.Transform.Position;
                 w.WritePropertyName("position");
                 w.WriteStartArray();
-                w.WriteNumberValue(Math.Round(p.X, 5));
-                w.WriteNumberValue(Math.Round(p.Y, 5));
-                w.WriteNumberValue(Math.Round(p.Z, 5));
+                w.WriteDumpNumberValue(Math.Round(p.X, 5));
+                w.WriteDumpNumberValue(Math.Round(p.Y, 5));
+                w.WriteDumpNumberValue(Math.Round(p.Z, 5));
                 w.WriteEndArray();
                 w.WriteEndObject();
             }

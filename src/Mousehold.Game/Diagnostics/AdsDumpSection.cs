@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Services;
@@ -33,19 +34,19 @@ public sealed class AdsDumpSection : IDumpSection
         WriteCounts(writer, "shows", network is null ? null : network.ShowCount);
         writer.WriteBoolean("noAdsButtonShown", manager.noAdsButton?.ActiveInHierarchy ?? false);
         writer.WriteBoolean("countdownShown", manager.noAdsTimerUI?.ActiveInHierarchy ?? false);
-        if (manager.noAdsTimer is { } timer) writer.WriteNumber("remainingSeconds", MathF.Round(timer.GetRemainingTime(), 2));
+        if (manager.noAdsTimer is { } timer) writer.WriteDumpNumber("remainingSeconds", MathF.Round(timer.GetRemainingTime(), 2));
         else writer.WriteNull("remainingSeconds");
         writer.WriteBoolean("notLoadedBoxShown", manager.rewardedAdNotLoadedBox?.ActiveInHierarchy ?? false);
-        writer.WriteNumber("errorPopups", scene.FindObjectsOfType<AdErrorScript>().Count);
+        writer.WriteDumpNumber("errorPopups", scene.FindObjectsOfType<AdErrorScript>().Count);
         writer.WriteEndObject();
     }
 
     private static void WriteCounts(Utf8JsonWriter writer, string name, Func<AdFormat, int>? count)
     {
         writer.WriteStartObject(name);
-        writer.WriteNumber("banner", count?.Invoke(AdFormat.Banner) ?? 0);
-        writer.WriteNumber("interstitial", count?.Invoke(AdFormat.Interstitial) ?? 0);
-        writer.WriteNumber("rewardedVideo", count?.Invoke(AdFormat.RewardedVideo) ?? 0);
+        writer.WriteDumpNumber("banner", count?.Invoke(AdFormat.Banner) ?? 0);
+        writer.WriteDumpNumber("interstitial", count?.Invoke(AdFormat.Interstitial) ?? 0);
+        writer.WriteDumpNumber("rewardedVideo", count?.Invoke(AdFormat.RewardedVideo) ?? 0);
         writer.WriteEndObject();
     }
 }

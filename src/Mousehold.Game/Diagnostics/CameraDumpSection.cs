@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Cameras;
 using Mousehold.Engine.Diagnostics;
@@ -23,8 +24,8 @@ public sealed class CameraDumpSection : IDumpSection
         }
         var rig = look.freeLookRig ?? look.GetComponent<FreeLookRig>();
         writer.WriteStartObject();
-        writer.WriteNumber("horizontalAxis", MathF.Round(rig?.HorizontalAxis ?? 0f, 3));
-        writer.WriteNumber("verticalAxis", MathF.Round(rig?.VerticalAxis ?? 0f, 4));
+        writer.WriteDumpNumber("horizontalAxis", MathF.Round(rig?.HorizontalAxis ?? 0f, 3));
+        writer.WriteDumpNumber("verticalAxis", MathF.Round(rig?.VerticalAxis ?? 0f, 4));
         writer.WriteBoolean("fixed", look.fixedCamera is { ActiveInHierarchy: true } && !look.GameObject.ActiveInHierarchy);
         writer.WriteEndObject();
     }

@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -23,9 +24,9 @@ public sealed class DrinkerDumpSection : IDumpSection
         }
 
         writer.WriteStartObject();
-        writer.WriteNumber("waterDose", drinker.GetWaterDose());
-        writer.WriteNumber("waterScale", MathF.Round(drinker.waterScale.Y, 4));
-        writer.WriteNumber("waterHeight", MathF.Round(drinker.water?.LocalScale.Y ?? 0f, 4));
+        writer.WriteDumpNumber("waterDose", drinker.GetWaterDose());
+        writer.WriteDumpNumber("waterScale", MathF.Round(drinker.waterScale.Y, 4));
+        writer.WriteDumpNumber("waterHeight", MathF.Round(drinker.water?.LocalScale.Y ?? 0f, 4));
         writer.WriteEndObject();
     }
 }

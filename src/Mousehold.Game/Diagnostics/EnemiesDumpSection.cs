@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -26,8 +27,8 @@ public sealed class EnemiesDumpSection : IDumpSection
             writer.WriteStartObject();
             writer.WriteString("name", go.Name);
             Point(writer, "position", go.Transform.Position);
-            writer.WriteNumber("health", MathF.Round(enemy.health, 4));
-            writer.WriteNumber("anger", enemy.anger);
+            writer.WriteDumpNumber("health", MathF.Round(enemy.health, 4));
+            writer.WriteDumpNumber("anger", enemy.anger);
             writer.WriteString("state", StateName(enemy.Condition));
             writer.WriteBoolean("enabled", enemy.Enabled);
             Point(writer, "walkPoint", enemy.walkPoint);
@@ -50,9 +51,9 @@ public sealed class EnemiesDumpSection : IDumpSection
     private static void Point(Utf8JsonWriter writer, string name, System.Numerics.Vector3 p)
     {
         writer.WriteStartArray(name);
-        writer.WriteNumberValue(MathF.Round(p.X, 4));
-        writer.WriteNumberValue(MathF.Round(p.Y, 4));
-        writer.WriteNumberValue(MathF.Round(p.Z, 4));
+        writer.WriteDumpNumberValue(MathF.Round(p.X, 4));
+        writer.WriteDumpNumberValue(MathF.Round(p.Y, 4));
+        writer.WriteDumpNumberValue(MathF.Round(p.Z, 4));
         writer.WriteEndArray();
     }
 }

@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Numerics;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
@@ -55,8 +56,8 @@ public sealed class FoodDumpSection : IDumpSection
             writer.WriteString("name", mixture.Name);
             WritePosition(writer, mixture.Transform.Position);
             writer.WriteBoolean("active", mixture.GameObject.ActiveInHierarchy);
-            writer.WriteNumber("foodCount", mixture.foodCount);
-            writer.WriteNumber("scale", MathF.Round(mixture.Transform.LocalScale.Y, 4));
+            writer.WriteDumpNumber("foodCount", mixture.foodCount);
+            writer.WriteDumpNumber("scale", MathF.Round(mixture.Transform.LocalScale.Y, 4));
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -80,9 +81,9 @@ public sealed class FoodDumpSection : IDumpSection
     private static void WritePosition(Utf8JsonWriter writer, Vector3 p)
     {
         writer.WriteStartArray("position");
-        writer.WriteNumberValue(MathF.Round(p.X, 4));
-        writer.WriteNumberValue(MathF.Round(p.Y, 4));
-        writer.WriteNumberValue(MathF.Round(p.Z, 4));
+        writer.WriteDumpNumberValue(MathF.Round(p.X, 4));
+        writer.WriteDumpNumberValue(MathF.Round(p.Y, 4));
+        writer.WriteDumpNumberValue(MathF.Round(p.Z, 4));
         writer.WriteEndArray();
     }
 }

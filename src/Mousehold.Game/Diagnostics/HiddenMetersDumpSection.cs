@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.UI;
@@ -45,8 +46,8 @@ public sealed class HiddenMetersDumpSection : IDumpSection
 
         writer.WriteStartObject();
         writer.WriteBoolean("shown", !meter.isNeedToHide);
-        writer.WriteNumber("scale", MathF.Round(meter.Transform.LocalScale.X, 4));
-        writer.WriteNumber("y", MathF.Round(meter.GetComponent<RectTransform>()?.AnchoredPosition.Y ?? 0f, 3));
+        writer.WriteDumpNumber("scale", MathF.Round(meter.Transform.LocalScale.X, 4));
+        writer.WriteDumpNumber("y", MathF.Round(meter.GetComponent<RectTransform>()?.AnchoredPosition.Y ?? 0f, 3));
         writer.WriteEndObject();
     }
 }

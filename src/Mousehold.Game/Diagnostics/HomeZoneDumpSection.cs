@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -25,8 +26,8 @@ public sealed class HomeZoneDumpSection : IDumpSection
         var controller = home.playerController ?? scene.FindObjectOfType<PlayerController>();
         writer.WriteStartObject();
         writer.WriteBoolean("playerInside", home.IsPlayerInside);
-        writer.WriteNumber("speed", controller?.playerSpeed ?? 0f);
-        writer.WriteNumber("jumpHeight", controller?.jumpHeight ?? 0f);
+        writer.WriteDumpNumber("speed", controller?.playerSpeed ?? 0f);
+        writer.WriteDumpNumber("jumpHeight", controller?.jumpHeight ?? 0f);
         writer.WriteEndObject();
     }
 }

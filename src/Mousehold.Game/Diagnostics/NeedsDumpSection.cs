@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -29,6 +30,6 @@ public sealed class NeedsDumpSection : IDumpSection
     private static void Meter(Utf8JsonWriter writer, string name, NeedsSliderScript? meter, Func<NeedsSliderScript, float> read)
     {
         if (meter?.slider is null) writer.WriteNull(name);
-        else writer.WriteNumber(name, Math.Round(read(meter), 6));
+        else writer.WriteDumpNumber(name, Math.Round(read(meter), 6));
     }
 }

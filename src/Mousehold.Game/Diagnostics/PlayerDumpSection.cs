@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Physics;
@@ -26,16 +27,16 @@ public sealed class PlayerDumpSection : IDumpSection
         writer.WriteBoolean("dead", player.IsDead);
         writer.WriteStartArray("position");
         var p = player.Transform.Position;
-        writer.WriteNumberValue(MathF.Round(p.X, 4));
-        writer.WriteNumberValue(MathF.Round(p.Y, 4));
-        writer.WriteNumberValue(MathF.Round(p.Z, 4));
+        writer.WriteDumpNumberValue(MathF.Round(p.X, 4));
+        writer.WriteDumpNumberValue(MathF.Round(p.Y, 4));
+        writer.WriteDumpNumberValue(MathF.Round(p.Z, 4));
         writer.WriteEndArray();
         writer.WriteBoolean("grounded", player.GetComponent<CharacterController>()?.IsGrounded ?? false);
         writer.WriteBoolean("isEating", player.isEating);
         writer.WriteBoolean("isSleeping", player.isSleeping);
         writer.WriteBoolean("isHaveItem", player.isHaveItem);
         writer.WriteBoolean("fixedMode", controller?.IsItFixedMovementType ?? false);
-        writer.WriteNumber("speed", MathF.Round(controller?.CurrentSpeed ?? 0f, 4));
+        writer.WriteDumpNumber("speed", MathF.Round(controller?.CurrentSpeed ?? 0f, 4));
         writer.WriteEndObject();
     }
 }

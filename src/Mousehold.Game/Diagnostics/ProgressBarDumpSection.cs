@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.UI;
@@ -24,9 +25,9 @@ public sealed class ProgressBarDumpSection : IDumpSection
         var go = bar.GameObject;
         writer.WriteStartObject();
         writer.WriteBoolean("active", go.ActiveSelf);
-        writer.WriteNumber("value", MathF.Round((bar.slider ?? go.GetComponent<Slider>())?.Value ?? 0f, 4));
+        writer.WriteDumpNumber("value", MathF.Round((bar.slider ?? go.GetComponent<Slider>())?.Value ?? 0f, 4));
         writer.WriteString("label", go.GetComponentInChildren<Label>(includeInactive: true)?.Text ?? string.Empty);
-        writer.WriteNumber("scale", MathF.Round(go.Transform.LocalScale.X, 4));
+        writer.WriteDumpNumber("scale", MathF.Round(go.Transform.LocalScale.X, 4));
         writer.WriteEndObject();
     }
 }

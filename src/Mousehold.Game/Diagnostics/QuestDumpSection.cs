@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -26,8 +27,8 @@ public sealed class QuestDumpSection : IDumpSection
         writer.WriteStartObject();
         if (quests.actualQuest is { } quest) writer.WriteString("text", quest.QuestText);
         else writer.WriteNull("text");
-        writer.WriteNumber("progress", quests.actualQuestProgress);
-        writer.WriteNumber("count", quests.actualQuestCount);
+        writer.WriteDumpNumber("progress", quests.actualQuestProgress);
+        writer.WriteDumpNumber("count", quests.actualQuestCount);
         writer.WriteBoolean("panelOpen", quests.IsPanelOpen);
         var button = quests.questButton ?? scene.FindObjectOfType<QuestButtonScript>();
         if (button is not null) writer.WriteBoolean("seen", button.IsQuestSeen);

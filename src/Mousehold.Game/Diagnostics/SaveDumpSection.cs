@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Globalization;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
@@ -20,22 +21,15 @@ public sealed class SaveDumpSection : IDumpSection
         ArgumentNullException.ThrowIfNull(scene);
         var store = scene.Host.Store;
         writer.WriteStartObject();
-        writer.WriteNumber("savesComplete", store.GetInt(SaveKeys.SavesComplete));
+        writer.WriteDumpNumber("savesComplete", store.GetInt(SaveKeys.SavesComplete));
         writer.WriteStartObject("keys");
         foreach (var key in SaveKeys.SavedGame)
         {
             if (!store.HasKey(key)) writer.WriteNull(key);
-            else if (IntKeys.Contains(key)) writer.WriteNumber(key, store.GetInt(key));
-            else WriteFloat(writer, key, store.GetFloat(key));
+            else if (IntKeys.Contains(key)) writer.WriteDumpNumber(key, store.GetInt(key));
+            else writer.WriteDumpNumber(key, store.GetFloat(key));
         }
         writer.WriteEndObject();
         writer.WriteEndObject();
-    }
-
-    // A hand-edited store can hold a NaN, which JSON numbers cannot: written as text, as the store does.
-    private static void WriteFloat(Utf8JsonWriter writer, string name, float value)
-    {
-        if (float.IsFinite(value)) writer.WriteNumber(name, value);
-        else writer.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
     }
 }

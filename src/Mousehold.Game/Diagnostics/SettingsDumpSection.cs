@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -24,10 +25,10 @@ public sealed class SettingsDumpSection : IDumpSection
 
         var store = scene.Host.Store;
         writer.WriteStartObject();
-        writer.WriteNumber("cameraType", store.GetInt(SaveKeys.CameraSettingsType));
-        writer.WriteNumber("sensitivity", Math.Round(store.GetFloat(SaveKeys.SensitivitySettings), 6));
+        writer.WriteDumpNumber("cameraType", store.GetInt(SaveKeys.CameraSettingsType));
+        writer.WriteDumpNumber("sensitivity", Math.Round(store.GetFloat(SaveKeys.SensitivitySettings), 6));
         if (settings.sensitivitySlider is null) writer.WriteNull("slider");
-        else writer.WriteNumber("slider", Math.Round(settings.sensitivitySlider.Value, 6));
+        else writer.WriteDumpNumber("slider", Math.Round(settings.sensitivitySlider.Value, 6));
         writer.WriteEndObject();
     }
 }

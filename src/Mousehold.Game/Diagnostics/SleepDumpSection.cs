@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Game.Scripts.Zones;
@@ -23,7 +24,7 @@ public sealed class SleepDumpSection : IDumpSection
         writer.WriteStartObject();
         writer.WriteBoolean("isNeedToSleep", zone.isNeedToSleep);
         if (zone.sleepBlank is null) writer.WriteNull("blankOpacity");
-        else writer.WriteNumber("blankOpacity", Math.Round(zone.sleepBlank.Color.A, 6));
+        else writer.WriteDumpNumber("blankOpacity", Math.Round(zone.sleepBlank.Color.A, 6));
         writer.WriteBoolean("blocksTouches", zone.sleepBlank?.RaycastTarget ?? false);
         writer.WriteBoolean("isPlayerInSleepZone", zone.isPlayerInSleepZone);
         writer.WriteEndObject();

@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -23,9 +24,9 @@ public sealed class StorageDumpSection : IDumpSection
             return;
         }
         writer.WriteStartObject();
-        writer.WriteNumber("allFoodNutrition", MathF.Round(storage.GetAllFoodNutrition(), 4));
-        writer.WriteNumber("foodIndex", storage.GetFoodIndex());
-        writer.WriteNumber("storageSpace", storage.storageSpace);
+        writer.WriteDumpNumber("allFoodNutrition", MathF.Round(storage.GetAllFoodNutrition(), 4));
+        writer.WriteDumpNumber("foodIndex", storage.GetFoodIndex());
+        writer.WriteDumpNumber("storageSpace", storage.storageSpace);
         writer.WriteBoolean("isNeedToEat", storage.isNeedToEat);
         if (storage.bowl?.foodCountText is { } label) writer.WriteString("bowlText", label.Text);
         else writer.WriteNull("bowlText");

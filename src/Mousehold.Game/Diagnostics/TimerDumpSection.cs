@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -20,7 +21,7 @@ public sealed class TimerDumpSection : IDumpSection
         }
 
         writer.WriteStartObject();
-        writer.WriteNumber("remaining", MathF.Round(timer.GetRemainingTime(), 3));
+        writer.WriteDumpNumber("remaining", MathF.Round(timer.GetRemainingTime(), 3));
         writer.WriteBoolean("counting", timer.isNeedToStart);
         writer.WriteString("text", timer.timerText?.Text ?? string.Empty);
         writer.WriteEndObject();

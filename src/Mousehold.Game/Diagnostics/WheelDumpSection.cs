@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -20,7 +21,7 @@ public sealed class WheelDumpSection : IDumpSection
         }
 
         writer.WriteStartObject();
-        writer.WriteNumber("angle", MathF.Round(wheel.wheel?.LocalEulerAngles.Z ?? 0f, 3));
+        writer.WriteDumpNumber("angle", MathF.Round(wheel.wheel?.LocalEulerAngles.Z ?? 0f, 3));
         writer.WriteBoolean("playerInside", wheel.IsPlayerInside);
         writer.WriteEndObject();
     }

@@ -1,3 +1,4 @@
+using Mousehold.Engine.Hosting;
 using System.Text.Json;
 using Mousehold.Engine.Diagnostics;
 
@@ -20,16 +21,9 @@ public sealed class XpDumpSection : IDumpSection
         }
 
         writer.WriteStartObject();
-        WriteFloat(writer, "xp", xp.GetXP());
-        writer.WriteNumber("level", xp.GetLevel());
-        WriteFloat(writer, "needXP", xp.currentNeedXP);
+        writer.WriteDumpNumber("xp", xp.GetXP());
+        writer.WriteDumpNumber("level", xp.GetLevel());
+        writer.WriteDumpNumber("needXP", xp.currentNeedXP);
         writer.WriteEndObject();
-    }
-
-    // A corrupt save can bring a NaN, which JSON numbers cannot hold; written as text like the store does.
-    private static void WriteFloat(Utf8JsonWriter writer, string name, float value)
-    {
-        if (float.IsFinite(value)) writer.WriteNumber(name, value);
-        else writer.WriteString(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

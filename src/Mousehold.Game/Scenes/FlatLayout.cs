@@ -17,6 +17,7 @@ internal sealed class FlatLayout
     private readonly List<(GameObject Piece, PieceKind Kind)> _solids = new();
     private readonly List<(PieceData Piece, Transform Parent)> _shadows = new();
     private readonly List<MeshRenderer> _cutaway = new();
+    private readonly List<MeshRenderer> _small = new();
     private readonly Dictionary<Color, string> _colourNames = new();
     private readonly List<MeshRenderer> _windows = new();
     private readonly List<MeshRenderer> _floors = new();
@@ -37,6 +38,29 @@ internal sealed class FlatLayout
     /// <summary>The pieces on the cutaway layer, in the order of the files.</summary>
     public IReadOnlyList<MeshRenderer> CutawayPieces => _cutaway;
 
+    /// <summary>
+    /// Pieces standing on the floor that are small beside the rooms (a table's legs, a fallen book, a pot):
+    /// too small for the camera to pull in before, so hidden while they stand in its view of the mouse.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> SmallStandingPieces => _small;
+
+    // A footprint of at most this much either way, this high at most, standing within this of the floor.
+    private const float SmallFootprint = 1.5f;
+    private const float SmallHeight = 1.6f;
+    private const float NearFloor = 0.15f;
+
+    private static bool IsSmallStanding(MeshRenderer renderer, Vector3 size)
+    {
+        var bottom = renderer.Transform.Position.Y - size.Y / 2f;
+        return size.X <= SmallFootprint && size.Z <= SmallFootprint && size.Y <= SmallHeight && bottom <= NearFloor;
+    }
+
+    /// <summary>
+    /// The room the mouse can be in, in world space: over the floors (the solid pieces on the ground
+    /// layer) from a little under their tops up to the top of the highest solid. Empty when nothing is solid.
+    /// </summary>
+    public Bounds Interior { get; private set; }
+
     public static FlatLayout Build(SceneKit kit)
     {
         var b = kit.Blockout;
@@ -54,6 +78,7 @@ internal sealed class FlatLayout
             if (kind == PieceKind.Box) piece.AddComponent<BoxCollider>();
             else piece.AddComponent<MeshCollider>().SetPoints(CylinderHull);
         }
+        flat.Interior = flat.MeasureInterior();
         // The floors darken round what stands on them: every solid piece but the floors.
         var occluders = new List<Bounds>();
         foreach (var (piece, _) in flat._solids)
@@ -115,10 +140,31 @@ internal sealed class FlatLayout
                 _floors.Add(renderer);
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
             if (layer == GameLayers.Cutaway) _cutaway.Add(renderer);
+            else if (IsSmallStanding(renderer, piece.Size.Value)) _small.Add(renderer);
             if (piece.Shadow is { } reach) _shadows.Add((piece, parent));
         }
         if (piece.Handle is { } handle) _handles[handle] = transform;
         foreach (var child in piece.Pieces) Piece(b, child, transform);
+    }
+
+    // A saved position a little under a floor's top is still a mouse standing on it; one far below is not.
+    private const float UnderFloor = 0.5f;
+
+    private Bounds MeasureInterior()
+    {
+        Bounds? floors = null, solids = null;
+        var floorTop = float.PositiveInfinity;
+        foreach (var (piece, _) in _solids)
+        {
+            // The pieces are unit shapes scaled to their size, so the unit box is their extent.
+            var box = new Bounds(new Vector3(-0.5f), new Vector3(0.5f)).Transform(piece.Transform.LocalToWorldMatrix);
+            solids = solids?.Union(box) ?? box;
+            if (piece.Layer != GameLayers.Ground) continue;
+            floors = floors?.Union(box) ?? box;
+            floorTop = MathF.Min(floorTop, box.Max.Y);
+        }
+        if (floors is not { } f || solids is not { } s) return default;
+        return new Bounds(new Vector3(f.Min.X, floorTop - UnderFloor, f.Min.Z), new Vector3(f.Max.X, s.Max.Y, f.Max.Z));
     }
 
     // A soft shadow under the piece's foot, turned with it about the vertical only.

@@ -28,7 +28,9 @@ internal static class GameScene
         var house = MouseHouseArea.Build(kit, flat, ui);
         var saveMachine = HomeSleep.BuildSaveMachine(scene, player.Player, house.SleepPoint, house.FoodStorage, ui.Progress.XP,
             player.FreeLook.GetComponent<CameraTouchLookScript>()!);
+        saveMachine.flatBounds = flat.Interior;
         saveMachine.floorAfterDeath = kit.Data.Meters.FloorAfterDeath;
+        WayMarkerArea.Build(kit, ui, player, house);
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
         PlayerArea.BuildCutaway(kit, flat, player);

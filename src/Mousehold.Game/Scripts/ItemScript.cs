@@ -14,6 +14,12 @@ public class ItemScript : Component
     private const float SettleRate = 5f;
     private const float RestSpeedSquared = 1e-10f;
 
+    // A body resting on a floor can go on reporting a small speed (a step's pull of gravity before the
+    // contact takes it back) and so never read as still. Slower than this for the whole settling time
+    // counts as at rest too.
+    private const float CreepSpeed = 0.15f;
+    private const float SettlingSeconds = 0.25f;
+
     public PickUpButtonScript? pickUpButton;
     public PlayerScript? player;
     public bool isItemPickedUp;
@@ -25,6 +31,9 @@ public class ItemScript : Component
     // The mouse's capsule is inside the trigger zone; kept from the first contact on, so that a press
     // reaching several items can pick one.
     private bool _playerInZone;
+
+    // How long the body has been slower than CreepSpeed without stopping.
+    private float _creeping;
 
     /// <summary>The carry toggle: lying becomes carried and carried becomes lying.</summary>
     public void PickUp()
@@ -50,16 +59,25 @@ public class ItemScript : Component
     {
         if (!isSolid) return;
         var velocity = rb!.Velocity;
-        if (velocity.LengthSquared() >= RestSpeedSquared)
+        var speedSquared = velocity.LengthSquared();
+        _creeping = speedSquared < CreepSpeed * CreepSpeed ? _creeping + Time.DeltaTime : 0f;
+        if (speedSquared >= RestSpeedSquared && _creeping < SettlingSeconds)
         {
+            // Only a moving body is slowed: writing a velocity wakes the body, and a creeping one written
+            // every frame could never fall asleep on what it lies on.
+            if (_creeping > 0f) return;
             var keep = 1f - Math.Clamp(SettleRate * Time.DeltaTime, 0f, 1f);
             rb.Velocity = velocity * keep;
             rb.AngularVelocity *= keep;
             return;
         }
         rb.UseGravity = false;
+        // A frozen body keeps no speed of its own: nothing may carry it on from where it lies.
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
         solidColider!.Enabled = false;
         isSolid = false;
+        _creeping = 0f;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -109,7 +127,11 @@ public class ItemScript : Component
 
     private bool IsReachedByPickUp => player is not null && _playerInZone && IsActiveAndEnabled;
 
-    private void SettleAgain() => isSolid = true;
+    private void SettleAgain()
+    {
+        isSolid = true;
+        _creeping = 0f;
+    }
 
     private bool IsPlayer(Collider other) => ReferenceEquals(other.GameObject, player!.GameObject);
 

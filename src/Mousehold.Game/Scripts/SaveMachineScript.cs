@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Mousehold.Engine.Rendering;
 
 namespace Mousehold.Game.Scripts;
 
@@ -28,6 +30,12 @@ public class SaveMachineScript : Component
     public NeedsSliderScript? happinessSlider;
     public CameraTouchLookScript? cameraTouchLook;
     public PlayerController? playerController;
+
+    /// <summary>
+    /// Where a saved position may lie (world space): a saved game whose mouse stands outside it, or at a
+    /// position that is not a number, wakes at the sleep point instead. Unset, only numbers are checked.
+    /// </summary>
+    public Bounds? flatBounds;
 
     /// <summary>The least level of each need when the scene follows a death; 0 keeps the saved levels.</summary>
     public float floorAfterDeath;
@@ -92,13 +100,39 @@ public class SaveMachineScript : Component
         return true;
     }
 
-    /// <summary>Puts the player at the saved position when a saved game exists; the scene's start position otherwise.</summary>
+    /// <summary>
+    /// Puts the player at the saved position when a saved game exists; the scene's start position otherwise.
+    /// A saved file may be damaged or edited by hand: a position that is not finite, or lies outside
+    /// <see cref="flatBounds"/>, would leave the mouse falling for ever, so it wakes at the sleep point.
+    /// </summary>
     public void LoadPlayerPosition()
     {
         if (!IsSaveComplete()) return;
         if (!Require(player, nameof(player))) return;
-        player!.Position = new Vector3(
+        var saved = new Vector3(
             Store.GetFloat(SaveKeys.PlayerX), Store.GetFloat(SaveKeys.PlayerY), Store.GetFloat(SaveKeys.PlayerZ));
+        var problem = PositionProblem(saved);
+        if (problem is not null && sleepZone is not null)
+        {
+            Log.Error($"Saved game: {problem}; the mouse wakes at the sleep point.");
+            saved = sleepZone.Position;
+        }
+        else if (problem is not null)
+        {
+            Log.Error($"Saved game: {problem}; the mouse starts where the scene puts it.");
+            return;
+        }
+        player!.Position = saved;
+    }
+
+    private string? PositionProblem(Vector3 saved)
+    {
+        (string Key, float Value)[] axes = [(SaveKeys.PlayerX, saved.X), (SaveKeys.PlayerY, saved.Y), (SaveKeys.PlayerZ, saved.Z)];
+        foreach (var (key, value) in axes)
+            if (!float.IsFinite(value)) return $"'{key}' is {Text(value)}, not a position";
+        if (flatBounds is { } flat && !flat.Contains(saved))
+            return $"'{SaveKeys.PlayerX}', '{SaveKeys.PlayerY}', '{SaveKeys.PlayerZ}' ({Text(saved.X)}, {Text(saved.Y)}, {Text(saved.Z)}) lie outside the flat";
+        return null;
     }
 
     private bool IsSaveComplete() => Store.GetInt(SaveKeys.SavesComplete) == 1;
@@ -124,16 +158,30 @@ public class SaveMachineScript : Component
     private void LoadMeter(NeedsSliderScript? meter, string field, string key, float floor)
     {
         var value = Store.GetFloat(key);
-        // A NaN stays as saved: the floor lifts low levels only, it does not mend a broken file.
+        if (!Require(meter, field)) return;
+        // A meter of NaN never drains nor fills, and kills the mouse at once; the scene's start value is sane.
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"Saved game: '{key}' is {Text(value)}, not a meter level; the meter starts at its start value.");
+            return;
+        }
         if (value < floor) value = floor;
-        if (Require(meter, field)) meter!.SetStartSliderValue(value);
+        meter!.SetStartSliderValue(value);
     }
 
     private void LoadFoodStorage()
     {
         var allFoodNutrition = Store.GetFloat(SaveKeys.FoodStorageAllFoodNutrition);
         var foodIndex = Store.GetInt(SaveKeys.FoodStorageFoodIndex);
-        if (Require(foodStorage, nameof(foodStorage))) foodStorage!.LoadValues(allFoodNutrition, foodIndex);
+        if (!Require(foodStorage, nameof(foodStorage))) return;
+        // The storage takes one more than its space before it refuses (see AddFoodToStorage), so that is the most a save can hold.
+        var most = foodStorage!.storageSpace + 1;
+        if (foodIndex > most)
+        {
+            Log.Error($"Saved game: '{SaveKeys.FoodStorageFoodIndex}' is {foodIndex}, more than the storage holds; {most} is used.");
+            foodIndex = most;
+        }
+        foodStorage.LoadValues(allFoodNutrition, foodIndex);
     }
 
     private void LoadSettings()
@@ -163,8 +211,29 @@ public class SaveMachineScript : Component
     {
         var savedXP = Store.GetFloat(SaveKeys.XP);
         var level = Store.GetInt(SaveKeys.Level);
-        if (Require(xp, nameof(xp))) xp!.LoadXP(savedXP, level);
+        if (!Require(xp, nameof(xp))) return;
+        var table = xp!.needXPArray;
+        if (table.Count > 0 && (level < 0 || level >= table.Count))
+        {
+            var used = Math.Clamp(level, 0, table.Count - 1);
+            Log.Error($"Saved game: '{SaveKeys.Level}' is {level}, outside the levels 0 to {table.Count - 1}; level {used} is used.");
+            level = used;
+        }
+        if (!float.IsFinite(savedXP) || savedXP < 0f)
+        {
+            Log.Error($"Saved game: '{SaveKeys.XP}' is {Text(savedXP)}, not an amount of XP; 0 is used.");
+            savedXP = 0f;
+        }
+        else if (level >= 0 && level < table.Count - 1 && savedXP > table[level])
+        {
+            // Below the last level XP never passes the requirement: reaching it levels up and starts again from 0.
+            Log.Error($"Saved game: '{SaveKeys.XP}' is {Text(savedXP)}, more than level {level} needs; {table[level]} is used.");
+            savedXP = table[level];
+        }
+        xp.LoadXP(savedXP, level);
     }
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     // A missing reference is a set-up error of the scene: said once per use, and that step is skipped.
     private bool Require(object? reference, string field)

@@ -33,4 +33,26 @@ public class ControlSessionTests
         Assert.Equal(3, host.Time.FrameCount); // nothing ran after quit
         Assert.Single(sink.Applied);
     }
+
+    [Theory]
+    [InlineData("quit now", true)]
+    [InlineData("quit 1", true)]
+    [InlineData("key down w x", true)]
+    [InlineData("stick 0 1 2", true)]
+    [InlineData("dump all", false)]
+    [InlineData("step 3 4", false)]
+    public void A_command_with_extra_words_is_refused_as_a_script_refuses_it_and_the_session_goes_on(string line, bool scriptVerb)
+    {
+        var host = TestHost.Load(scene => scene.CreateObject("A"));
+        var sink = new RecordingSink();
+        var session = new ControlSession(new HeadlessRunner(host, sink, Array.Empty<IDumpSection>()), sink);
+
+        var reply = session.Handle(line);
+
+        Assert.StartsWith("error:", reply);
+        if (scriptVerb) Assert.Throws<ScriptParseException>(() => InputScript.Parse($"0 {line}\n", "script"));
+        Assert.False(session.Finished);
+        Assert.Equal(0, host.Time.FrameCount);
+        Assert.Empty(sink.Applied);
+    }
 }

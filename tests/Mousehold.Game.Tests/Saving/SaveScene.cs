@@ -127,7 +127,10 @@ internal sealed class SaveScene
         var sleepPoint = scene.CreateObject("SleepPoint", house.Transform);
         sleepPoint.Transform.Position = SleepPoint;
 
-        var machine = HomeSleep.BuildSaveMachine(scene, player, sleepPoint.Transform, scene.FindByName("FoodStorage")!.GetComponent<FoodStorageScript>()!, xp,
+        // Room for what the saved games of these tests hold; a save can never hold more than the storage takes.
+        var storage = scene.FindByName("FoodStorage")!.GetComponent<FoodStorageScript>()!;
+        storage.storageSpace = 10;
+        var machine = HomeSleep.BuildSaveMachine(scene, player, sleepPoint.Transform, storage, xp,
             scene.FindByName("FreeLookCamera")!.GetComponent<CameraTouchLookScript>()!);
         machine.floorAfterDeath = TestContent.Data.Meters.FloorAfterDeath;
     }

@@ -38,6 +38,24 @@ public class SleepZoneTests
     }
 
     [Fact]
+    public void A_sleep_saves_in_a_scene_without_a_message_line()
+    {
+        var game = new SaveScene(levels: new Rigs.Levels { Sleep = 0.3f });
+        // The message line is optional; gone before the zone looks for it, the zone finds none.
+        game.Messages.GameObject.SetActive(false);
+        game.Run(2);
+        game.EnterZone();
+
+        game.Ui.PressElement("SleepButton");
+        game.Run(2);
+        game.Ui.ReleaseElement("SleepButton");
+        game.RunUntilReload();
+
+        Assert.Equal(1, game.Store.GetInt("SavesComplete"));
+        Assert.Equal(SaveScene.SleepPoint.X, game.Store.GetFloat("PlayerX"));
+    }
+
+    [Fact]
     public void A_sleep_press_fades_to_black_saves_and_wakes_the_mouse_at_the_sleep_point_with_full_sleep()
     {
         var game = Started(sleep: 0.3f);

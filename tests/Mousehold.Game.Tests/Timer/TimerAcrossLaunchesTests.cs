@@ -114,6 +114,22 @@ public class TimerAcrossLaunchesTests
     }
 
     [Fact]
+    public void A_quit_without_a_countdown_writes_zero_so_the_next_launch_is_no_fresh_game()
+    {
+        var store = new MemoryKeyValueStore();
+        var first = TimerRig.Launch(store, TimerRig.Noon);
+        first.Host.Shutdown();
+        Assert.True(store.HasKey(TimerScript.RemainingTimeKey));
+        Assert.Equal(0f, store.GetFloat(TimerScript.RemainingTimeKey));
+        Assert.True(store.HasKey(TimerScript.LastTimeKey));
+
+        // A designer spell is for a fresh game only: the written 0 says this one has run before.
+        var second = TimerRig.Launch(store, TimerRig.Noon.AddMinutes(1), designerMinutes: 5f);
+
+        Assert.Equal(0f, second.Timer.GetRemainingTime());
+    }
+
+    [Fact]
     public void After_a_countdown_ends_without_quitting_the_next_scene_grants_the_designer_spell_again()
     {
         var store = new MemoryKeyValueStore();

@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Input;
 using Mousehold.Engine.Persistence;
 using Mousehold.Game.ContentRecords;
@@ -17,27 +19,59 @@ public static class InputBindingOverrides
 
     public static string Key(string map, string action, int bindingIndex) => $"{map}/{action}#{bindingIndex}";
 
-    public static Dictionary<string, string> Read(IKeyValueStore store)
+    /// <summary>
+    /// The stored overrides. A garbled entry rebinds nothing (the asset's own bindings apply); an entry whose
+    /// name or path is not valid text (an escaped lone surrogate, which no control path holds) is dropped
+    /// alone, said once on <paramref name="log"/>.
+    /// </summary>
+    public static Dictionary<string, string> Read(IKeyValueStore store, GameLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         var text = store.GetString(StoreKey);
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
         if (string.IsNullOrEmpty(text)) return result;
+        var dropped = 0;
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text));
         try
         {
-            if (JsonNode.Parse(text) is JsonObject root)
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return result;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                foreach (var (key, value) in root)
+                var key = TryGetString(ref reader);
+                reader.Read();
+                if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
                 {
-                    if (value is JsonValue v && v.TryGetValue<string>(out var path)) result[key] = path;
+                    reader.Skip();
+                    continue;
                 }
+                if (reader.TokenType != JsonTokenType.String) continue;
+                var path = TryGetString(ref reader);
+                if (key is null || path is null) dropped++;
+                else result[key] = path;
             }
+            // Whatever follows the object must be nothing at all, as a parse of the whole text demands.
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) throw new JsonException("text after the object");
         }
         catch (JsonException)
         {
-            // A garbled entry rebinds nothing; the asset's own bindings apply.
+            result.Clear();
+            return result;
         }
+        if (dropped > 0)
+            log?.Error($"Saved '{StoreKey}': {dropped} rebound control(s) not valid text, dropped; their own bindings apply.");
         return result;
+    }
+
+    private static string? TryGetString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     public static void Write(IKeyValueStore store, IReadOnlyDictionary<string, string> overrides)
@@ -82,21 +116,24 @@ public static class InputBindingOverrides
         ArgumentNullException.ThrowIfNull(host);
         var data = GameData.Of(host);
         var original = data.DefaultInputAssetJson.Length > 0 ? data.DefaultInputAssetJson : data.InputAssetJson;
-        var overrides = Read(host.Store);
-        var json = original;
+        var overrides = Read(host.Store, host.Log);
+        GameData? installed = null;
         if (overrides.Count > 0)
         {
             try
             {
-                var candidate = Apply(original, overrides);
-                InputActionAsset.FromJson(candidate, new InputSystem()).Dispose();
-                json = candidate;
+                // Setting the text reads it into the data's input asset: the one read of the rebound asset.
+                installed = data with { InputAssetJson = Apply(original, overrides), DefaultInputAssetJson = original };
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException or Engine.Content.ContentException)
             {
                 host.Log.Error($"Rebound controls not used, the asset's own bindings apply: {e.Message}");
             }
         }
-        host.Services.Register(data with { InputAssetJson = json, DefaultInputAssetJson = original });
+        // Without overrides the asset already read from the file stands, unless earlier overrides replaced it.
+        installed ??= ReferenceEquals(data.InputAssetJson, original)
+            ? data with { DefaultInputAssetJson = original }
+            : data with { InputAssetJson = original, DefaultInputAssetJson = original };
+        host.Services.Register(installed);
     }
 }

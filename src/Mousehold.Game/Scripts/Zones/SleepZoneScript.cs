@@ -83,7 +83,11 @@ public class SleepZoneScript : Component
         // A mouse that died while falling asleep is not saved (its health would read back as a fresh
         // start): the reload then resumes from the last save, as after any death.
         if (!player.IsDead && saveMachine is not null)
-            messages?.ShowInNextScene(saveMachine.SaveAll(isPlayerInSleepZone) ? SavedText : NotSavedText);
+        {
+            // Saved first, on its own: the message line is optional, and a scene without one still saves.
+            var saved = saveMachine.SaveAll(isPlayerInSleepZone);
+            messages?.ShowInNextScene(saved ? SavedText : NotSavedText);
+        }
         sceneManager?.ReloadCurrentScene();
     }
 
