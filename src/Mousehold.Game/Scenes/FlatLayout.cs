@@ -20,6 +20,7 @@ internal sealed class FlatLayout
     private readonly List<MeshRenderer> _small = new();
     private readonly Dictionary<Color, string> _colourNames = new();
     private readonly List<MeshRenderer> _windows = new();
+    private readonly List<MeshRenderer> _floors = new();
 
     private FlatLayout(Transform root, IReadOnlyDictionary<string, Color> palette)
     {
@@ -78,6 +79,14 @@ internal sealed class FlatLayout
             else piece.AddComponent<MeshCollider>().SetPoints(CylinderHull);
         }
         flat.Interior = flat.MeasureInterior();
+        // The floors darken round what stands on them: every solid piece but the floors.
+        var occluders = new List<Bounds>();
+        foreach (var (piece, _) in flat._solids)
+        {
+            if (piece.GetComponent<MeshRenderer>() is { Mesh: { } mesh } r && !flat._floors.Contains(r))
+                occluders.Add(mesh.Bounds.Transform(piece.Transform.LocalToWorldMatrix));
+        }
+        Looks.FloorOcclusion.Bake(flat._floors, occluders);
         // Shadows last, beside their pieces rather than under their scale.
         foreach (var (piece, parent) in flat._shadows) Shadow(b, piece, parent);
         return flat;
@@ -124,8 +133,11 @@ internal sealed class FlatLayout
             var turn = piece.Turn == Vector3.Zero ? (Vector3?)null : piece.Turn;
             var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);
             transform = renderer.Transform;
-            if (b.Assets.Looks.Dress(b, renderer, piece.Kind, _colourNames.GetValueOrDefault(piece.Colour.Value), piece.Size.Value))
+            var colourName = _colourNames.GetValueOrDefault(piece.Colour.Value);
+            if (b.Assets.Looks.Dress(b, renderer, piece.Kind, colourName, piece.Size.Value))
                 _windows.Add(renderer);
+            if (piece.Kind == PieceKind.Box && colourName is "floorboards" or "kitchenTiles" or "houseFloor")
+                _floors.Add(renderer);
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
             if (layer == GameLayers.Cutaway) _cutaway.Add(renderer);
             else if (IsSmallStanding(renderer, piece.Size.Value)) _small.Add(renderer);
