@@ -22,7 +22,7 @@ public class WayMarkerScript : Component
     public const float EdgeMargin = 90f;
 
     // The ring an off-screen marker sits on, as shares of the canvas's width and height from its middle.
-    public const float RingWidth = 0.18f;
+    public const float RingWidth = 0.15f;
     public const float RingHeight = 0.28f;
 
     // Within this of the doorway point the way leads on inside, to the nest.
