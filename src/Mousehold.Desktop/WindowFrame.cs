@@ -31,6 +31,8 @@ internal sealed class WindowFrame : IDisposable
     private float _listAspect = 1f;
     private Scene? _listScene;
     private bool _listReady;
+    // The scene whose meshes and textures alone stay uploaded; a new one frees the rest.
+    private Scene? _uploadsScene;
 
     private WindowFrame(GameHost host, IList<IOverlayPainter> overlays)
     {
@@ -224,6 +226,11 @@ internal sealed class WindowFrame : IDisposable
             _builder.Build(scene, _list, aspect);
         }
         _listReady = false;
+        if (!ReferenceEquals(scene, _uploadsScene))
+        {
+            _uploadsScene = scene;
+            Renderer.KeepOnlyWhatSceneUses(scene);
+        }
         Window.BeginFrame(_list.Background);
         Target.Begin(Window.RenderWidth, Window.RenderHeight, _list.Background);
         Renderer.Render(_list, width, height);

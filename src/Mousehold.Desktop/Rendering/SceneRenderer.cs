@@ -43,6 +43,9 @@ public sealed class SceneRenderer : IDisposable
         _useSurface = UseSurface;
     }
 
+    private readonly HashSet<Guid> _keepMeshes = [];
+    private readonly HashSet<Guid> _keepTextures = [];
+
     /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
     public int LastDrawCount { get; private set; }
 
@@ -121,6 +124,37 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         End3D();
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of meshes and textures that no renderer of <paramref name="scene"/> holds, inactive
+    /// ones included: a scene load (a reload after a sleep or a death, F5) builds its meshes anew, and the
+    /// last scene's would otherwise stay uploaded for the rest of the run. Call it on the window's thread
+    /// while the scene stands still; returns the meshes freed.
+    /// </summary>
+    public int KeepOnlyWhatSceneUses(Mousehold.Engine.Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        _keepMeshes.Clear();
+        _keepTextures.Clear();
+        _keepMeshes.Add(_shadowDisc.Id);
+        foreach (var go in scene.AllObjects())
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not MeshRenderer renderer || renderer.Mesh is not { } mesh)
+                    continue;
+                // The coarser copies it is drawn with from far away are the scene's too.
+                for (var level = mesh; level is not null; level = level.Coarser)
+                    _keepMeshes.Add(level.Id);
+                if (renderer.SharedMaterial.Surface is { } surface)
+                    _keepTextures.Add(surface.Texture.Id);
+            }
+        }
+        _batcher.ForgetAllBut(_keepMeshes);
+        _textures.ReleaseAllBut(_keepTextures);
+        return _meshes.ReleaseAllBut(_keepMeshes);
     }
 
     public void Dispose()

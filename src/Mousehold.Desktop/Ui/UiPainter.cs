@@ -37,6 +37,9 @@ public sealed class UiPainter : IOverlayPainter
     private readonly Dictionary<object, (int Frame, int Misses)> _churn = new(ReferenceEqualityComparer.Instance);
     private UiAtlas? _atlas;
     private int _frame;
+    // The scene whose graphics the churn counts are about: they hold its images and labels, so a new scene
+    // starts them afresh instead of keeping every earlier scene alive through them.
+    private Scene? _churnScene;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly List<string> _lines = [];
     private readonly Dictionary<LineKey, LabelLayout> _layouts = [];
@@ -58,6 +61,12 @@ public sealed class UiPainter : IOverlayPainter
         var items = ui.DrawList.Items;
         if (items.Length == 0)
             return;
+        var scene = host.Scenes.HasActiveScene ? host.ActiveScene : null;
+        if (!ReferenceEquals(scene, _churnScene))
+        {
+            _churnScene = scene;
+            _churn.Clear();
+        }
         _frame++;
         _atlas ??= new UiAtlas();
         // Sprite polygons come in either winding once flipped to y-down, so culling stays off for the 2D pass.
