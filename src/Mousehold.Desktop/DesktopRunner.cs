@@ -22,6 +22,14 @@ public sealed class DesktopRunner
     // Said on the frame after the screenshot, so the confirmation is not in the picture.
     private string? _pendingToast;
     private bool _firstFrameSaid;
+    // Handed between the window's thread and the frame worker: written by one while the other waits for it.
+    private bool _borderless;
+    private bool _wantBorderless;
+    private bool _toggleFrameRate;
+    private bool _screenshotKey;
+    private bool _reloaded;
+    private string? _reloadProblem;
+    private Engine.Rendering.GraphicsQuality? _qualityChange;
 
     /// <summary>Logged once the first frame is on the screen.</summary>
     public const string FirstFrameMessage = "Window: first frame shown.";
@@ -49,12 +57,15 @@ public sealed class DesktopRunner
     {
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(input);
-        using var frame = WindowFrame.Open(_host, _options, _options.Window, _overlays, _log, "Mousehold frame");
+        var placement = new WindowPlacementKeeper(_host.Store, _options.RestorePlacement);
+        using var frame = WindowFrame.Open(_host, _options, placement.Opening(_options.Window), _overlays, _log, "Mousehold frame");
+        placement.Restore(frame.Window, _log);
+        AddGamepadMappings();
         // The loss is met on the window's thread, perhaps while a frame runs: that frame ends before the last words.
         if (_options.DisplayLost is { } displayLost)
             DisplayLossWatch.Install(() =>
             {
-                WaitQuietly(frame.Worker);
+                WaitQuietly(frame);
                 displayLost();
             });
         frame.Poller.WatchQuickClicks();
@@ -65,7 +76,10 @@ public sealed class DesktopRunner
         _overlays.Add(_status);
         try
         {
-            var end = Loop(frame, script, input, out var screenshotTaken);
+            var end = Loop(frame, placement, script, input, out var screenshotTaken);
+            // A run the player (or the game) ended keeps its window for the next start; a scripted one does not.
+            if (end is DesktopRunEnd.WindowClosed or DesktopRunEnd.GameQuit)
+                placement.Save();
             if (_options.ScreenshotPath is { } path && !screenshotTaken)
             {
                 // Closed from outside: the last frame has gone to the screen, so draw it once more for the file.
@@ -91,11 +105,25 @@ public sealed class DesktopRunner
     /// </summary>
     public FrameRateReport Bench(int frames, int rounds = 5) => new WindowBench(_host, _options, _overlays, _log).Run(frames, rounds);
 
-    private DesktopRunEnd Loop(WindowFrame frame, InputScript script, IScriptInputSink input, out bool screenshotTaken)
+    private void AddGamepadMappings()
+    {
+        var mappings = _options.GamepadMappings;
+        if (mappings.Count == 0)
+            return;
+        var taken = Raylib_cs.Raylib.SetGamepadMappings(mappings.Text) != 0;
+        _log(taken
+            ? $"Input: {mappings.Count} extra gamepad mappings ({string.Join(", ", mappings.Sources)})."
+            : $"Input: the extra gamepad mappings ({string.Join(", ", mappings.Sources)}) were refused; the built-in ones stay.");
+    }
+
+    private DesktopRunEnd Loop(WindowFrame frame, WindowPlacementKeeper placement, InputScript script, IScriptInputSink input, out bool screenshotTaken)
     {
         screenshotTaken = false;
         var window = frame.Window;
+        // The script's events go in on the game's thread, just before the frame they are due at.
         var player = new ScriptPlayer(script, input, _host.Log);
+        frame.BeforeHostFrame = framesRun => player.ApplyDue(framesRun);
+        frame.AfterHostFrame = () => ReadWindowActions(frame);
         var frames = _options.Frames;
         // The first second loads meshes, fonts and sounds; measure allocation after it.
         const int warmUpFrames = 60;
@@ -103,14 +131,14 @@ public sealed class DesktopRunner
 
         while (true)
         {
-            var closed = window.ShouldClose;
-            if (closed || player.ApplyDue(FramesRun))
+            if (window.ShouldClose)
             {
                 frame.ShowSubmitted();
-                return closed ? DesktopRunEnd.WindowClosed : DesktopRunEnd.ScriptQuit;
+                return DesktopRunEnd.WindowClosed;
             }
 
             frame.StepTime = _options.FixedFrameTime ?? window.FrameTime;
+            _borderless = window.IsBorderless;
             var shown = frame.Step();
             FramesRun = frame.FramesRun;
             // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
@@ -119,25 +147,19 @@ public sealed class DesktopRunner
                 _firstFrameSaid = true;
                 _log(FirstFrameMessage);
             }
-            // A choice on the settings screen is in the store: take it up, under any command-line override.
-            if (FramesRun % 30 == 0 && frame.Quality.StoredChange() is { } quality)
-                frame.Target.Change(quality);
+            if (frame.Stopped)
+                return DesktopRunEnd.ScriptQuit;
 
-            // The window's actions read the host's devices through the input asset, so an input script can
-            // press them as a player would; they act once the frame has run.
-            var keys = _options.Keys;
-            // F11 and the settings screen both set the wish; the window follows it here.
-            var display = DisplaySettings.Of(_host);
-            if (keys?.Fullscreen.WasPressedThisFrame == true)
-                display.Fullscreen = !window.IsBorderless;
-            if (display.Fullscreen != window.IsBorderless)
+            // What the frame asked of the window, read by the worker as the frame ended.
+            if (_qualityChange is { } quality)
+            {
+                _qualityChange = null;
+                frame.Target.Change(quality);
+            }
+            if (_wantBorderless != window.IsBorderless)
                 window.ToggleBorderless();
-            // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
-            if (keys?.DebugView.WasPressedThisFrame == true)
-                frame.ShowPhysics = !frame.ShowPhysics;
-            if (keys?.FrameRate?.WasPressedThisFrame == true)
+            if (_toggleFrameRate)
                 _status.ShowFrameRate = !_status.ShowFrameRate;
-            var screenshotKey = keys?.Screenshot.WasPressedThisFrame == true;
 
             var last = (frames > 0 && FramesRun >= frames) || _host.QuitRequested;
             if (last && _options.ScreenshotPath is { } path)
@@ -145,22 +167,22 @@ public sealed class DesktopRunner
                 window.RequestScreenshot(path);
                 screenshotTaken = true;
             }
-            else if (_options.ScreenshotFolder is { } folder && screenshotKey)
+            else if (_options.ScreenshotFolder is { } folder && _screenshotKey)
             {
                 var file = "mousehold-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
                 window.RequestScreenshot(Path.Combine(folder, file));
                 _pendingToast = $"Screenshot saved: screenshots/{file}";
             }
-
-            if (keys?.ReloadContent.WasPressedThisFrame == true && _options.ReloadContent is { } reload)
+            if (_reloaded)
             {
-                _notice.Show(reload());
-                frame.ListStale();
+                _reloaded = false;
+                _notice.Show(_reloadProblem);
             }
 
             frame.Finish();
             // Devices in and the drawing: the window's own work of this frame.
             var windowWork = frame.LastWindowBytes;
+            placement.Track(window, _log);
             LastDrawCount = frame.LastDrawCount;
             if (_pendingToast is { } toast)
             {
@@ -183,11 +205,44 @@ public sealed class DesktopRunner
         }
     }
 
-    private static void WaitQuietly(FrameWorker worker)
+    /// <summary>
+    /// On the frame worker, as the host's frame ends: the window's actions, which read the host's devices through
+    /// the input asset (so an input script presses them as a player would), the display wish, a graphics choice
+    /// in the store, and a content reload, which rebuilds the scene here, on the game's thread.
+    /// </summary>
+    private void ReadWindowActions(WindowFrame frame)
+    {
+        // The frame being ended is counted once the worker is done.
+        var framesRun = frame.FramesRun + 1;
+        // A choice on the settings screen is in the store: take it up, under any command-line override.
+        if (framesRun % 30 == 0 && frame.Quality.StoredChange() is { } quality)
+            _qualityChange = quality;
+        var keys = _options.Keys;
+        // F11 and the settings screen both set the wish; the window follows it.
+        var display = DisplaySettings.Of(_host);
+        if (keys?.Fullscreen.WasPressedThisFrame == true)
+        {
+            display.Fullscreen = !_borderless;
+            _options.FullscreenKeyPressed?.Invoke();
+        }
+        _wantBorderless = display.Fullscreen;
+        // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
+        if (keys?.DebugView.WasPressedThisFrame == true)
+            frame.ShowPhysics = !frame.ShowPhysics;
+        _toggleFrameRate = keys?.FrameRate?.WasPressedThisFrame == true;
+        _screenshotKey = keys?.Screenshot.WasPressedThisFrame == true;
+        if (keys?.ReloadContent.WasPressedThisFrame == true && _options.ReloadContent is { } reload)
+        {
+            _reloadProblem = reload();
+            _reloaded = true;
+        }
+    }
+
+    private static void WaitQuietly(WindowFrame frame)
     {
         try
         {
-            worker.Wait();
+            frame.TakeGameBack();
         }
         catch (Exception)
         {

@@ -78,6 +78,7 @@ internal sealed class WindowBench
         void BareFrame()
         {
             Raylib.BeginDrawing();
+            RaylibWindow.UseScreenSpace();
             Raylib.ClearBackground(frozen.Background.ToRaylib());
             target.Begin(window.RenderWidth, window.RenderHeight, frozen.Background);
             bareRenderer.Render(frozen, window.ScreenWidth, window.ScreenHeight);

@@ -13,25 +13,38 @@ namespace Mousehold.Desktop;
 /// host's frame on the frame worker while this thread shows the last frame, then this frame drawn (scene,
 /// debug lines, interface) and the sounds brought in line. Owns the window and everything drawn through it.
 /// </summary>
+/// <remarks>
+/// Game code runs on the frame worker only: the worker takes the game's thread at its first frame and this
+/// thread takes it back when the window closes. What the window has to tell the game (the focus, the window's
+/// size, a script's input) is noted here and handed in by the worker before the next frame; what the game has
+/// to tell the window is read by the worker right after the frame (<see cref="AfterHostFrame"/>). Between
+/// frames this thread only writes the device state and reads what the frame left for drawing.
+/// </remarks>
 internal sealed class WindowFrame : IDisposable
 {
     private readonly GameHost _host;
     private readonly IList<IOverlayPainter> _overlays;
     private readonly RenderListBuilder _builder = new();
     private readonly RenderList _list = new();
+    private readonly UiPaintList _interface = new();
+    private readonly Engine.Audio.AudioFrame _audio = new();
     private readonly Engine.Physics.PhysicsDebugView _physicsView = new();
     private readonly List<Engine.Physics.DebugLine> _physicsLines = [];
     private readonly List<IDisposable> _owned = [];
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
     private bool _focused;
+    // Noted on the window's thread, handed to the game by the worker before its next frame.
+    private bool _focusChanged;
+    private int _screenWidth;
+    private int _screenHeight;
+    private bool _workerHasGame;
     // A frame has been drawn but not yet shown.
     private bool _submitted;
-    // The worker builds the render list right after the host's frame, for the window's aspect at its start;
-    // drawing builds it again only when the scene or the aspect changed in between (a reload, a resize).
+    // The worker builds the render list right after the host's frame, for the window's aspect at its start
+    // (a resize during the frame shows in the next one), and the debug lines with it.
     private float _listAspect = 1f;
-    private Scene? _listScene;
-    private bool _listReady;
-    // The scene whose meshes and textures alone stay uploaded; a new one frees the rest.
+    // The scene whose meshes and textures alone stay uploaded: the worker notes what a new one uses, and
+    // the drawing frees the rest before it draws it.
     private Scene? _uploadsScene;
 
     private WindowFrame(GameHost host, IList<IOverlayPainter> overlays)
@@ -79,6 +92,9 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>The scene as last drawn: the bench's bare loop replays it.</summary>
     public RenderList List => _list;
 
+    /// <summary>The interface as last painted, copied from the frame's draw list.</summary>
+    public UiPaintList Interface => _interface;
+
     /// <summary>The game time the host's next frame steps by.</summary>
     public float StepTime { get; set; } = 1f / 60f;
 
@@ -109,14 +125,21 @@ internal sealed class WindowFrame : IDisposable
 
     public int PaintedFrames { get; set; }
 
+    /// <summary>Runs on the frame worker before each host frame, with the frames run so far; true skips the
+    /// frame and stops the run (an input script's quit).</summary>
+    public Func<int, bool>? BeforeHostFrame { get; set; }
+
     /// <summary>Runs on the frame worker right after each host frame, while the game's state is the frame's own.</summary>
     public Action? AfterHostFrame { get; set; }
 
-    /// <summary>Tells the host the window's focus as it is now, before the first frame.</summary>
+    /// <summary>Whether the last <see cref="Step"/> ran no frame because <see cref="BeforeHostFrame"/> stopped the run.</summary>
+    public bool Stopped { get; private set; }
+
+    /// <summary>Notes the window's focus as it is now, for the host before the first frame.</summary>
     public void SyncFocus()
     {
         _focused = Raylib_cs.Raylib.IsWindowFocused();
-        _host.SetFocus(_focused);
+        _focusChanged = true;
     }
 
     /// <summary>
@@ -131,11 +154,10 @@ internal sealed class WindowFrame : IDisposable
         if (nowFocused != _focused)
         {
             _focused = nowFocused;
-            _host.SetFocus(_focused);
+            _focusChanged = true;
         }
-        // Pointers and pictures share the window's screen coordinates, so the interface is laid out for them.
-        if (_host.GetSystem<UiEventSystem>() is { } ui && Window.ScreenWidth > 0 && Window.ScreenHeight > 0)
-            ui.ScreenSize = new System.Numerics.Vector2(Window.ScreenWidth, Window.ScreenHeight);
+        _screenWidth = Window.ScreenWidth;
+        _screenHeight = Window.ScreenHeight;
         LastWindowBytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // The host's frame runs on the worker while this thread shows the last frame; the software
@@ -144,7 +166,8 @@ internal sealed class WindowFrame : IDisposable
         Worker.Start();
         var shown = ShowSubmitted();
         Worker.Wait();
-        FramesRun++;
+        if (!Stopped)
+            FramesRun++;
         return shown;
     }
 
@@ -156,9 +179,6 @@ internal sealed class WindowFrame : IDisposable
         Window.PollEvents();
         LastWindowBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
-
-    /// <summary>The scene must be listed again before it is drawn (it was rebuilt between frames).</summary>
-    public void ListStale() => _listReady = false;
 
     /// <summary>Shows the drawn frame, if one waits, and keeps to the frame cap; true when one was shown.</summary>
     public bool ShowSubmitted()
@@ -179,11 +199,34 @@ internal sealed class WindowFrame : IDisposable
         Window.PollEvents();
     }
 
+    /// <summary>Waits for the worker's frame, if one runs, and takes the game back to this thread (for the
+    /// shutdown, or a last word when the display goes).</summary>
+    public void TakeGameBack()
+    {
+        try
+        {
+            if (Worker?.Running == true)
+                Worker.Wait();
+        }
+        finally
+        {
+            _host.TakeGameThread();
+        }
+    }
+
     public void Dispose()
     {
-        for (var i = _owned.Count - 1; i >= 0; i--)
-            _owned[i].Dispose();
-        _owned.Clear();
+        try
+        {
+            for (var i = _owned.Count - 1; i >= 0; i--)
+                _owned[i].Dispose();
+            _owned.Clear();
+        }
+        finally
+        {
+            // The worker has stopped: the game is this thread's again, for the shutdown that follows.
+            _host.TakeGameThread();
+        }
     }
 
     private T Own<T>(T resource) where T : IDisposable
@@ -195,6 +238,24 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>The host's frame and the render list of what it left, as the worker runs them.</summary>
     private void RunHostFrame()
     {
+        if (!_workerHasGame)
+        {
+            _host.TakeGameThread();
+            _workerHasGame = true;
+        }
+        if (BeforeHostFrame?.Invoke(FramesRun) == true)
+        {
+            Stopped = true;
+            return;
+        }
+        if (_focusChanged)
+        {
+            _focusChanged = false;
+            _host.SetFocus(_focused);
+        }
+        // Pointers and pictures share the window's screen coordinates, so the interface is laid out for them.
+        if (_host.GetSystem<UiEventSystem>() is { } ui && _screenWidth > 0 && _screenHeight > 0)
+            ui.ScreenSize = new System.Numerics.Vector2(_screenWidth, _screenHeight);
         var timed = TimeHost && HostClock is not null;
         if (timed)
         {
@@ -204,52 +265,49 @@ internal sealed class WindowFrame : IDisposable
         _host.RunFrame(StepTime);
         HostClock?.Stop();
         AfterHostFrame?.Invoke();
-        _listScene = _host.ActiveScene;
-        _builder.Build(_listScene, _list, _listAspect);
-        _listReady = true;
+        var scene = _host.ActiveScene;
+        _builder.Build(scene, _list, _listAspect);
+        if (!ReferenceEquals(scene, _uploadsScene))
+        {
+            _uploadsScene = scene;
+            Renderer.NoteWhatSceneUses(scene);
+        }
+        if (_host.GetSystem<UiEventSystem>() is { } frameUi)
+            _interface.CopyFrom(frameUi.DrawList);
+        else
+            _interface.Clear();
+        if (Sounds.IsAvailable)
+            _audio.Capture(scene);
+        _physicsLines.Clear();
+        if (ShowPhysics)
+            _physicsView.Collect(scene.Physics, _physicsLines);
     }
 
     private float Aspect() =>
         Window.ScreenHeight > 0 ? (float)Window.ScreenWidth / Window.ScreenHeight : 1f;
 
-    /// <summary>Draws the frame (scene, debug lines, interface) and brings the sounds in line; shown by <see cref="ShowSubmitted"/>.</summary>
+    /// <summary>Draws the frame (scene, debug lines, interface) and brings the sounds in line, from what the
+    /// worker captured as the frame ended, never from the scene itself; shown by <see cref="ShowSubmitted"/>.</summary>
     private void Submit()
     {
-        var scene = _host.ActiveScene;
         var width = Window.ScreenWidth;
         var height = Window.ScreenHeight;
-        var aspect = Aspect();
-        if (!_listReady || aspect != _listAspect || !ReferenceEquals(scene, _listScene))
-        {
-            _listAspect = aspect;
-            _listScene = scene;
-            _builder.Build(scene, _list, aspect);
-        }
-        _listReady = false;
-        if (!ReferenceEquals(scene, _uploadsScene))
-        {
-            _uploadsScene = scene;
-            Renderer.KeepOnlyWhatSceneUses(scene);
-        }
+        Renderer.ReleaseWhatSceneDoesNotUse();
         Window.BeginFrame(_list.Background);
         Target.Begin(Window.RenderWidth, Window.RenderHeight, _list.Background);
         Renderer.Render(_list, width, height);
         Target.End(width, height);
-        if (ShowPhysics)
-        {
-            _physicsLines.Clear();
-            _physicsView.Collect(scene.Physics, _physicsLines);
+        if (_physicsLines.Count > 0)
             Renderer.RenderLines(_list, _physicsLines, width, height);
-        }
         if (PaintOverlays)
             PaintedFrames++;
         _paintClock.Start();
         for (var i = 0; PaintOverlays && i < _overlays.Count; i++)
-            _overlays[i].Paint(_host, width, height);
+            _overlays[i].Paint(_interface, width, height);
         _paintClock.Stop();
         Window.FinishDrawing();
         _submitted = true;
         LastDrawCount = Renderer.LastDrawCount;
-        Sounds.Update(scene);
+        Sounds.Update(_audio);
     }
 }

@@ -39,7 +39,16 @@ internal sealed class GameBench
         Crowded = pests + items > 0;
         FrozenItems = frozenItems;
         Walking = walking;
-        Host = new GameHostBuilder { Seed = 7, Configure = configure }.Start(GameContent.GameSceneIndex);
+        Host = new GameHostBuilder
+        {
+            Seed = 7,
+            Configure = host =>
+            {
+                // The simulation's frame as a headless run makes it; the window also poses the models it draws.
+                host.DrawsFrames = false;
+                configure?.Invoke(host);
+            },
+        }.Start(GameContent.GameSceneIndex);
         var ui = Host.GetSystem<UiEventSystem>()!;
         ui.ScreenSize = new Vector2(1280f, 720f);
         Started();

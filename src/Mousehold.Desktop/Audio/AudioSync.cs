@@ -5,56 +5,43 @@ using Raylib_cs;
 namespace Mousehold.Desktop.Audio;
 
 /// <summary>
-/// Makes the speakers follow the scene's <see cref="AudioSource"/>s after each frame: a source whose
-/// <see cref="AudioSource.PlayCount"/> grew starts its clip from the start, one that stopped goes quiet, a
-/// looping one is restarted when its voice runs out, and sources that left the scene (inactive, destroyed,
-/// or a scene switch) are silenced. Each clip is turned into samples for the device once; each source gets
-/// its own voice of it. Without a sound device nothing happens.
+/// Makes the speakers follow the audio sources as the frame left them (an <see cref="AudioFrame"/> captured on
+/// the game's thread): a source whose play count grew starts its clip from the start, one that stopped goes
+/// quiet, a looping one is restarted when its voice runs out, and sources that left the scene (inactive,
+/// destroyed, or a scene switch) are silenced. Each clip is turned into samples for the device once; each
+/// source gets its own voice of it. Without a sound device nothing happens.
 /// </summary>
 public sealed class AudioSync : IDisposable
 {
     private readonly AudioOutput _output;
     private readonly Dictionary<AudioClip, Sound?> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<AudioSource> _gone = [];
-    private int _frame;
+    private readonly Dictionary<int, Voice> _voices = [];
     private float _masterVolume = 1f;
 
     public AudioSync(AudioOutput output) => _output = output;
 
-    public void Update(Scene scene)
+    /// <summary>Whether there is a device to follow the sources with; without one, no frame needs capturing.</summary>
+    public bool IsAvailable => _output.IsAvailable;
+
+    public void Update(AudioFrame frame)
     {
         if (!_output.IsAvailable)
             return;
-        _frame++;
-        var volume = Mousehold.Engine.Audio.AudioSettings.Of(scene.Host).EffectiveVolume;
+        var volume = frame.MasterVolume;
         if (volume != _masterVolume)
         {
             _masterVolume = volume;
             Raylib.SetMasterVolume(volume);
         }
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
-            Walk(roots[i]);
-
-        foreach (var (source, voice) in _voices)
+        var voices = frame.Voices;
+        for (var i = 0; i < voices.Count; i++)
         {
-            if (voice.SeenFrame == _frame)
-                continue;
-            if (voice.Playing && voice.Sound is { } sound)
-                Raylib.StopSound(sound);
-            voice.Playing = false;
-            // Back on the next sync would replay an old start, so a source that returns must play anew.
-            voice.PlayCount = source.PlayCount;
-            if (source.IsDestroyed || !ReferenceEquals(source.GameObject.Scene, scene))
-                _gone.Add(source);
+            var state = voices[i];
+            if (state.State == AudioVoiceState.Active)
+                Sync(state);
+            else
+                Silence(state);
         }
-        foreach (var source in _gone)
-        {
-            if (_voices.Remove(source, out var voice) && voice.Sound is { } sound)
-                _output.UnloadAlias(sound);
-        }
-        _gone.Clear();
     }
 
     public void Dispose()
@@ -68,29 +55,30 @@ public sealed class AudioSync : IDisposable
         _clips.Clear();
     }
 
-    private void Walk(GameObject go)
+    // A source that is no longer active: quiet, and on its return it must play anew, not replay an old start.
+    private void Silence(in AudioVoice state)
     {
-        if (!go.ActiveInHierarchy)
+        if (!_voices.TryGetValue(state.Id, out var voice))
             return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        if (voice.Playing && voice.Sound is { } sound)
+            Raylib.StopSound(sound);
+        voice.Playing = false;
+        voice.PlayCount = state.PlayCount;
+        if (state.State == AudioVoiceState.Gone)
         {
-            if (components[i] is AudioSource { IsActiveAndEnabled: true } source)
-                Sync(source);
+            _voices.Remove(state.Id);
+            if (voice.Sound is { } alias)
+                _output.UnloadAlias(alias);
         }
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            Walk(children[i].GameObject);
     }
 
-    private void Sync(AudioSource source)
+    private void Sync(in AudioVoice source)
     {
-        if (!_voices.TryGetValue(source, out var voice))
+        if (!_voices.TryGetValue(source.Id, out var voice))
         {
             voice = new Voice { PlayCount = -1 };
-            _voices.Add(source, voice);
+            _voices.Add(source.Id, voice);
         }
-        voice.SeenFrame = _frame;
 
         if (!ReferenceEquals(voice.Clip, source.Clip))
         {
@@ -109,7 +97,7 @@ public sealed class AudioSync : IDisposable
             voice.Volume = source.Volume;
             Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume, 0f, 1f));
         }
-        if (source.IsPlaying)
+        if (source.Playing)
         {
             if (source.PlayCount != voice.PlayCount)
                 Raylib.PlaySound(sound);
@@ -120,7 +108,7 @@ public sealed class AudioSync : IDisposable
         {
             Raylib.StopSound(sound);
         }
-        voice.Playing = source.IsPlaying;
+        voice.Playing = source.Playing;
         voice.PlayCount = source.PlayCount;
     }
 
@@ -141,6 +129,5 @@ public sealed class AudioSync : IDisposable
         public int PlayCount;
         public bool Playing;
         public float Volume;
-        public int SeenFrame;
     }
 }

@@ -37,11 +37,10 @@ public sealed class LitShader : IDisposable
         uniform float hazeAmount;
         uniform float uvScale;
         uniform float worldMapped;
+        uniform vec3 hazeColor;
+        uniform vec2 occlusion;
         out vec4 fragColor;
-        out vec2 fragTexCoord;
-        out float fragHaze;
-        out float fragHeight;
-        out float fragSide;
+        out vec3 fragTexCoord;
         void main()
         {
             vec4 base = vertexColor * colDiffuse;
@@ -52,41 +51,35 @@ public sealed class LitShader : IDisposable
             // Colours are picked as they look on screen; light them in linear space and encode back,
             // which keeps faces turned from the sun soft instead of muddy.
             vec3 lit = pow(pow(base.rgb, vec3(2.2)) * (ambient + lightColor * diffuse), vec3(1.0 / 2.2));
-            fragColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            float far = hazeRange.y > hazeRange.x ? clamp((distance(world, eye) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0) : 0.0;
+            // The haze goes on at the corners: a far wall's texture under it is too small to matter.
+            fragColor = vec4(mix(mix(lit, hazeColor, far * hazeAmount), base.rgb, unlit), base.a);
             // Tops take the floor plan's X and Z, sides the wall they face; v runs down so pictures stand upright.
             vec3 a = abs(n);
             vec2 planar = a.y > max(a.x, a.z) ? world.xz : (a.x > a.z ? vec2(world.z, -world.y) : vec2(world.x, -world.y));
-            fragTexCoord = mix(vertexTexCoord, planar, worldMapped) * uvScale;
-            float far = hazeRange.y > hazeRange.x ? clamp((distance(world, eye) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0) : 0.0;
-            fragHaze = far * hazeAmount * (1.0 - unlit);
-            fragHeight = world.y;
-            // Faces turned up (a floor, a seat) are open to the room; sides and undersides darken near the floor.
-            fragSide = (1.0 - max(n.y, 0.0)) * (1.0 - unlit);
+            // Sides and undersides darken towards the floor (faces turned up are open to the room). Across a
+            // flat face this is linear in the height, so the corners carry it and a pixel only clamps it.
+            float side = (1.0 - max(n.y, 0.0)) * (1.0 - unlit) * occlusion.x;
+            fragTexCoord = vec3(mix(vertexTexCoord, planar, worldMapped) * uvScale, side * (1.0 - world.y / occlusion.y));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Per pixel only what cannot be shared between a triangle's corners: the texture, the darkening where
-    // a side meets the floor, and the haze, which must come after the texture.
+    // Per pixel only the texture and the clamp of the darkening by the floor: on a software rasteriser the
+    // fragment stage is where the time goes.
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
-        in vec2 fragTexCoord;
-        in float fragHaze;
-        in float fragHeight;
-        in float fragSide;
+        in vec3 fragTexCoord;
         uniform sampler2D texture0;
         uniform float textured;
-        uniform vec3 hazeColor;
-        uniform vec2 occlusion;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = fragColor.rgb;
+            vec3 c = fragColor.rgb * (1.0 - max(fragTexCoord.z, 0.0));
             if (textured > 0.5)
-                c *= texture(texture0, fragTexCoord).rgb;
-            float ground = 1.0 - occlusion.x * fragSide * (1.0 - smoothstep(0.0, occlusion.y, fragHeight));
-            finalColor = vec4(mix(c * ground, hazeColor, fragHaze), fragColor.a);
+                c *= texture(texture0, fragTexCoord.xy).rgb;
+            finalColor = vec4(c, fragColor.a);
         }
         """;
 
@@ -161,7 +154,7 @@ public sealed class LitShader : IDisposable
     /// <summary>How much a side darkens where it meets the floor, and over what height that fades out.</summary>
     public const float GroundOcclusion = 0.3f;
 
-    public const float GroundOcclusionHeight = 0.6f;
+    public const float GroundOcclusionHeight = 0.7f;
 
     /// <summary>Sets the eye, for the haze; call after <see cref="SetLighting"/> each frame.</summary>
     public void SetEye(Vector3 eye) => Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);

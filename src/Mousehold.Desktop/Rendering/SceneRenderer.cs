@@ -45,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly HashSet<Guid> _keepMeshes = [];
     private readonly HashSet<Guid> _keepTextures = [];
+    private bool _releasePending;
 
     /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
     public int LastDrawCount { get; private set; }
@@ -127,12 +128,12 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Frees the GPU copies of meshes and textures that no renderer of <paramref name="scene"/> holds, inactive
-    /// ones included: a scene load (a reload after a sleep or a death, F5) builds its meshes anew, and the
-    /// last scene's would otherwise stay uploaded for the rest of the run. Call it on the window's thread
-    /// while the scene stands still; returns the meshes freed.
+    /// Notes the meshes and textures the renderers of <paramref name="scene"/> hold, inactive ones included,
+    /// for <see cref="ReleaseWhatSceneDoesNotUse"/>. A scene load (a reload after a sleep or a death, F5)
+    /// builds its meshes anew, and the last scene's would otherwise stay uploaded for the rest of the run.
+    /// Call it on the game's thread, after the frame that loaded the scene.
     /// </summary>
-    public int KeepOnlyWhatSceneUses(Mousehold.Engine.Scene scene)
+    public void NoteWhatSceneUses(Mousehold.Engine.Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         _keepMeshes.Clear();
@@ -152,6 +153,18 @@ public sealed class SceneRenderer : IDisposable
                     _keepTextures.Add(surface.Texture.Id);
             }
         }
+        _releasePending = true;
+    }
+
+    /// <summary>
+    /// Frees, on the window's thread, the GPU copies of what the scene last noted does not use; returns the
+    /// meshes freed (0 when nothing was noted since the last call).
+    /// </summary>
+    public int ReleaseWhatSceneDoesNotUse()
+    {
+        if (!_releasePending)
+            return 0;
+        _releasePending = false;
         _batcher.ForgetAllBut(_keepMeshes);
         _textures.ReleaseAllBut(_keepTextures);
         return _meshes.ReleaseAllBut(_keepMeshes);
@@ -196,6 +209,10 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        // EndMode3D puts raylib's own screen scale back on the model view; the projection it restores is
+        // already in screen coordinates (see RaylibWindow.UseScreenSpace), or a render texture's own.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Draws one item, switching the unlit and two-sided states only when they change.</summary>

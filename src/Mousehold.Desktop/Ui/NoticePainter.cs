@@ -1,3 +1,4 @@
+using Mousehold.Engine.UI;
 using Mousehold.Engine;
 using Raylib_cs;
 
@@ -22,7 +23,7 @@ public sealed class NoticePainter : IOverlayPainter
         _lines = text is null ? [] : Wrap(text, 100);
     }
 
-    public void Paint(GameHost host, int screenWidth, int screenHeight)
+    public void Paint(UiPaintList frameInterface, int screenWidth, int screenHeight)
     {
         if (_lines.Count == 0) return;
         var height = Margin * 2 + _lines.Count * (FontSize + 4);

@@ -1,3 +1,4 @@
+using Mousehold.Engine.UI;
 using System.Diagnostics;
 using Mousehold.Engine;
 using Raylib_cs;
@@ -30,7 +31,7 @@ public sealed class StatusPainter : IOverlayPainter
         _toastUntil = _clock.Elapsed.TotalSeconds + ToastSeconds;
     }
 
-    public void Paint(GameHost host, int screenWidth, int screenHeight)
+    public void Paint(UiPaintList frameInterface, int screenWidth, int screenHeight)
     {
         var now = _clock.Elapsed.TotalSeconds;
         _framesSinceSample++;

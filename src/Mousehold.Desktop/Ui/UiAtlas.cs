@@ -114,8 +114,38 @@ internal sealed unsafe class UiAtlas : IDisposable
         Raylib.ImageFlipVertical(ref image);
         Raylib.ImageCrop(ref image, new Rectangle(0, 0, _drawing.Width, _drawing.Height));
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.UpdateTextureRec(_texture, _drawing, image.Data);
+        WriteWithBorder(image);
         Raylib.UnloadImage(image);
+    }
+
+    // The entry goes in with a clear pixel on each side, its half of the gap. After the atlas was emptied,
+    // the gaps between the new entries still held pieces of the old ones, which the filter at a label's
+    // edge picked up: specks above "Paused", under "Main menu", above the banner's text.
+    private void WriteWithBorder(Image image)
+    {
+        int x = (int)_drawing.X, y = (int)_drawing.Y, width = (int)_drawing.Width, height = (int)_drawing.Height;
+        const int border = Gap / 2;
+        int left = Math.Max(0, x - border), top = Math.Max(0, y - border);
+        int right = Math.Min(Size, x + width + border), bottom = Math.Min(Size, y + height + border);
+        int wide = right - left, high = bottom - top;
+        var length = wide * high * 4;
+        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            pixels.AsSpan(0, length).Clear();
+            var source = (byte*)image.Data;
+            for (var row = 0; row < height; row++)
+            {
+                var from = new ReadOnlySpan<byte>(source + row * width * 4, width * 4);
+                from.CopyTo(pixels.AsSpan(((row + y - top) * wide + (x - left)) * 4, width * 4));
+            }
+            fixed (byte* data = pixels)
+                Raylib.UpdateTextureRec(_texture, new Rectangle(left, top, wide, high), data);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
+        }
     }
 
     public void Dispose()

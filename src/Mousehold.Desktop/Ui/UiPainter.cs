@@ -37,9 +37,6 @@ public sealed class UiPainter : IOverlayPainter
     private readonly Dictionary<object, (int Frame, int Misses)> _churn = new(ReferenceEqualityComparer.Instance);
     private UiAtlas? _atlas;
     private int _frame;
-    // The scene whose graphics the churn counts are about: they hold its images and labels, so a new scene
-    // starts them afresh instead of keeping every earlier scene alive through them.
-    private Scene? _churnScene;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly List<string> _lines = [];
     private readonly Dictionary<LineKey, LabelLayout> _layouts = [];
@@ -54,19 +51,11 @@ public sealed class UiPainter : IOverlayPainter
     /// <summary>Entries in the atlas now, and how often it filled up and started again.</summary>
     public (int Entries, int Resets) AtlasUse => _atlas is null ? (0, 0) : (_atlas.Count, _atlas.Resets);
 
-    public void Paint(GameHost host, int screenWidth, int screenHeight)
+    public void Paint(UiPaintList frameInterface, int screenWidth, int screenHeight)
     {
-        if (host.GetSystem<UiEventSystem>() is not { } ui)
-            return;
-        var items = ui.DrawList.Items;
+        var items = frameInterface.Items;
         if (items.Length == 0)
             return;
-        var scene = host.Scenes.HasActiveScene ? host.ActiveScene : null;
-        if (!ReferenceEquals(scene, _churnScene))
-        {
-            _churnScene = scene;
-            _churn.Clear();
-        }
         _frame++;
         _atlas ??= new UiAtlas();
         // Sprite polygons come in either winding once flipped to y-down, so culling stays off for the 2D pass.
@@ -78,10 +67,10 @@ public sealed class UiPainter : IOverlayPainter
             ref readonly var item = ref items[i];
             if (item.Color.A <= 0.002f)
                 continue;
-            if (item.Graphic is Image image)
-                PaintImage(image, item);
-            else if (item.Graphic is Label label)
-                PaintLabel(label, item);
+            if (item.Kind == UiPaintKind.Image)
+                PaintImage(item);
+            else if (item.Kind == UiPaintKind.Label)
+                PaintLabel(item);
         }
         Rlgl.DrawRenderBatchActive();
         EndScreen();
@@ -122,19 +111,19 @@ public sealed class UiPainter : IOverlayPainter
         BeginScreen();
     }
 
-    private void PaintImage(Image image, in UiDrawItem item)
+    private void PaintImage(in UiPaintItem image)
     {
-        var rect = item.ScreenRect;
+        var rect = image.ScreenRect;
         if (rect.Width <= 0f || rect.Height <= 0f)
             return;
-        var filled = image.Type == ImageType.Filled;
+        var filled = image.ImageType == ImageType.Filled;
         if (filled && image.FillAmount <= 0f)
             return;
 
         if (image.Sprite is not { } sprite)
         {
-            var radius = image.CornerRadius * item.PixelScale.Y;
-            var color = Premultiplied(item.Color);
+            var radius = image.CornerRadius * image.PixelScale.Y;
+            var color = Premultiplied(image.Color);
             if (filled && image.FillMethod == FillMethod.Radial360)
             {
                 var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
@@ -160,8 +149,8 @@ public sealed class UiPainter : IOverlayPainter
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
         }
-        if (!DrawCachedSprite(image, sprite, box, item.Color))
-            PaintSprite(sprite, box, item.Color);
+        if (!DrawCachedSprite(image, sprite, box, image.Color))
+            PaintSprite(sprite, box, image.Color);
         if (clipped)
         {
             Rlgl.DrawRenderBatchActive();
@@ -173,7 +162,7 @@ public sealed class UiPainter : IOverlayPainter
     /// Draws the sprite from the atlas, rasterising it first at this size; false when it does not fit there.
     /// The box snaps to whole pixels so the halving lines up with the screen's pixels.
     /// </summary>
-    private bool DrawCachedSprite(Image image, Sprite sprite, UiRect box, Color tint)
+    private bool DrawCachedSprite(in UiPaintItem image, Sprite sprite, UiRect box, Color tint)
     {
         var scale = _dpiScale;
         var x = MathF.Round(box.X * scale);
@@ -243,14 +232,14 @@ public sealed class UiPainter : IOverlayPainter
         }
     }
 
-    private void PaintLabel(Label label, in UiDrawItem item)
+    private void PaintLabel(in UiPaintItem label)
     {
         if (string.IsNullOrEmpty(label.Text))
             return;
-        var size = label.FontSize * item.PixelScale.Y;
+        var size = label.FontSize * label.PixelScale.Y;
         if (size < 1f)
             return;
-        var rect = item.ScreenRect;
+        var rect = label.ScreenRect;
         var layout = Layout(label.Text, size, rect.Width);
         var lineHeight = size * 1.15f;
         var blockHeight = lineHeight * (layout.Lines.Length - 1) + size;
@@ -275,7 +264,7 @@ public sealed class UiPainter : IOverlayPainter
                 EndScreen();
                 _font.BeginShapes();
                 DrawLines(layout, new Vector2(left, top), 1f, size, lineHeight, column, outline,
-                    item.Color.ToRaylib(), new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)(item.Color.A * 150f)));
+                    label.Color.ToRaylib(), new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)(label.Color.A * 150f)));
                 Rlgl.DrawRenderBatchActive();
                 _font.EndShapes();
                 BeginScreen();
@@ -287,7 +276,7 @@ public sealed class UiPainter : IOverlayPainter
             EndAtlas();
         }
         var dest = new Rectangle(left - outline - pad / scale, top - outline - pad / scale, w / scale, h / scale);
-        Raylib.DrawTexturePro(atlas.Texture, region, dest, Vector2.Zero, 0f, Premultiplied(item.Color));
+        Raylib.DrawTexturePro(atlas.Texture, region, dest, Vector2.Zero, 0f, Premultiplied(label.Color));
     }
 
     /// <summary>

@@ -11,6 +11,9 @@ namespace Mousehold.Engine.Animation;
 /// state's time, and moves every part from rest by <see cref="PoseLibrary"/>. States map to poses by
 /// <see cref="MapState"/>, else by their names (see <see cref="PoseFor"/>). Without an animator, or while
 /// it is off, the model shows <see cref="DefaultPose"/>. Disabling the poser puts the parts back at rest.
+/// While the host draws nothing (<see cref="GameHost.DrawsFrames"/> off, as in a headless run) the poser keeps
+/// its own clock and phase but leaves the parts where they are; <see cref="ShowPose"/> moves them to the
+/// latest pose when something reads them after all (a dump).
 /// </summary>
 public sealed class ProceduralPoser : Component
 {
@@ -29,6 +32,8 @@ public sealed class ProceduralPoser : Component
     private float _exitTime;
     private float _gaitPhase;
     private float _ownTime;
+    private Shown _shown;
+    private bool _shownPending;
 
     public ProceduralPoser() => _onStepped = OnAnimatorStepped;
 
@@ -259,15 +264,27 @@ public sealed class ProceduralPoser : Component
         FadingFrom = previous;
         FadeProgress = weight;
         var stride = StrideLength > 0f ? StrideLength / MathF.Max(Size, 1e-3f) : 0f;
-        var input = new PoseInput(time, _gaitPhase, speed, turn, clipLength, Size, stride, PawsHold);
-        var previousInput = new PoseInput(previousTime, _gaitPhase, speed, turn, previousClip, Size, stride, PawsHold);
+        _shown = new Shown(kind, previous, weight,
+            new PoseInput(time, _gaitPhase, speed, turn, clipLength, Size, stride, PawsHold),
+            new PoseInput(previousTime, _gaitPhase, speed, turn, previousClip, Size, stride, PawsHold));
+        _shownPending = true;
+        if (Scene.Host.DrawsFrames)
+            ShowPose();
+    }
 
+    /// <summary>Moves the parts to the pose of the last frame, if they are not there yet.</summary>
+    public void ShowPose()
+    {
+        if (!_shownPending)
+            return;
+        _shownPending = false;
+        var shown = _shown;
         for (var i = 0; i < _bindings.Count; i++)
         {
             var binding = _bindings[i];
-            var pose = Sample(kind, binding, input);
-            if (previous is { } from)
-                pose = PartPose.Blend(Sample(from, binding, previousInput), pose, weight);
+            var pose = Sample(shown.Kind, binding, shown.Input);
+            if (shown.Previous is { } from)
+                pose = PartPose.Blend(Sample(from, binding, shown.PreviousInput), pose, shown.Weight);
             var transform = binding.Transform;
             if (transform.GameObject.IsDestroyed)
                 continue;
@@ -319,6 +336,7 @@ public sealed class ProceduralPoser : Component
 
     private void RestoreRest()
     {
+        _shownPending = false;
         foreach (var binding in _bindings)
         {
             if (binding.Transform.GameObject.IsDestroyed)
@@ -334,6 +352,8 @@ public sealed class ProceduralPoser : Component
         x = Math.Clamp(x, 0f, 1f);
         return x * x * (3f - 2f * x);
     }
+
+    private readonly record struct Shown(PoseKind Kind, PoseKind? Previous, float Weight, PoseInput Input, PoseInput PreviousInput);
 
     private readonly record struct Binding(Transform Transform, PosePart Part, bool CarriesRoot, Vector3 RestPosition, Quaternion RestRotation, Vector3 RestScale);
 }

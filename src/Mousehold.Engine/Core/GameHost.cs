@@ -16,6 +16,7 @@ public sealed class GameHost
     // Each stage's place in the declared order.
     private readonly int[] _stageRank;
     private bool _shutDown;
+    private int _gameThread = Environment.CurrentManagedThreadId;
 
     public GameHost(GameHostOptions options)
     {
@@ -69,8 +70,37 @@ public sealed class GameHost
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether anything draws this host's frames. A headless driver turns it off, and work done only
+    /// for the picture (posing models' parts) is left out; on by default, as in the window.</summary>
+    public bool DrawsFrames { get; set; } = true;
+
     /// <summary>Whether the window has the keyboard focus; headless runs always have it.</summary>
     public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The managed id of the thread game code runs on: the one that made the host, until a driver hands the
+    /// game to another with <see cref="TakeGameThread"/>. Everything else reaches the game through
+    /// <see cref="NextFrame"/> or the device state written between frames.
+    /// </summary>
+    public int GameThreadId => Volatile.Read(ref _gameThread);
+
+    /// <summary>
+    /// Makes the calling thread the game's: a driver moves the game to its frame worker, and back to the
+    /// window's thread once the worker has stopped. Call it only while no frame runs.
+    /// </summary>
+    public void TakeGameThread() => Volatile.Write(ref _gameThread, Environment.CurrentManagedThreadId);
+
+    /// <summary>In debug builds, refuses game code called from a thread other than the game's; release builds
+    /// skip the check, which sits on every frame.</summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    internal void CheckGameThread(string what)
+    {
+        var current = Environment.CurrentManagedThreadId;
+        var owner = GameThreadId;
+        if (current != owner)
+            throw new InvalidOperationException(
+                $"{what} was asked of the host from thread {current} ({Thread.CurrentThread.Name ?? "unnamed"}), but the game runs on thread {owner}: post it to the host's NextFrame queue instead.");
+    }
 
     /// <summary>Raised by <see cref="SetFocus"/> when the focus changes; the game pauses on losing it.</summary>
     public event Action<bool>? FocusChanged;
@@ -79,6 +109,7 @@ public sealed class GameHost
     /// since the window will not see them go up.</summary>
     public void SetFocus(bool hasFocus)
     {
+        CheckGameThread("A focus change");
         if (HasFocus == hasFocus) return;
         HasFocus = hasFocus;
         if (!hasFocus) Devices.ReleaseAll();
@@ -140,6 +171,7 @@ public sealed class GameHost
     public void RunFrame(float realSeconds)
     {
         if (_shutDown) throw new InvalidOperationException("The host has shut down.");
+        CheckGameThread("A frame");
         if (!Scenes.HasActiveScene) throw new InvalidOperationException("Load a scene before running frames.");
         if (!(realSeconds >= 0f) || !float.IsFinite(realSeconds)) realSeconds = 0f;
 
@@ -174,6 +206,7 @@ public sealed class GameHost
     public void Shutdown()
     {
         if (_shutDown) return;
+        CheckGameThread("The shutdown");
         _shutDown = true;
         try
         {

@@ -98,6 +98,7 @@ public sealed class SceneManager
 
     private Scene Switch(SceneDefinition target, int buildIndex)
     {
+        _host.CheckGameThread("A scene load");
         // Loads the old scene asks for while it is torn down (from OnDisable or OnDestroy) are stale:
         // they would run after this switch and replace the scene it builds.
         var (immediate, immediateIndex, async) = (_pendingImmediate, _pendingImmediateIndex, _pendingAsync);

@@ -25,6 +25,9 @@ public static class DumpWriter
         w.WriteDumpNumber("sceneLoads", host.Scenes.SceneLoads);
         if (includeObjects && host.Scenes.HasActiveScene)
         {
+            // Parts are posed only where drawn; the objects listed show the last frame's pose all the same.
+            foreach (var poser in host.ActiveScene.FindObjectsOfType<Animation.ProceduralPoser>())
+                poser.ShowPose();
             w.WritePropertyName("objects");
             w.WriteStartArray();
             foreach (var go in host.ActiveScene.AllObjects())

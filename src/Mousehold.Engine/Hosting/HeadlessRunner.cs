@@ -17,6 +17,8 @@ public sealed class HeadlessRunner
     public HeadlessRunner(GameHost host, IScriptInputSink input, IReadOnlyList<IDumpSection> sections)
     {
         _host = host;
+        // Nothing draws these frames: models are not posed (a dump still shows their pose).
+        _host.DrawsFrames = false;
         _input = input;
         _sections = sections;
     }

@@ -16,7 +16,9 @@ public sealed class NavMeshAgent : Component
 {
     private const float Skin = 0.01f;
 
-    private readonly List<Vector3> _path = new();
+    // Room for the corners of any ordinary path, so a pest choosing a new point mid-game allocates nothing
+    // (a smoothed path across the flat has a handful of corners).
+    private readonly List<Vector3> _path = new(32);
     private float _speed = 0.5f;
     private float _angularSpeed = 180f;
     private float _acceleration = 2f;
@@ -31,6 +33,9 @@ public sealed class NavMeshAgent : Component
     private Vector3 _velocity;
 
     internal int Serial = -1;
+
+    /// <summary>This agent's disc in the world's <see cref="AgentSpacing"/> for the current step, or −1.</summary>
+    internal int SpacingIndex = -1;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed
@@ -207,8 +212,11 @@ public sealed class NavMeshAgent : Component
         var lift = new Vector3(0f, bottom + halfHeight, 0f);
         var mover = physics.Mover;
         var body = physics.FindBody(GameObject);
-        mover.Configure(_radius, halfHeight, cylinder: true, Skin, 45f, GameObject.Layer, body);
+        mover.Configure(_radius, halfHeight, cylinder: true, Skin, 45f, GameObject.Layer, body, skipAgents: true);
         var center = mover.SlideAcross(position + lift, step);
+        // Other agents part from this one as discs; the push still slides along the scenery.
+        var push = physics.Spacing.PushOut(SpacingIndex, new Vector2(center.X, center.Z), Skin);
+        if (push != Vector2.Zero) center = mover.SlideAcross(center, new Vector3(push.X, 0f, push.Y));
         var moved = new Vector3(center.X, position.Y, center.Z);
         // Feet follow the floor within the climb, found by a ray that ignores the agent's own colliders.
         var filter = new QueryFilter { Mask = physics.Settings.LayerCollisions.MaskFor(GameObject.Layer), Exclude = body };

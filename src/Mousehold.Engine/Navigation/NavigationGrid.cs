@@ -150,6 +150,8 @@ public sealed class NavigationGrid
         _closed = new int[count];
         _heapCells = new int[count + 1];
         _heapKeys = new float[count + 1];
+        // A path never holds more cells than the grid has: sized once, it never grows during play.
+        _cells.Capacity = Math.Max(_cells.Capacity, count);
         _search = 0;
     }
 

@@ -28,7 +28,8 @@ internal sealed class CapsuleMover
     public CapsuleMover(PhysicsWorld world) => _world = world;
 
     /// <param name="halfLength">Half the straight part of a capsule, or half the height of a cylinder.</param>
-    public void Configure(float radius, float halfLength, bool cylinder, float skin, float slopeLimitDegrees, int layer, PhysicsBody? self)
+    /// <param name="skipAgents">Pass through navigation agents' bodies (an agent keeps apart from the others by their discs).</param>
+    public void Configure(float radius, float halfLength, bool cylinder, float skin, float slopeLimitDegrees, int layer, PhysicsBody? self, bool skipAgents = false)
     {
         _radius = radius;
         _halfLength = halfLength;
@@ -36,8 +37,8 @@ internal sealed class CapsuleMover
         _skin = skin;
         _cosSlope = MathF.Cos(Math.Clamp(slopeLimitDegrees, 0f, 90f) * MathF.PI / 180f);
         var mask = _world.Settings.LayerCollisions.MaskFor(layer);
-        _sweepFilter = new QueryFilter { Mask = mask, Exclude = self, PassThroughOverlappedDynamic = true };
-        _solidFilter = new QueryFilter { Mask = mask, Exclude = self };
+        _sweepFilter = new QueryFilter { Mask = mask, Exclude = self, PassThroughOverlappedDynamic = true, SkipAgents = skipAgents };
+        _solidFilter = new QueryFilter { Mask = mask, Exclude = self, SkipAgents = skipAgents };
     }
 
     /// <summary>
@@ -272,7 +273,7 @@ internal sealed class CapsuleMover
     /// Whether a level line parts the mover from the shape by more than <paramref name="clearance"/>: then no
     /// push is needed and the costly penetration test (most of a crowd's agent moves, agents keeping their skin
     /// from each other) is skipped. Tried along the line towards the shape's centre and along its body's own
-    /// level axes; true only when the full test would report at least that much separation.
+    /// level axes, and along the vertical; true only when the full test would report at least that much separation.
     /// </summary>
     private bool ClearAcross(Vector3 center, ColliderShape shape, float clearance)
     {
@@ -283,6 +284,8 @@ internal sealed class CapsuleMover
         var shapeCenter = (JVector.Transform(localCenter, orientation) + position).ToNumerics();
         var across = new Vector3(shapeCenter.X - center.X, 0f, shapeCenter.Z - center.Z);
         if (Gap(center, shape, orientation, position, across) > clearance + GapMargin) return true;
+        // Standing on a floor or under a shelf: no level line parts the two, the vertical one does.
+        if (VerticalGap(center, shape, orientation, position, shapeCenter.Y < center.Y) > clearance + GapMargin) return true;
         var sideways = JVector.Transform(JVector.UnitX, orientation).ToNumerics();
         var ahead = JVector.Transform(JVector.UnitZ, orientation).ToNumerics();
         return Gap(center, shape, orientation, position, Vector3.Dot(sideways, across) >= 0f ? sideways : -sideways) > clearance + GapMargin
@@ -303,6 +306,17 @@ internal sealed class CapsuleMover
         shape.SupportMap(in toward, out var local);
         var nearest = (JVector.Transform(local, orientation) + position).ToNumerics();
         return Vector3.Dot(nearest - center, axis) - _radius;
+    }
+
+    /// <summary>How far the shape's nearest point lies below (or above) the mover's bottom (or top).</summary>
+    private float VerticalGap(Vector3 center, ColliderShape shape, in JQuaternion orientation, in JVector position, bool below)
+    {
+        var axis = below ? -Vector3.UnitY : Vector3.UnitY;
+        var toward = JVector.ConjugatedTransform((-axis).ToJ(), orientation);
+        shape.SupportMap(in toward, out var local);
+        var nearest = (JVector.Transform(local, orientation) + position).ToNumerics();
+        var reach = _halfLength + (_cylinder ? 0f : _radius);
+        return Vector3.Dot(nearest - center, axis) - reach;
     }
 
     private bool Penetration(Vector3 center, ColliderShape shape, out Vector3 normal, out float depth)

@@ -61,14 +61,25 @@ public sealed class UiDrawList
         _buttons.Clear();
     }
 
+    // One pass over each object's components with exact type tests: the generic component lookups cost more
+    // than the rest of the walk, and this runs twice a frame over every element.
     private void Visit(GameObject go, UiLayoutFrame parentFrame, Canvas canvas)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var components = go.ComponentList;
         var frame = parentFrame;
-        if (!ReferenceEquals(go, canvas.GameObject) && go.GetComponent<RectTransform>() is { } rect)
-            frame = rect.Layout(parentFrame);
+        if (!ReferenceEquals(go, canvas.GameObject))
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RectTransform { IsDestroyed: false } rect)
+                {
+                    frame = rect.Layout(parentFrame);
+                    break;
+                }
+            }
+        }
 
-        var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -82,9 +93,18 @@ public sealed class UiDrawList
         {
             var child = transform.GetChild(i).GameObject;
             // A canvas further down is a canvas of its own, drawn in its own turn.
-            if (child.GetComponent<Canvas>() is not null) continue;
+            if (HasCanvas(child)) continue;
             Visit(child, frame, canvas);
         }
+    }
+
+    private static bool HasCanvas(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Canvas { IsDestroyed: false })
+                return true;
+        return false;
     }
 
     private static UiDrawItem MakeItem(Graphic graphic, Canvas canvas, in UiLayoutFrame frame)

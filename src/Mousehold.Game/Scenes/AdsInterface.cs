@@ -16,8 +16,9 @@ internal static class AdsInterface
     /// <summary>Reference units at the top of the screen kept free for the banner.</summary>
     public const float BannerReserve = HouseAdBanner.Height;
 
-    // The offer's top edge below the top of the screen, clear of the five meters above it.
-    private const float OfferTop = 372f;
+    // The offer's top edge below the top of the screen, clear of the five meters above it and of the hidden
+    // meters' second row, on whose name the button's "AD" tag sat.
+    private const float OfferTop = 436f;
 
     private static readonly Color BoxBack = new(0.22f, 0.17f, 0.14f, 0.94f);
     private static readonly Color Cream = new(1f, 0.96f, 0.88f);
@@ -45,6 +46,8 @@ internal static class AdsInterface
         var container = ui.Element("NoAdsContainer", mainCanvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(160f, top - 18f), new Vector2(400f, 80f));
         ui.Image(container, OfferBack, cornerRadius: 24f);
         ui.Label(ui.Stretched("Text", container.Transform), "Watch a video:\n30 min without adverts", 28f, Cream);
+        var offer = container.GameObject.AddComponent<NoAdsOfferScript>();
+        offer.button = button;
 
         // The countdown sits where the button was, while adverts are blocked.
         var countdown = ui.Element("NoAdsTimerUI", mainCanvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, top - 18f), new Vector2(300f, 80f));

@@ -34,7 +34,8 @@ internal static class DrinkerModel
         // Opaque water, drawn before the blended glass around it; air at the top of the bottle.
         var level = b.Group("WaterLevel", drinker, new Vector3(p.X, bottom + 0.02f, p.Z)).Transform;
         level.LocalScale = new Vector3(1f, size.Y - 0.16f, 1f);
-        b.Cylinder("WaterBody", level, new Vector3(0f, 0.5f, 0f), new Vector3(size.X * 0.85f, 1f, size.Z * 0.85f), WaterBody);
+        b.Cylinder("WaterBody", level, new Vector3(0f, 0.5f, 0f), new Vector3(size.X * 0.85f, 1f, size.Z * 0.85f), WaterBody)
+            .GameObject.AddComponent<Looks.WaterWobble>();
 
         b.Sphere("BottleTop", drinker, new Vector3(p.X, top, p.Z), new Vector3(size.X, 0.22f, size.Z), glass);
         b.Cylinder("Cap", drinker, new Vector3(p.X, bottom - 0.06f, p.Z), new Vector3(size.X * 0.7f, 0.14f, size.Z * 0.7f), Cap);

@@ -10,6 +10,9 @@ namespace Mousehold.Game.Scenes;
 /// </summary>
 internal static class FoodKit
 {
+    /// <summary>The trigger group of food items' reach zones: they look for the mouse, never for each other.</summary>
+    public const int ReachZoneGroup = 1;
+
     /// <summary>
     /// Makes <paramref name="root"/> a carryable food item: a rigid body, a solid collider the size of
     /// the piece (<paramref name="size"/>, bottom at the object's origin), a trigger zone of radius
@@ -24,6 +27,7 @@ internal static class FoodKit
         solid.SetBounds(new Vector3(0f, size.Y * 0.5f, 0f), size);
         var zone = root.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
+        zone.TriggerGroup = ReachZoneGroup;
         zone.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         zone.Radius = reach;
         root.AddComponent<ItemScript>().rotationOffset = rotationOffset;

@@ -18,6 +18,8 @@ internal static class GameScene
         var kit = new SceneKit(scene);
         Lighting(kit);
         var flat = FlatLayout.Build(kit);
+        Looks.Sunlight.Build(kit.Blockout, flat.Root, flat.Windows,
+            Vector3.Transform(Vector3.UnitZ, EulerMath.FromEulerDegrees(kit.Data.Lighting.Turn)), new Vector3(19f, 0f, 8f));
         var ui = InterfaceArea.Build(kit);
         var player = PlayerArea.Build(kit, ui.Meters);
         FeedbackArea.Build(kit, ui, player);
@@ -28,6 +30,7 @@ internal static class GameScene
             player.FreeLook.GetComponent<CameraTouchLookScript>()!);
         saveMachine.flatBounds = flat.Interior;
         saveMachine.floorAfterDeath = kit.Data.Meters.FloorAfterDeath;
+        WayMarkerArea.Build(kit, ui, player, house);
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
         PlayerArea.BuildCutaway(kit, flat, player);
@@ -63,5 +66,8 @@ internal static class GameScene
         if (data.GroundAmbient is { } ground) light.GroundAmbient = ground;
         light.FillColor = data.FillColour;
         light.FillDirection = Vector3.Transform(Vector3.UnitZ, EulerMath.FromEulerDegrees(data.FillTurn));
+        light.HazeColor = data.HazeColour;
+        light.HazeNear = data.HazeFrom;
+        light.HazeFar = data.HazeTo;
     }
 }

@@ -42,6 +42,12 @@ internal sealed class Hud
 
     public PauseScript Pause { get; private set; } = null!;
 
+    /// <summary>The settings screen opened from the pause panel.</summary>
+    public SettingsMenuScript PauseSettings { get; private set; } = null!;
+
+    /// <summary>The key cap of the pause button.</summary>
+    public Label PauseKeyCaption { get; private set; } = null!;
+
     /// <summary>One meter row: icon, name and slider; the slider object carries the meter.</summary>
     public T Meter<T>(string name, Sprite icon, Color color, float startValue) where T : NeedsSliderScript, new()
     {
@@ -64,15 +70,31 @@ internal sealed class Hud
         Pause = panel.AddComponent<PauseScript>();
         Pause.loadingScene = loading;
 
-        var window = _ui.Element("Window", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 480f));
+        var window = _ui.Element("Window", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(620f, 600f));
         _ui.Image(window, Palette.Panel, cornerRadius: 28f, raycastTarget: true);
-        _ui.Label(_ui.Element("Title", window.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(600f, 90f)),
+        _ui.Label(_ui.Element("Title", window.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(600f, 90f)),
             "Paused", 72f, Palette.Text);
-        var resume = _ui.TextButton("ResumeButton", window.Transform, "Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(380f, 96f));
+        var resume = _ui.TextButton("ResumeButton", window.Transform, "Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(380f, 88f));
         resume.Clicked += Pause.ResumeGame;
-        // This one leaves the game for the menu; the menu's own button is the one that closes the program.
-        var quit = _ui.TextButton("QuitButton", window.Transform, "Main menu", new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(380f, 96f));
+        var settingsButton = _ui.TextButton("PauseSettingsButton", window.Transform, "Settings", new Vector2(0.5f, 0.5f), new Vector2(0f, 16f), new Vector2(380f, 88f));
+        // This one leaves the game for the menu; "Exit game" closes the program, as the menu's own does.
+        var quit = _ui.TextButton("QuitButton", window.Transform, "Main menu", new Vector2(0.5f, 0.5f), new Vector2(0f, -88f), new Vector2(380f, 88f));
         quit.Clicked += Pause.QuitGame;
+        var exit = _ui.TextButton("ExitGameButton", window.Transform, "Exit game", new Vector2(0.5f, 0.5f), new Vector2(0f, -192f), new Vector2(380f, 88f));
+        exit.Clicked += Canvas.Scene.Host.Quit;
+
+        // The menu's settings screen, over the pause panel; the panel's own window steps aside meanwhile.
+        var settings = SettingsScreen.Build(_ui, panel.Transform);
+        var settingsMenu = panel.AddComponent<SettingsMenuScript>();
+        settingsMenu.settingsScreen = settings.Root;
+        settingsMenu.menuButtons.Add(window.GameObject);
+        settingsButton.Clicked += settingsMenu.OpenSettings;
+        settings.Back.Clicked += settingsMenu.CloseSettings;
+        settingsMenu.controlsPanel = SettingsExtras.Build(_ui, settings);
+        SettingsGraphics.Build(_ui, settings);
+        SettingsReading.Build(_ui, settings);
+        PauseSettings = settingsMenu;
+
         // The panel starts hidden; its components awake when it is first shown.
         panel.SetActive(false);
 
@@ -82,7 +104,10 @@ internal sealed class Hud
         _ui.Image(buttonRect, Color.White, IconSprites.ButtonBackdrop(), raycastTarget: true);
         _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonFace, _assets.Icons.Pause);
         var pauseButton = buttonRect.GameObject.AddComponent<Button>();
-        ShortcutsHud.KeyCaption(buttonRect.Transform).Text = "Esc";
+        // It would sit on the settings' title; Back or Escape leads back to the panel.
+        PauseSettings.menuButtons.Add(buttonRect.GameObject);
+        PauseKeyCaption = ShortcutsHud.KeyCaption(buttonRect.Transform);
+        PauseKeyCaption.Text = "Esc";
         var pause = Pause;
         pauseButton.Clicked += () =>
         {

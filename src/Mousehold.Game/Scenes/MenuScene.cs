@@ -16,11 +16,18 @@ internal static class MenuScene
         light.Ambient = new Color(0.5f, 0.42f, 0.38f);
 
         var set = b.Group("Set", null, Vector3.Zero).Transform;
-        b.Box("Floor", set, new Vector3(0f, -0.1f, 2f), new Vector3(30f, 0.2f, 14f), Palette.Floorboards);
+        // The same painted surfaces as the flat: the menu is a corner of the mouse's home.
+        var looks = b.Assets.Looks;
+        Looks.FlatLooks.Wear(b, b.Box("Floor", set, new Vector3(0f, -0.1f, 2f), new Vector3(30f, 0.2f, 14f), Palette.Floorboards), looks.Planks);
         b.BoxOnFloor("Wall", set, new Vector3(0f, 0f, 3f), new Vector3(30f, 8f, 0.3f), Palette.Wall);
         b.BoxOnFloor("Skirting", set, new Vector3(0f, 0f, 2.82f), new Vector3(30f, 0.35f, 0.08f), Palette.Skirting);
-        b.BoxOnFloor("Rug", set, Vector3.Zero, new Vector3(5f, 0.04f, 3.5f), Palette.Rug);
-        b.Cylinder("Cushion", set, new Vector3(0.6f, 0.2f, 0f), new Vector3(2.4f, 0.4f, 2.4f), Palette.Cushion);
+        var rug = b.BoxOnFloor("Rug", set, Vector3.Zero, new Vector3(5f, 0.04f, 3.5f), Palette.Rug);
+        Looks.FlatLooks.Wear(b, rug, looks.Rug(Palette.Rug), Color.White);
+        Looks.FlatLooks.Wear(b, b.Cylinder("Cushion", set, new Vector3(0.6f, 0.2f, 0f), new Vector3(2.4f, 0.4f, 2.4f), Palette.Cushion), looks.Fabric);
+        // The mouse's house behind it, one mesh on the set so the menu's objects stay as they are.
+        var house = set.GameObject.AddComponent<MeshRenderer>();
+        house.Mesh = looks.MenuHouse;
+        Looks.FlatLooks.Wear(b, house, looks.Grain, Color.White);
 
         var mouse = scene.CreateObject("MenuMouse");
         mouse.Transform.Position = new Vector3(0.55f, 0.4f, 0.05f);
@@ -41,8 +48,12 @@ internal static class MenuScene
 
         var ui = new UiBuilder(scene);
         var canvas = ui.Canvas("MainCanvas");
-        ui.Label(ui.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1200f, 160f)),
+        // Below the strip the banner takes when it follows the player back from a game.
+        ui.Label(ui.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(AdsInterface.BannerReserve + 20f)), new Vector2(1200f, 160f)),
             "Mousehold", 140f, Palette.Text, outline: true);
+        // Which build this is, for a player's bug report; small, in the corner the buttons leave free.
+        ui.Label(ui.Element("Version", canvas.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(700f, 44f)),
+            VersionText, 30f, Palette.Text, Mousehold.Engine.UI.TextAlignment.BottomRight, outline: true);
         var loading = LoadingScreen.Build(ui, scene, canvas);
         var play = ui.TextButton("PlayButton", canvas.Transform, "Play", new Vector2(0.8f, 0.5f), new Vector2(0f, 110f), new Vector2(420f, 110f));
         play.Clicked += () => loading.LoadScene(GameContent.GameSceneIndex);
@@ -58,12 +69,16 @@ internal static class MenuScene
         settings.Back.Clicked += settingsMenu.CloseSettings;
         settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);
         SettingsGraphics.Build(ui, settings);
+        SettingsReading.Build(ui, settings);
 
         Areas.AmbienceArea.BuildMusic(scene, ContentRecords.GameData.Of(scene.Host).Sound.Music);
 
         // Every scene start is counted, the menu's too.
         scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>();
     }
+
+    /// <summary>What the menu's corner shows: "Version 0.9.0 (commit 1a2b3c4)".</summary>
+    public static string VersionText => $"Version {Mousehold.Engine.Diagnostics.BuildVersion.Current}";
 
     private static void LookAt(Transform transform, Vector3 from, Vector3 target)
     {

@@ -30,6 +30,9 @@ internal static class Palette
     public static readonly Color Happiness = new(0.55f, 0.85f, 0.35f);
     public static readonly Color MeterBackground = new(0.12f, 0.1f, 0.1f, 0.6f);
     public static readonly Color Panel = new(0.2f, 0.16f, 0.14f, 0.88f);
+
+    /// <summary>The panel's colour where what lies behind would show through and muddle its text (settings, controls).</summary>
+    public static readonly Color SolidPanel = new(0.2f, 0.16f, 0.14f, 1f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.5f);
     public static readonly Color ButtonFace = new(0.98f, 0.86f, 0.6f);
     public static readonly Color ButtonText = new(0.3f, 0.2f, 0.12f);

@@ -13,6 +13,25 @@ namespace Mousehold.Game.Scenes;
 /// </summary>
 internal static class PestBuilder
 {
+    // How far the mouse's snout reaches ahead of its centre.
+    private const float MouseSnout = 0.7f;
+
+    private static readonly Color HealthBarBack = new(0.12f, 0.1f, 0.1f);
+    private static readonly Color HealthBarLevel = new(0.95f, 0.25f, 0.2f);
+
+    private static readonly Color AlarmColour = new(1f, 0.55f, 0.1f);
+
+    // A "!" over the pest while it is hostile: its red eyes alone told only players who see red.
+    private static Transform AlarmMark(Blockout b, Transform root, float bodyHeight)
+    {
+        var mark = b.Group("AlarmMark", root, new Vector3(0f, bodyHeight + 0.22f, 0f));
+        b.Box("AlarmBar", mark.Transform, new Vector3(0f, 0.13f, 0f), new Vector3(0.05f, 0.16f, 0.05f), AlarmColour);
+        b.Sphere("AlarmDot", mark.Transform, Vector3.Zero, new Vector3(0.06f, 0.06f, 0.06f), AlarmColour);
+        mark.Transform.LocalScale = Vector3.Zero;
+        mark.SetActive(false);
+        return mark.Transform;
+    }
+
     public static GameObject Build(Scene scene, PestsData pests, PestKindData design)
     {
         var b = new Blockout(scene);
@@ -56,6 +75,26 @@ internal static class PestBuilder
         enemy.attackDelay = design.AttackDelay;
         enemy.questText = QuestTexts.DefeatPests;
 
+        // The health bar over its back (above the alarm mark), shown while it is hurt.
+        const float barWidth = 0.5f;
+        var bar = b.Group("HealthBar", root.Transform, new Vector3(0f, design.BodyHeight + 0.55f, 0f)).Transform;
+        b.Box("HealthBarBack", bar, Vector3.Zero, new Vector3(barWidth + 0.04f, 0.09f, 0.02f), HealthBarBack);
+        var fill = b.Group("HealthBarFill", bar, new Vector3(0f, 0f, 0.015f)).Transform;
+        b.Box("HealthBarLevel", fill, Vector3.Zero, new Vector3(barWidth, 0.06f, 0.02f), HealthBarLevel);
+        var healthBar = root.AddComponent<PestHealthBarScript>();
+        healthBar.enemy = enemy;
+        healthBar.bar = bar;
+        healthBar.fill = fill;
+        healthBar.barWidth = barWidth;
+        healthBar.maxHealth = design.Health;
+        healthBar.kindName = design.Name;
+
+        // Its head and antennae reach half its length ahead of its centre, the mouse's snout further.
+        var spacing = root.AddComponent<PestSpacingScript>();
+        spacing.enemy = enemy;
+        spacing.headReach = parts.Length * 0.5f;
+        spacing.snoutReach = MouseSnout;
+
         var look = root.AddComponent<EnemyLook>();
         look.enemy = enemy;
         look.agent = agent;
@@ -65,6 +104,7 @@ internal static class PestBuilder
         look.calmEyes = PestShapes.CalmEyes;
         look.angryEyes = PestShapes.AngryEyes;
         look.deadEyes = PestShapes.DeadEyes;
+        look.alarm = AlarmMark(b, root.Transform, design.BodyHeight);
         return root;
     }
 }

@@ -50,7 +50,7 @@ internal static class SettingsExtras
         sound.musicText = musicText;
         music.ValueChanged += sound.SetMusicVolume;
 
-        var windowRow = screen.AddRow("WindowRow", "Window", 90f);
+        var windowRow = screen.AddRow("WindowRow", "Window", 70f);
         var (windowed, windowedFill) = Choice(ui, windowRow.Transform, "WindowedOption", "Window", new Vector2(130f, 0f));
         var (fullscreen, fullscreenFill) = Choice(ui, windowRow.Transform, "FullscreenOption", "Full screen", new Vector2(420f, 0f));
         sound.windowedFill = windowedFill;
@@ -58,8 +58,8 @@ internal static class SettingsExtras
         windowed.Clicked += () => sound.SetFullscreen(false);
         fullscreen.Clicked += () => sound.SetFullscreen(true);
 
-        var controlsRow = screen.AddRow("ControlsRow", "Controls", 90f);
-        var open = ui.TextButton("ControlsButton", controlsRow.Transform, "Change keys and buttons", new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(520f, 70f));
+        var controlsRow = screen.AddRow("ControlsRow", "Controls", 70f);
+        var open = ui.TextButton("ControlsButton", controlsRow.Transform, "Change keys and buttons", new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(520f, 62f));
 
         var panel = BuildPanel(ui, screen);
         open.Clicked += panel.Open;
@@ -84,7 +84,7 @@ internal static class SettingsExtras
 
     private static (Button Button, Image Fill) Choice(UiBuilder ui, Transform parent, string name, string caption, Vector2 position)
     {
-        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(250f, 74f));
+        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(250f, 66f));
         var fill = ui.Image(rect, new Color(0f, 0f, 0f, 0f), cornerRadius: 22f, raycastTarget: true);
         var face = ui.Stretched("Face", rect.Transform);
         face.SizeDelta = new Vector2(-10f, -10f);
@@ -97,9 +97,11 @@ internal static class SettingsExtras
     {
         var root = ui.Stretched("ControlsPanel", screen.Root.Transform);
         ui.Image(root, new Color(0.08f, 0.06f, 0.05f, 0.9f), raycastTarget: true);
-        const float rowHeight = 52f;
-        var window = ui.Element("Window", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 150f + Rebindable.Length * rowHeight + 130f));
-        ui.Image(window, Palette.Panel, cornerRadius: 28f, raycastTarget: true);
+        // Rows tight enough that the list fits under the banner's strip on a 16:9 screen.
+        const float rowHeight = 46f;
+        var window = ui.Element("Window", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -AdsInterface.BannerReserve / 2f),
+            new Vector2(1100f, 150f + Rebindable.Length * rowHeight + 130f));
+        ui.Image(window, Palette.SolidPanel, cornerRadius: 28f, raycastTarget: true);
         ui.Label(ui.Element("Title", window.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1000f, 70f)),
             "Controls", 56f, Palette.Text);
         ui.Label(ui.Element("KeyboardHeading", window.Transform, new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(640f, -100f), new Vector2(260f, 40f)),
@@ -142,6 +144,6 @@ internal static class SettingsExtras
         ui.Image(rect, RowFace, cornerRadius: 12f, raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
         button.Clicked += pressed;
-        return ui.Label(ui.Stretched("Text", rect.Transform), "", 30f, Palette.Text);
+        return ui.Label(ui.Stretched("Text", rect.Transform), "", 28f, Palette.Text);
     }
 }

@@ -13,7 +13,10 @@ internal static class SettingsGraphics
     public static GraphicsSettingsScript Build(UiBuilder ui, SettingsScreen screen)
     {
         var script = screen.Root.AddComponent<GraphicsSettingsScript>();
-        var row = screen.AddRow("GraphicsRow", "Graphics", 80f);
+        var row = screen.AddRow("GraphicsRow", "Graphics", 110f);
+        // Each group says what it sets: "No AA" and "50%" alone meant nothing to most players.
+        Heading(ui, row.Transform, "MsaaHeading", "Edge smoothing", 20f);
+        Heading(ui, row.Transform, "RenderScaleHeading", "3D detail", 20f + 3 * 112f + 24f);
         var x = 20f;
         foreach (var samples in GraphicsQuality.MsaaChoices)
         {
@@ -35,9 +38,13 @@ internal static class SettingsGraphics
         return script;
     }
 
+    private static void Heading(UiBuilder ui, Transform parent, string name, string text, float x) =>
+        ui.Label(ui.Element(name, parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, 0f), new Vector2(330f, 34f)),
+            text, 26f, new Color(0.85f, 0.8f, 0.72f), TextAlignment.Left);
+
     private static (Button Button, Image Fill) Choice(UiBuilder ui, Transform parent, string name, string caption, float x)
     {
-        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(104f, 66f));
+        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(x, -18f), new Vector2(104f, 66f));
         var fill = ui.Image(rect, new Color(0f, 0f, 0f, 0f), cornerRadius: 20f, raycastTarget: true);
         var face = ui.Stretched("Face", rect.Transform);
         face.SizeDelta = new Vector2(-10f, -10f);

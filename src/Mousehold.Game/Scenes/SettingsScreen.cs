@@ -12,10 +12,10 @@ internal sealed class SettingsScreen
 {
     public const string RootName = "SettingsScreen";
     public const float WindowWidth = 1100f;
-    public const float TitleHeight = 140f;
-    public const float BackHeight = 150f;
+    public const float TitleHeight = 120f;
+    public const float BackHeight = 130f;
     public const float CaptionWidth = 300f;
-    public const float RowSpacing = 12f;
+    public const float RowSpacing = 8f;
 
     public const float SensitivityMin = 0.1f;
     public const float SensitivityMax = 1f;
@@ -58,14 +58,16 @@ internal sealed class SettingsScreen
         var rootRect = ui.Stretched(RootName, canvas);
         // The dim backdrop takes every press, so nothing of the menu beneath can be clicked.
         ui.Image(rootRect, Palette.Dim, raycastTarget: true);
-        var window = ui.Element("Window", rootRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WindowWidth, TitleHeight + BackHeight));
-        ui.Image(window, Palette.Panel, cornerRadius: 28f, raycastTarget: true);
-        ui.Label(ui.Element("Title", window.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(WindowWidth - 60f, 90f)),
+        // Below the middle by half the banner's strip, so the window fits between the banner and the bottom
+        // edge; solid, so the menu's title behind does not muddle the options.
+        var window = ui.Element("Window", rootRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -AdsInterface.BannerReserve / 2f), new Vector2(WindowWidth, TitleHeight + BackHeight));
+        ui.Image(window, Palette.SolidPanel, cornerRadius: 28f, raycastTarget: true);
+        ui.Label(ui.Element("Title", window.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(WindowWidth - 60f, 90f)),
             "Settings", 72f, Palette.Text);
         var rows = ui.Element("Rows", window.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -TitleHeight), new Vector2(WindowWidth - 80f, 0f));
 
         var screen = new SettingsScreen(ui, rootRect.GameObject, window, rows);
-        screen.Back = ui.TextButton("BackButton", window.Transform, "Back", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 96f));
+        screen.Back = ui.TextButton("BackButton", window.Transform, "Back", new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(360f, 96f));
         screen.BuildCameraRow();
         screen.BuildSensitivityRow();
         rootRect.GameObject.SetActive(false);
@@ -88,7 +90,7 @@ internal sealed class SettingsScreen
 
     private void BuildCameraRow()
     {
-        var controls = AddRow("CameraRow", "Camera", 190f);
+        var controls = AddRow("CameraRow", "Camera", 130f);
         var (freeLook, freeLookFill) = OptionCard(controls.Transform, "FreeLookOption", "FreeLookCameraSettingsFill", "Free look", "drag to look around", new Vector2(180f, 0f));
         var (fixedCamera, fixedFill) = OptionCard(controls.Transform, "FixedCameraOption", "FixedCameraSettingsFill", "Fixed camera", "always behind the mouse", new Vector2(540f, 0f));
         FreeLookOption = freeLook;
@@ -102,7 +104,7 @@ internal sealed class SettingsScreen
 
     private void BuildSensitivityRow()
     {
-        var controls = AddRow("SensitivityRow", "Sensitivity", 100f);
+        var controls = AddRow("SensitivityRow", "Sensitivity", 70f);
         var rect = _ui.Element("SensitivitySlider", controls.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(520f, 30f));
         var slider = _ui.Bar(rect, 0.5f, Palette.MeterBackground, Highlight);
         slider.MinValue = SensitivityMin;
@@ -124,7 +126,7 @@ internal sealed class SettingsScreen
     // A card that shows its choice: the highlight behind the face shows as a ring while it is chosen.
     private (Button, GameObject) OptionCard(Transform parent, string name, string fillName, string caption, string hint, Vector2 position)
     {
-        var rect = _ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(340f, 160f));
+        var rect = _ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(340f, 124f));
         _ui.Image(rect, new Color(0f, 0f, 0f, 0f), raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
         var fill = _ui.Stretched(fillName, rect.Transform);
@@ -132,9 +134,9 @@ internal sealed class SettingsScreen
         _ui.Image(fill, Highlight, cornerRadius: 30f);
         var face = _ui.Stretched("Face", rect.Transform);
         _ui.Image(face, CardFace, cornerRadius: 22f);
-        _ui.Label(_ui.Element("Caption", face.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(320f, 56f)),
+        _ui.Label(_ui.Element("Caption", face.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(320f, 56f)),
             caption, 44f, Palette.Text);
-        _ui.Label(_ui.Element("Hint", face.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(320f, 40f)),
+        _ui.Label(_ui.Element("Hint", face.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(320f, 40f)),
             hint, 28f, CardHint);
         return (button, fill.GameObject);
     }

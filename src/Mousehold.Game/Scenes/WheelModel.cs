@@ -34,6 +34,7 @@ internal static class WheelModel
     private static readonly Color Stand = new(0.3f, 0.5f, 0.76f);
 
     private static readonly Lazy<Mesh> RotorMesh = new(BuildRotor);
+    private static readonly Lazy<Mesh> BlurMesh = new(() => Looks.WheelBlur.BuildMesh(Radius, Width, Rim, Rung));
 
     public sealed record Parts(GameObject Root, Transform Rotor, BoxCollider Zone, Transform CueAnchor);
 
@@ -47,6 +48,13 @@ internal static class WheelModel
         var rotor = rotorObject.AddComponent<MeshRenderer>();
         rotor.Mesh = RotorMesh.Value;
         rotor.SharedMaterial = b.Assets.Material("wheel-rotor", Color.White);
+        // At speed the rungs blur into a see-through band, on the drum itself so it turns with it.
+        var blur = rotorObject.AddComponent<MeshRenderer>();
+        blur.Mesh = BlurMesh.Value;
+        var blurMaterial = b.Assets.Material("wheel-blur", new Color(1f, 1f, 1f, 0.5f));
+        blurMaterial.DoubleSided = true;
+        blur.SharedMaterial = blurMaterial;
+        rotorObject.AddComponent<Looks.WheelBlur>().Set(blur);
 
         // The stand behind the drum: a foot on the floor, a post and the axle into the hub.
         var back = -Width * 0.5f - 0.16f;

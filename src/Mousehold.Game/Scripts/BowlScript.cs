@@ -42,6 +42,8 @@ public class BowlScript : Component
         foodMixture.LocalPosition = position with { Y = minY + yStep * count };
         // A fresh turn after every change, so the heap never looks the same twice.
         foodMixture.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Random.Range(0, 360) * MathF.PI / 180f);
+        // An empty bowl shows no food: the heap at its lowest still poked out as a piece of cheese.
+        if (foodMixture.GameObject.ActiveSelf != count > 0) foodMixture.GameObject.SetActive(count > 0);
         if (foodCountText is not null)
             foodCountText.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + maxFoodCount.ToString(CultureInfo.InvariantCulture);
     }

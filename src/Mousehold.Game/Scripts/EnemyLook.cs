@@ -7,8 +7,8 @@ namespace Mousehold.Game.Scripts;
 
 /// <summary>
 /// Shows on a pest's body what its behaviour does not: its temper, and the pace of its legs. A hostile pest
-/// (anger 8 or more) rears up, front raised, and its eyes burn red, easing in over a fraction of a second; a
-/// dead one's eyes go dull. The pace goes to the animator as <see cref="PaceParameter"/>, the agent's
+/// (anger 8 or more) rears up, front raised, its eyes burn red and a "!" grows over it, easing in over a
+/// fraction of a second; a dead one's eyes go dull. The pace goes to the animator as <see cref="PaceParameter"/>, the agent's
 /// speed whichever way it heads, since the behaviour's own "Forward" follows the world's z axis.
 /// </summary>
 public class EnemyLook : Component
@@ -27,6 +27,9 @@ public class EnemyLook : Component
     public Color calmEyes;
     public Color angryEyes;
     public Color deadEyes;
+
+    /// <summary>A mark over the pest that grows in while it is hostile, so the warning is a shape too, not a colour alone.</summary>
+    public Transform? alarm;
     public float raisedLift = 0.05f;
 
     /// <summary>Degrees the front tips up when hostile.</summary>
@@ -77,5 +80,11 @@ public class EnemyLook : Component
             stance.LocalRotation = EulerMath.FromEulerDegrees(-raisedPitch * _shown, 0f, 0f);
         }
         if (eyes is not null) eyes.Color = _dead ? deadEyes : Color.LerpUnclamped(calmEyes, angryEyes, _shown);
+        if (alarm is not null)
+        {
+            var shown = _dead ? 0f : _shown;
+            alarm.LocalScale = new Vector3(shown, shown, shown);
+            if (alarm.GameObject.ActiveSelf != shown > 0f) alarm.GameObject.SetActive(shown > 0f);
+        }
     }
 }

@@ -26,6 +26,9 @@ public class FoodStorageScript : Component, IEatPressOwner
     public string questTextEat = string.Empty;
     public QuestsScript? quests;
 
+    /// <summary>Says what went into the bowl; the food vanished into it without a word.</summary>
+    public ScreenMessagesScript? messages;
+
     private bool _playerInZone;
 
     bool IEatPressOwner.IsReachedByEatPress => player is not null && _playerInZone && allFoodNutrition > 0f && IsActiveAndEnabled;
@@ -41,6 +44,7 @@ public class FoodStorageScript : Component, IEatPressOwner
         player = Scene.FindObjectOfType<PlayerScript>();
         playerAudioSource = player?.GetComponent<PlayerAudioSource>();
         quests = Scene.FindObjectOfType<QuestsScript>();
+        messages ??= Scene.FindObjectOfType<ScreenMessagesScript>();
         bowl?.SetFoodCount(foodIndex);
     }
 
@@ -98,8 +102,13 @@ public class FoodStorageScript : Component, IEatPressOwner
         // The carried piece had the eat button on and, gone, sends no leave: from now on it offers the
         // store, which the mouse can eat from only once it stands in the zone.
         if (wasCarried) eatButton!.SetInteractable(_playerInZone && allFoodNutrition > 0f);
+        messages?.Show(StoredText(foodIndex, bowl?.maxFoodCount ?? food.Length));
         quests?.CompleteQuest(questTextAdd);
     }
+
+    /// <summary>What the player reads when a piece goes into the bowl.</summary>
+    public static string StoredText(int count, int space) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Stored in the bowl: {count}/{space}");
 
     /// <summary>Eats one average portion of what is stored.</summary>
     public void RemoveFoodFromStorage()

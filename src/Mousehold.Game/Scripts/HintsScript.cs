@@ -36,13 +36,21 @@ public class HintsScript : Component
 
     public string? ShownText => panel is { ActiveSelf: true } ? hintText?.Text : null;
 
+    /// <summary>The need the hint on screen speaks of, by its meter's name ("Drink"), or null.</summary>
+    public string? ShownNeed => ShownText is null ? null : _shown?.Id switch
+    {
+        "drink" => "Drink",
+        "sleep" => "Sleep",
+        _ => null,
+    };
+
     public IEnumerable<string> DoneIds => _hints.Where(h => h.Done).Select(h => h.Id);
 
     public static IReadOnlyList<(string Id, string Text)> Texts { get; } =
     [
         ("walk", "Walk with W A S D or the stick; drag the mouse to look around"),
         ("eat", "Food! Stand next to it and press Eat (E)"),
-        ("pest", "A pest! Bite it with the middle mouse button before it bites you"),
+        ("pest", "A pest! Bite it (X or right click) before it bites you"),
         ("drink", "Thirsty? The water bottle is by the house: press Drink (R) there"),
         ("sleep", "Tired? Sleep in the house (Z) to save the game"),
         ("quest", "Your quest is top right (Q): finish it for experience"),

@@ -4,7 +4,9 @@ namespace Mousehold.Game.Scripts;
 
 /// <summary>
 /// Short messages in the middle of the screen ("Game saved", "Nothing to eat here"): the newest one shows
-/// for its time in real seconds, so a message given while paused is still read, then fades.
+/// for its time in real seconds, so a message given while paused is still read, then fades. A message
+/// gives way at once when what it spoke of has ended (the button it said was dim can be used), and none
+/// outlives the mouse.
 /// </summary>
 public class ScreenMessagesScript : Component, IScreenMessageSource
 {
@@ -14,17 +16,29 @@ public class ScreenMessagesScript : Component, IScreenMessageSource
     public Label? messageText;
     public Graphic? backdrop;
 
+    /// <summary>The mouse; its death clears the message.</summary>
+    public PlayerScript? player;
+
     private string? _text;
+    private string? _need;
+    private Func<bool>? _endsWhen;
     private float _left;
     private float _backdropAlpha = -1f;
 
     /// <summary>The message on screen now, or null.</summary>
     public string? CurrentText => _left > 0f ? _text : null;
 
-    public void Show(string text, float seconds = 2f)
+    /// <summary>The need the message on screen speaks of (a meter's name, "Drink"), or null.</summary>
+    public string? CurrentNeed => _left > 0f ? _need : null;
+
+    /// <param name="need">The need the text speaks of, by its meter's name, so that meter shows meanwhile.</param>
+    /// <param name="endsWhen">True once what the text speaks of is over; the message goes then, before its time.</param>
+    public void Show(string text, float seconds = 2f, string? need = null, Func<bool>? endsWhen = null)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (string.IsNullOrEmpty(text) || player is { IsDead: true }) return;
         _text = text;
+        _need = need;
+        _endsWhen = endsWhen;
         _left = Math.Max(seconds, FadeSeconds);
         Apply();
     }
@@ -53,6 +67,7 @@ public class ScreenMessagesScript : Component, IScreenMessageSource
     {
         if (_left <= 0f) return;
         _left -= Time.UnscaledDeltaTime;
+        if (player is { IsDead: true } || (_endsWhen?.Invoke() ?? false)) _left = 0f;
         Apply();
     }
 

@@ -18,17 +18,25 @@ public class SettingsMenuScript : Component
 
     public bool IsOpen => settingsScreen is not null && settingsScreen.ActiveSelf;
 
+    /// <summary>The frame in which Escape last closed the screen or its controls list, so that key does nothing else.</summary>
+    public int ClosedFrame { get; private set; } = -1;
+
     protected override void Awake()
     {
         // The pause toggle's keys are the desktop's "back" keys as well.
-        _controls = InputActionAsset.FromJson(ContentRecords.GameData.Of(Host).InputAssetJson, Input);
+        _controls = ContentRecords.GameData.Of(Host).InputAsset.Copy(Input);
         _back = _controls.FindAction($"{PauseControls.MapName}/{PauseControls.ToggleAction}", throwIfNotFound: true);
     }
 
     // Only the pause map: the window keys have their own user.
     protected override void OnEnable() => _controls?.FindActionMap(PauseControls.MapName, throwIfNotFound: true)!.Enable();
 
-    protected override void OnDisable() => _controls?.FindActionMap(PauseControls.MapName, throwIfNotFound: true)!.Disable();
+    protected override void OnDisable()
+    {
+        _controls?.FindActionMap(PauseControls.MapName, throwIfNotFound: true)!.Disable();
+        // Put away with the pause panel it opened from, it is closed when the panel next shows.
+        if (!GameObject.IsDestroyed) CloseSettings();
+    }
 
     protected override void OnDestroy() => _controls?.Dispose();
 
@@ -37,6 +45,7 @@ public class SettingsMenuScript : Component
         if (!_back!.WasPressedThisFrame || !IsOpen) return;
         // While a key is being chosen Escape only keeps the old one; with the controls list open it closes the list.
         if (controlsPanel is { IsWaiting: true }) return;
+        ClosedFrame = Time.FrameCount;
         if (controlsPanel is { IsOpen: true }) controlsPanel.Close();
         else CloseSettings();
     }

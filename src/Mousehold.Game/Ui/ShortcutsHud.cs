@@ -12,15 +12,15 @@ public static class ShortcutsHud
 {
     public const float KeyCaptionSize = 46f;
 
-    // Button name, shortcut action, name in the tooltip, why it is dim.
-    private static readonly (string Button, string Action, string Name, string DimReason)[] ActionButtonTexts =
+    // Button name, shortcut action, name in the tooltip, why it is dim, the need that reason speaks of.
+    private static readonly (string Button, string Action, string Name, string DimReason, string? Need)[] ActionButtonTexts =
     [
-        ("EatButton", "Shortcuts/Eat", "Eat", "Nothing to eat here"),
-        ("PickUpButton", "Shortcuts/PickUp", "Pick up / put down", "Nothing to pick up here"),
-        ("DrinkButton", "Shortcuts/Drink", "Drink", "Drink at the water bottle when thirsty"),
-        ("SleepButton", "Shortcuts/Sleep", "Sleep", "Sleep in the house when tired"),
-        ("SaveButton", "Shortcuts/Save", "Save the game", "Save inside the house"),
-        ("InteractionButton", "Shortcuts/Interaction", "Use", "Nothing to use here"),
+        ("EatButton", "Shortcuts/Eat", "Eat", "Nothing to eat here", null),
+        ("PickUpButton", "Shortcuts/PickUp", "Pick up / put down", "Nothing to pick up here", null),
+        ("DrinkButton", "Shortcuts/Drink", "Drink", "Drink at the water bottle when thirsty", "Drink"),
+        ("SleepButton", "Shortcuts/Sleep", "Sleep", "Sleep in the house when tired", "Sleep"),
+        ("SaveButton", "Shortcuts/Save", "Save the game", "Save inside the house", null),
+        ("InteractionButton", "Shortcuts/Interaction", "Use", "Nothing to use here", null),
     ];
 
     /// <summary>The message line above the progress bar; made before the buttons, which it never covers.</summary>
@@ -77,7 +77,9 @@ public static class ShortcutsHud
             var hint = go.AddComponent<DimButtonHintScript>();
             hint.messages = messages;
             hint.backdrop = image;
-            hint.reason = Array.Find(ActionButtonTexts, t => t.Button == name).DimReason;
+            var texts = Array.Find(ActionButtonTexts, t => t.Button == name);
+            hint.reason = texts.DimReason;
+            hint.need = texts.Need;
             catchers.Add(hint);
         }
         return catchers;
@@ -110,6 +112,7 @@ public static class ShortcutsHud
                 actionName = texts.Action,
                 displayName = texts.Name,
                 dimReason = texts.DimReason,
+                dimNeed = texts.Need,
                 button = button.GetComponent<RectTransform>(),
                 keyLabel = KeyCaption(button.Transform),
             });
@@ -121,9 +124,25 @@ public static class ShortcutsHud
             button = questButton.GetComponent<RectTransform>(),
             keyLabel = KeyCaption(questButton.Transform),
         });
-        // Jump and bite have the mouse's own keys; their captions say which.
-        KeyCaption(jump.Transform).Text = "Space";
-        KeyCaption(attack.Transform).Text = "MMB";
+        // Bite has a key and the right mouse button here besides the mouse's own middle button, which laptop
+        // touchpads lack; its cap names the mouse's own binding first, so a key rebound there shows.
+        script.shortcuts.Add(new ButtonShortcut
+        {
+            actionName = "Shortcuts/Attack",
+            displayName = "Bite",
+            button = attack.GetComponent<RectTransform>(),
+            keyLabel = KeyCaption(attack.Transform),
+            captionActions = { "PlayerMain/Attack" },
+        });
+        // Jump reaches the mouse through its own binding; the cap only names it.
+        script.shortcuts.Add(new ButtonShortcut
+        {
+            actionName = "PlayerMain/Jump",
+            displayName = "Jump",
+            button = jump.GetComponent<RectTransform>(),
+            keyLabel = KeyCaption(jump.Transform),
+            captionOnly = true,
+        });
 
         var tip = scene.CreateObject("ButtonTooltip", canvas);
         var tipRect = tip.AddComponent<RectTransform>();

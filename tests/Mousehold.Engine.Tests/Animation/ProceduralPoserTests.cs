@@ -279,4 +279,30 @@ public class ProceduralPoserTests
         Assert.Equal(PoseKind.Sleep, poser.PoseFor("Idle"));
         Assert.Equal(PoseKind.Walk, poser.PoseFor("Walk"));
     }
+
+    [Fact]
+    public void Undrawn_frames_leave_the_parts_alone_and_showing_the_pose_matches_a_drawn_run()
+    {
+        var drawn = Build();
+        var undrawn = Build();
+        undrawn.Host.DrawsFrames = false;
+        var rest = undrawn.Legs[0].LocalRotation;
+        foreach (var model in new[] { drawn, undrawn })
+        {
+            model.Host.Run(5);
+            model.Animator.SetFloat("Forward", 0.5f);
+            model.Host.Run(40);
+        }
+
+        Assert.Equal(rest, undrawn.Legs[0].LocalRotation);
+        Assert.Equal(PoseKind.Walk, undrawn.Poser.CurrentPose);
+        undrawn.Poser.ShowPose();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(drawn.Legs[i].LocalRotation, undrawn.Legs[i].LocalRotation);
+            Assert.Equal(drawn.Legs[i].LocalPosition, undrawn.Legs[i].LocalPosition);
+        }
+        Assert.Equal(drawn.Head.LocalPosition, undrawn.Head.LocalPosition);
+        Assert.True(Angle(drawn.Legs[0].LocalRotation, rest) > 1f);
+    }
 }

@@ -76,6 +76,8 @@ public sealed class NextFrameQueueTests
         var worker = await work;
         Assert.True(SpinWait.SpinUntil(() => queue.PendingCount > 0, 5000));
         Assert.Empty(ranOn);
+        // The test may have resumed on another thread: the game moves to it, as a driver hands it over.
+        host.TakeGameThread();
         var frameThread = Environment.CurrentManagedThreadId;
         host.RunFrame(TestHost.Frame);
 

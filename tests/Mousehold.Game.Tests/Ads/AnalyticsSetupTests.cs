@@ -108,6 +108,8 @@ public sealed class AnalyticsSetupTests : IDisposable
         WaitForQueued(host);
         Assert.Empty(analytics.LoggedOnThreads);
 
+        // The test may have resumed on another thread: the game moves to it, as a driver hands it over.
+        host.TakeGameThread();
         var frameThread = Environment.CurrentManagedThreadId;
         host.RunFrame(1f / 60f);
         Assert.Equal([frameThread], analytics.LoggedOnThreads);

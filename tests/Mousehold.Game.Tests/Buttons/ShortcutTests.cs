@@ -99,4 +99,25 @@ public class ShortcutTests
         Assert.Equal("E", eat.Transform.Children.Select(c => c.GameObject).Single(g => g.Name == "KeyCaption")
             .Transform.Children[0].GameObject.GetComponent<Label>()!.Text);
     }
+
+    // What a message spoke of is over: the button it called dim can be used (the mouse reached the food
+    // and eats), or the mouse died. Either way the message goes at once, not after its time.
+    [Theory]
+    [InlineData("button usable")]
+    [InlineData("death")]
+    public void A_message_gives_way_once_what_it_spoke_of_has_ended(string ending)
+    {
+        var rig = Started();
+        rig.Key("e", true);
+        rig.Key("e", false);
+        Assert.Equal(["Nothing to eat here"], rig.Messages());
+        if (ending == "button usable") rig.Eat.SetInteractable(true);
+        else rig.Host.Find<PlayerScript>().TakeDamage(1000f);
+        rig.Host.RunFrames(2);
+        Assert.Empty(rig.Messages());
+        // Nor does a new one come up over the death screen.
+        if (ending != "death") return;
+        rig.Key("e", true);
+        Assert.Empty(rig.Messages());
+    }
 }

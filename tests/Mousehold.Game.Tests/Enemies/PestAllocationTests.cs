@@ -21,14 +21,19 @@ public class PestAllocationTests
         arena.Run(300);
 
         var least = long.MaxValue;
+        var newPoints = new List<int>();
         for (var window = 0; window < 3; window++)
         {
+            var points = arena.Pests.Select(p => p.walkPoint).ToArray();
             var before = GC.GetAllocatedBytesForCurrentThread();
             arena.Run(120);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            newPoints.Add(arena.Pests.Where((p, i) => p.walkPoint != points[i]).Count());
         }
 
         Assert.Equal(0, least);
+        // Every window measured a pest choosing a new walk point and planning its path there.
+        Assert.All(newPoints, n => Assert.True(n > 0, "no pest chose a new walk point in a window"));
         Assert.Contains(arena.Pests, p => p.Condition == EnemyCondition.Patrolling);
         Assert.Equal(EnemyCondition.Watching, arena.Pests[^2].Condition);
         Assert.Equal(EnemyCondition.Attacking, arena.Pests[^1].Condition);

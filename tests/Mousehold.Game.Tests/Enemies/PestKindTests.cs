@@ -87,6 +87,30 @@ public class PestKindTests
         Assert.NotSame(look.eyes, arena.Host.ActiveScene.Instantiate(Template(kind), new Vector3(5f, 0f, 5f), Quaternion.Identity).GetComponent<EnemyLook>()!.eyes);
     }
 
+    // The warning must not rest on colour alone: a hostile pest carries a mark over it, gone when calm or dead.
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_hostile_pest_carries_a_mark_over_it_besides_its_red_eyes(string kind)
+    {
+        var arena = Arena(kind, new Vector3(20f, 0f, 20f), Vector3.Zero);
+        var pest = arena.Pest;
+        var alarm = pest.GetComponent<EnemyLook>()!.alarm!;
+        pest.anger = 3;
+        arena.RunSeconds(1f);
+        Assert.False(alarm.GameObject.ActiveInHierarchy);
+
+        pest.TakeDamage(1f);
+        arena.RunSeconds(1f);
+        Assert.True(alarm.GameObject.ActiveInHierarchy);
+        Assert.Equal(Vector3.One, alarm.LocalScale);
+        var top = alarm.Position.Y - pest.Transform.Position.Y;
+        Assert.True(top > Design(kind).BodyHeight, $"{kind}: the mark sits {top:0.00} above the ground, inside the body");
+
+        pest.TakeDamage(1000f);
+        arena.RunSeconds(1f);
+        Assert.False(alarm.GameObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("Cockroach", 0f, -6f)]
     [InlineData("Cockroach", 6f, 0f)]

@@ -17,6 +17,7 @@ internal sealed class HouseAdOverlay
     public const string RewardedName = "HouseAdRewardedVideo";
     public const string CloseButtonName = "HouseAdCloseButton";
     public const string RewardedCloseButtonName = "HouseAdRewardedCloseButton";
+    public const string BannerVeilName = "HouseAdBannerVeil";
 
     /// <summary>Height of the banner strip in reference units (1080 high), the standard banner's 50 points at
     /// a phone's scale; the game keeps this much of the top free for it.</summary>
@@ -38,6 +39,7 @@ internal sealed class HouseAdOverlay
     private GameObject? _root;
     private GameObject? _banner;
     private Label? _bannerText;
+    private GameObject? _bannerVeil;
     private GameObject? _interstitial;
     private Label? _interstitialTitle;
     private Label? _interstitialLine;
@@ -74,6 +76,10 @@ internal sealed class HouseAdOverlay
             rect.Pivot = new Vector2(0.5f, top ? 1f : 0f);
             var lines = _network.Settings.BannerLines;
             if (lines.Count > 0) _bannerText!.Text = lines[Math.Max(0, _network.ShowCount(AdFormat.Banner) - 1) % lines.Count];
+            // A paused game is dimmed under its pause panel; the banner above it is dimmed with it, and
+            // takes no click meanwhile, rather than being the brightest thing on the screen.
+            var paused = host.Time.TimeScale == 0f;
+            if (_bannerVeil!.ActiveSelf != paused) _bannerVeil.SetActive(paused);
         }
 
         _interstitial!.SetActive(_network.InterstitialShowing);
@@ -134,6 +140,10 @@ internal sealed class HouseAdOverlay
         Badge(scene, strip.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f));
         var text = Element(scene, "Text", strip.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(-160f, 0f));
         _bannerText = Text(text, "", 40f, Cream);
+        var veil = Stretched(scene, BannerVeilName, strip.Transform);
+        Fill(veil, new Color(0f, 0f, 0f, 0.5f), raycast: true);
+        _bannerVeil = veil.GameObject;
+        _bannerVeil.SetActive(false);
     }
 
     private void BuildInterstitial(Scene scene)

@@ -39,6 +39,20 @@ internal static class FeedbackArea
         hints.quests = ui.Progress.Quests;
         hints.panel = hintRect.GameObject;
         hints.hintText = hintText;
+        if (ui.Messages is not null) ui.Messages.player = player.Player;
+        var spoken = hints.GameObject.AddComponent<SpokenNeedsScript>();
+        spoken.hints = hints;
+        spoken.messages = ui.Messages;
+        spoken.meters.AddRange([HiddenMetersLayout.HiddenPart(meters.Drink), HiddenMetersLayout.HiddenPart(meters.Happiness)]);
+
+        // Captions under the pause button, clear of the meters, the quest corner and the middle of the view.
+        var captionRect = builder.Element("CaptionPanel", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(760f, 56f));
+        builder.Image(captionRect, new Color(0.1f, 0.08f, 0.07f, 0.8f), cornerRadius: 18f);
+        var captionText = builder.Label(builder.Stretched("CaptionText", captionRect.Transform), "", 30f, Color.White);
+        var captions = kit.Scene.CreateObject("Captions").AddComponent<CaptionsScript>();
+        captions.player = player.Player;
+        captions.panel = captionRect.GameObject;
+        captions.captionText = captionText;
 
         var deathRect = builder.Stretched("DeathScreen", canvas);
         builder.Image(deathRect, new Color(0.08f, 0.04f, 0.04f, 0.78f), raycastTarget: true);
@@ -51,6 +65,22 @@ internal static class FeedbackArea
         death.panel = deathRect.GameObject;
         death.titleText = title;
         death.subtitleText = subtitle;
+
+        // The reading texts grow with the stored text size.
+        var textSize = kit.Scene.CreateObject("TextSize").AddComponent<TextSizeScript>();
+        textSize.labels.AddRange([hintText, captionText, title, subtitle]);
+        textSize.boxes.AddRange([hintRect, captionRect]);
+        if (ui.Messages is { messageText: { } messageText } messages)
+        {
+            textSize.labels.Add(messageText);
+            textSize.boxes.Add(messages.GetComponent<RectTransform>()!);
+        }
+        if (canvas.Find("ButtonTooltip") is { } tip)
+        {
+            textSize.labels.Add(tip.Find("ButtonTooltipText")!.GameObject.GetComponent<Label>()!);
+            textSize.boxes.Add(tip.GameObject.GetComponent<RectTransform>()!);
+        }
+        textSize.labels.Add(ui.Hud.ProcessText);
 
         return new FeedbackHandles(pulse, hints, death);
     }

@@ -1,5 +1,7 @@
 using Mousehold.Engine.UI;
 using Mousehold.Game.ContentRecords;
+using Mousehold.Game.Scripts.Buttons;
+using Mousehold.Game.Scripts.Pause;
 using Mousehold.Game.Ui;
 
 namespace Mousehold.Game.Scenes.Areas;
@@ -51,8 +53,17 @@ internal static class InterfaceArea
         // The sleep fade's blank covers every control; the pause panel and button lie over it, so a pause
         // while falling asleep can still be resumed with a click.
         Image? sleepBlank = null;
-        BuildPause(hud, loading, () => sleepBlank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform, kit.Data.Sleep.BlankStartOpacity));
+        var requests = BuildPause(hud, loading, () => sleepBlank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform, kit.Data.Sleep.BlankStartOpacity));
+        requests.quests = progress.Quests;
         AdsInterface.KeepBannerStripFree(hud.Canvas.Transform);
+        shortcuts.shortcuts.Add(new ButtonShortcut
+        {
+            actionName = $"{PauseControls.MapName}/{PauseControls.ToggleAction}",
+            displayName = "Pause",
+            button = hud.Canvas.Transform.Find("PauseButton")!.GameObject.GetComponent<RectTransform>(),
+            keyLabel = hud.PauseKeyCaption,
+            captionOnly = true,
+        });
 
         return new InterfaceHandles(hud, meters, buttons, stick, progress, loading, ads)
         {
@@ -75,6 +86,7 @@ internal static class InterfaceArea
         hud.BuildPause(loading, belowPanel);
         var requests = loading.GameObject.AddComponent<PauseRequestScript>();
         requests.pauseScript = hud.Pause;
+        requests.settingsMenu = hud.PauseSettings;
         return requests;
     }
 

@@ -21,9 +21,9 @@ internal static class SurfacePainter
             var joint = (int)(noise.Hash(plank, 7) * size);
             var along = ((x - joint) % size + size) % size;
             var piece = along < size / 2 ? 0 : 1;
-            var tone = 0.86f + 0.1f * noise.Hash(plank * 2 + piece, 3);
+            var tone = 0.9f + 0.1f * noise.Hash(plank * 2 + piece, 3);
             var grain = noise.Fractal(x / (float)size * 3f, y / (float)size * 40f, 3, 40);
-            var streak = 0.92f + 0.1f * grain;
+            var streak = 0.93f + 0.09f * grain;
             var inPlank = y % plankHeight;
             var seam = inPlank == 0 ? 0.62f : inPlank == 1 ? 0.85f : 1f;
             var end = along == 0 || along == size / 2 ? 0.7f : 1f;
@@ -42,7 +42,7 @@ internal static class SurfacePainter
             var warp = noise.Fractal(x / (float)size * 2f, y / (float)size * 2f, 2, 2) * 6f;
             var rings = 0.5f + 0.5f * MathF.Sin((y / (float)size * 18f + warp) * MathF.Tau);
             var fine = noise.Fractal(x / (float)size * 4f, y / (float)size * 64f, 4, 64);
-            var v = 0.8f + 0.12f * rings + 0.1f * fine;
+            var v = 0.84f + 0.1f * rings + 0.08f * fine;
             return Canvas.Grey(Math.Clamp(v, 0f, 1f));
         });
         return canvas.ToBytes();
@@ -123,19 +123,6 @@ internal static class SurfacePainter
             var fromEdge = Math.Min(Math.Min(ix, tile - 1 - ix), Math.Min(iy, tile - 1 - iy));
             var v = fromEdge < 2 ? 0.6f : fromEdge < 4 ? tone * (ix < 4 || iy < 4 ? 1.06f : 0.94f) : tone;
             v *= 0.97f + 0.03f * noise.Fractal(x / 8f, y / 8f, size / 8, size / 8);
-            return Canvas.Grey(Math.Clamp(v, 0f, 1f));
-        });
-        return canvas.ToBytes();
-    }
-
-    /// <summary>Painted plaster: a very soft roller texture, just enough that a wall is not a flat card.</summary>
-    public static byte[] Paint(int size)
-    {
-        var canvas = new Canvas(size);
-        var noise = new Noise(67);
-        canvas.Fill((x, y) =>
-        {
-            var v = 0.93f + 0.05f * noise.Fractal(x / 32f, y / 8f, size / 32, size / 8) + 0.02f * noise.Hash(x, y);
             return Canvas.Grey(Math.Clamp(v, 0f, 1f));
         });
         return canvas.ToBytes();

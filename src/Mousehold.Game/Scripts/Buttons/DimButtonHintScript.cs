@@ -13,6 +13,9 @@ public class DimButtonHintScript : Component, IPointerClickHandler
     public const string NameSuffix = "Hint";
 
     public string reason = "";
+
+    /// <summary>The need the reason speaks of (its meter's name), or null.</summary>
+    public string? need;
     public ScreenMessagesScript? messages;
 
     /// <summary>The button this lies under; its backdrop shows only while that button does.</summary>
@@ -29,6 +32,8 @@ public class DimButtonHintScript : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (Time.TimeScale == 0f) return;
-        messages?.Show(button?.GetComponent<ButtonBase>()?.dimReasonHere ?? reason);
+        // Gone as soon as the button can be used: "Nothing to eat here" over a running "Eating" bar was stale.
+        messages?.Show(button?.GetComponent<ButtonBase>()?.dimReasonHere ?? reason, need: need,
+            endsWhen: () => button is { ActiveInHierarchy: true } b && b.GetComponent<Graphic>() is { RaycastTarget: true });
     }
 }

@@ -14,6 +14,12 @@ public class PauseRequestScript : Component
 
     public PauseScript? pauseScript;
 
+    /// <summary>An open quest panel takes Escape first: it closes, and the game goes on.</summary>
+    public QuestsScript? quests;
+
+    /// <summary>The settings opened from the pause panel: while they are open, their own Escape closes them first.</summary>
+    public SettingsMenuScript? settingsMenu;
+
     public bool IsPaused => pauseScript!.GameObject.ActiveSelf;
 
     // Not while the loading screen has replaced the interface: a pause then would carry time scale 0
@@ -22,7 +28,7 @@ public class PauseRequestScript : Component
 
     protected override void Awake()
     {
-        _controls = InputActionAsset.FromJson(ContentRecords.GameData.Of(Host).InputAssetJson, Input);
+        _controls = ContentRecords.GameData.Of(Host).InputAsset.Copy(Input);
         _toggle = _controls.FindAction($"{PauseControls.MapName}/{PauseControls.ToggleAction}", throwIfNotFound: true);
     }
 
@@ -35,7 +41,10 @@ public class PauseRequestScript : Component
 
     protected override void Update()
     {
-        if (_toggle!.WasPressedThisFrame) TogglePause();
+        if (!_toggle!.WasPressedThisFrame) return;
+        if (settingsMenu is not null && (settingsMenu.IsOpen || settingsMenu.ClosedFrame == Time.FrameCount)) return;
+        if (!IsPaused && quests is not null && quests.ClosePanel()) return;
+        TogglePause();
     }
 
     public void TogglePause()

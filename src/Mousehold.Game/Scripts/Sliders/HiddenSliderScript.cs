@@ -5,7 +5,8 @@ namespace Mousehold.Game.Scripts.Sliders;
 
 /// <summary>
 /// Keeps a need meter off the screen while its level is comfortable: it grows into view at or below
-/// <see cref="criticalValue"/> or while the mouse is at the meter's source, and shrinks away otherwise.
+/// <see cref="criticalValue"/>, while the mouse is at the meter's source or while a hint or message speaks of
+/// its need, and shrinks away otherwise.
 /// When the other hidden meter stands visibly at this one's place, a meter that is not important moves
 /// aside to its second place. Both places sit <see cref="offsetY"/> lower unless a no-ads spell was running
 /// at the first frame (then there is no banner to make room for).
@@ -32,6 +33,9 @@ public class HiddenSliderScript : Component
 
     /// <summary>Written by the meter's source (the water, the wheel) while the mouse is there.</summary>
     public bool isCloseToSource;
+
+    /// <summary>Written while a hint or message on screen speaks of this need: the player is shown what it means.</summary>
+    public bool isSpokenOf;
     public bool isImportant;
     public TimerScript? noAdsTimer;
     public float offsetY = -60f;
@@ -52,7 +56,7 @@ public class HiddenSliderScript : Component
 
     protected override void Update()
     {
-        isNeedToHide = slider!.Value > criticalValue && !isCloseToSource;
+        isNeedToHide = slider!.Value > criticalValue && !isCloseToSource && !isSpokenOf;
 
         var f = Math.Clamp(GlideRate * Time.DeltaTime, 0f, 1f);
         var goal = isNeedToHide ? Vector3.Zero : Vector3.One;
