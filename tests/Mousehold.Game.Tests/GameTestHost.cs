@@ -23,9 +23,9 @@ internal static class GameTestHost
     }
 
     /// <summary>A host with the game's own scenes and set-up, with the scene at <paramref name="sceneIndex"/> loaded.</summary>
-    public static GameHost RealGame(int sceneIndex, int seed = 1, GameData? data = null)
+    public static GameHost RealGame(int sceneIndex, int seed = 1, GameData? data = null, IKeyValueStore? store = null)
     {
-        return (Builder with { Seed = seed, Data = data ?? TestContent.Data }).Start(sceneIndex);
+        return (Builder with { Seed = seed, Data = data ?? TestContent.Data, Store = store }).Start(sceneIndex);
     }
 
     /// <summary>The game's own host builder as the tests start from it: the game's data read once for all tests,

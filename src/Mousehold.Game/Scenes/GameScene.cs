@@ -30,6 +30,7 @@ internal static class GameScene
             player.FreeLook.GetComponent<CameraTouchLookScript>()!);
         saveMachine.flatBounds = flat.Interior;
         saveMachine.floorAfterDeath = kit.Data.Meters.FloorAfterDeath;
+        WayMarkerArea.Build(kit, ui, player, house);
         var living = LivingRoomArea.Build(kit, flat);
         var kitchen = KitchenArea.Build(kit, flat);
         PlayerArea.BuildCutaway(kit, flat, player);

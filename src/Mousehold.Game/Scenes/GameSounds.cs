@@ -14,12 +14,16 @@ public sealed class GameSounds
     public GameSounds()
     {
         Bite = new AudioClip("bite", SynthBite(new GameRandom(7)), SampleRate);
+        Miss = new AudioClip("bite-miss", SynthMiss(new GameRandom(17)), SampleRate);
         Eating = new AudioClip("eating", SynthEating(new GameRandom(11), 2.4f), SampleRate);
         Drinking = new AudioClip("drinking", SynthDrinking(new GameRandom(13), 2.4f), SampleRate);
     }
 
     /// <summary>A short snap of the teeth: a click and a low thud.</summary>
     public AudioClip Bite { get; }
+
+    /// <summary>A bite into thin air: a quick airy swish and a light, high click of the teeth, no thud.</summary>
+    public AudioClip Miss { get; }
 
     /// <summary>Dry crunches at an uneven chewing rhythm.</summary>
     public AudioClip Eating { get; }
@@ -42,6 +46,26 @@ public sealed class GameSounds
             var pitch = 220f - 300f * t;
             var thud = (MathF.Sin(2f * MathF.PI * pitch * t) * 0.7f + lowPass * 0.6f) * MathF.Exp(-t * 28f);
             samples[i] = Math.Clamp(0.55f * click + 0.6f * thud, -1f, 1f) * FadeEdges(i, samples.Length, 32);
+        }
+        return samples;
+    }
+
+    private static float[] SynthMiss(GameRandom random)
+    {
+        var samples = new float[(int)(0.16f * SampleRate)];
+        var band = 0f;
+        var slow = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var noise = random.Range(-1f, 1f);
+            // The swish: noise through a rough band-pass that swells and fades.
+            band += (noise - band) * 0.35f;
+            slow += (band - slow) * 0.08f;
+            var swish = (band - slow) * MathF.Sin(MathF.PI * Math.Clamp(t / 0.12f, 0f, 1f));
+            // The teeth meeting nothing, late and high.
+            var click = t > 0.09f ? noise * MathF.Exp(-(t - 0.09f) * 400f) : 0f;
+            samples[i] = Math.Clamp(0.9f * swish + 0.25f * click, -1f, 1f) * FadeEdges(i, samples.Length, 32);
         }
         return samples;
     }

@@ -13,6 +13,12 @@ namespace Mousehold.Game.Scenes;
 /// </summary>
 internal static class PestBuilder
 {
+    // How far the mouse's snout reaches ahead of its centre.
+    private const float MouseSnout = 0.7f;
+
+    private static readonly Color HealthBarBack = new(0.12f, 0.1f, 0.1f);
+    private static readonly Color HealthBarLevel = new(0.95f, 0.25f, 0.2f);
+
     private static readonly Color AlarmColour = new(1f, 0.55f, 0.1f);
 
     // A "!" over the pest while it is hostile: its red eyes alone told only players who see red.
@@ -68,6 +74,26 @@ internal static class PestBuilder
         enemy.attackRange = design.AttackRange;
         enemy.attackDelay = design.AttackDelay;
         enemy.questText = QuestTexts.DefeatPests;
+
+        // The health bar over its back (above the alarm mark), shown while it is hurt.
+        const float barWidth = 0.5f;
+        var bar = b.Group("HealthBar", root.Transform, new Vector3(0f, design.BodyHeight + 0.55f, 0f)).Transform;
+        b.Box("HealthBarBack", bar, Vector3.Zero, new Vector3(barWidth + 0.04f, 0.09f, 0.02f), HealthBarBack);
+        var fill = b.Group("HealthBarFill", bar, new Vector3(0f, 0f, 0.015f)).Transform;
+        b.Box("HealthBarLevel", fill, Vector3.Zero, new Vector3(barWidth, 0.06f, 0.02f), HealthBarLevel);
+        var healthBar = root.AddComponent<PestHealthBarScript>();
+        healthBar.enemy = enemy;
+        healthBar.bar = bar;
+        healthBar.fill = fill;
+        healthBar.barWidth = barWidth;
+        healthBar.maxHealth = design.Health;
+        healthBar.kindName = design.Name;
+
+        // Its head and antennae reach half its length ahead of its centre, the mouse's snout further.
+        var spacing = root.AddComponent<PestSpacingScript>();
+        spacing.enemy = enemy;
+        spacing.headReach = parts.Length * 0.5f;
+        spacing.snoutReach = MouseSnout;
 
         var look = root.AddComponent<EnemyLook>();
         look.enemy = enemy;

@@ -137,6 +137,7 @@ public static class ProgressHud
         xp.needXPArray = [.. needXP ?? ContentRecords.GameData.Of(scene.Host).Progress.NeedXP];
         xp.xpSlider = fillImage;
         xp.levelText = levelText;
+        go.AddComponent<XPBarScript>().xp = xp;
         return xp;
     }
 
@@ -151,28 +152,49 @@ public static class ProgressHud
         background.CornerRadius = 22f;
         background.RaycastTarget = false;
 
+        // The quest on the upper line, its clue on the lower, the count at the right of the upper line,
+        // kept clear of the quest button beside the panel.
         var textObject = scene.CreateObject("QuestText", go.Transform);
         var textRect = textObject.AddComponent<RectTransform>();
         textRect.Stretch();
-        // Sized for the longest quest text (about 30 characters) and a count such as "137/150" on one line each.
-        textRect.AnchorMax = new Vector2(0.74f, 1f);
+        textRect.AnchorMin = new Vector2(0f, 0.45f);
+        textRect.AnchorMax = new Vector2(0.7f, 1f);
         textRect.SizeDelta = new Vector2(-40f, 0f);
-        textRect.AnchoredPosition = new Vector2(10f, 0f);
+        textRect.AnchoredPosition = new Vector2(10f, -4f);
         var text = textObject.AddComponent<Label>();
-        text.FontSize = 36f;
+        text.FontSize = 34f;
         text.Alignment = TextAlignment.Left;
         text.Color = new Color(1f, 0.96f, 0.88f);
+
+        var clueObject = scene.CreateObject("QuestClueText", go.Transform);
+        var clueRect = clueObject.AddComponent<RectTransform>();
+        clueRect.Stretch();
+        clueRect.AnchorMax = new Vector2(1f, 0.45f);
+        clueRect.SizeDelta = new Vector2(-40f, 0f);
+        clueRect.AnchoredPosition = new Vector2(0f, 6f);
+        var clue = clueObject.AddComponent<Label>();
+        clue.FontSize = 24f;
+        clue.Alignment = TextAlignment.Left;
+        clue.Color = new Color(0.85f, 0.8f, 0.7f);
 
         var countObject = scene.CreateObject("QuestCountText", go.Transform);
         var countRect = countObject.AddComponent<RectTransform>();
         countRect.Stretch();
-        countRect.AnchorMin = new Vector2(0.74f, 0f);
+        countRect.AnchorMin = new Vector2(0.7f, 0.45f);
         countRect.SizeDelta = new Vector2(-30f, 0f);
-        countRect.AnchoredPosition = new Vector2(-15f, 0f);
+        countRect.AnchoredPosition = new Vector2(-15f, -4f);
         var count = countObject.AddComponent<Label>();
-        count.FontSize = 40f;
+        count.FontSize = 34f;
         count.Alignment = TextAlignment.Right;
         count.Color = CountColor;
+
+        var doneSound = go.AddComponent<Engine.Audio.AudioSource>();
+        doneSound.Clip = Scenes.FeedbackSounds.QuestDone;
+        doneSound.Volume = 0.8f;
+        var levelObject = scene.CreateObject("LevelUpSound", go.Transform);
+        var levelSound = levelObject.AddComponent<Engine.Audio.AudioSource>();
+        levelSound.Clip = Scenes.FeedbackSounds.LevelUp;
+        levelSound.Volume = 0.9f;
 
         var manager = go.AddComponent<QuestsScript>();
         manager.quests = quests ?? QuestUnitLoader.LoadContent(ContentRecords.GameData.Of(scene.Host), scene.Host.Log);
@@ -180,6 +202,11 @@ public static class ProgressHud
         manager.activatedQuestPosition = QuestPanelOpenPosition;
         manager.questText = text;
         manager.questCountText = count;
+        manager.questClueText = clue;
+        manager.questClues = QuestClues.All();
+        manager.secondsQuestText = ContentRecords.GameData.Of(scene.Host).HomeCorner.Wheel.QuestText;
+        manager.questDoneSound = doneSound;
+        manager.levelUpSound = levelSound;
         return manager;
     }
 

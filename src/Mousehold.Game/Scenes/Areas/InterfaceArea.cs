@@ -53,7 +53,8 @@ internal static class InterfaceArea
         // The sleep fade's blank covers every control; the pause panel and button lie over it, so a pause
         // while falling asleep can still be resumed with a click.
         Image? sleepBlank = null;
-        BuildPause(hud, loading, () => sleepBlank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform, kit.Data.Sleep.BlankStartOpacity));
+        var requests = BuildPause(hud, loading, () => sleepBlank = SleepHud.CreateBlank(hud.Ui, hud.Canvas.Transform, kit.Data.Sleep.BlankStartOpacity));
+        requests.quests = progress.Quests;
         AdsInterface.KeepBannerStripFree(hud.Canvas.Transform);
         shortcuts.shortcuts.Add(new ButtonShortcut
         {

@@ -14,6 +14,9 @@ public class PauseRequestScript : Component
 
     public PauseScript? pauseScript;
 
+    /// <summary>An open quest panel takes Escape first: it closes, and the game goes on.</summary>
+    public QuestsScript? quests;
+
     /// <summary>The settings opened from the pause panel: while they are open, their own Escape closes them first.</summary>
     public SettingsMenuScript? settingsMenu;
 
@@ -25,7 +28,7 @@ public class PauseRequestScript : Component
 
     protected override void Awake()
     {
-        _controls = InputActionAsset.FromJson(ContentRecords.GameData.Of(Host).InputAssetJson, Input);
+        _controls = ContentRecords.GameData.Of(Host).InputAsset.Copy(Input);
         _toggle = _controls.FindAction($"{PauseControls.MapName}/{PauseControls.ToggleAction}", throwIfNotFound: true);
     }
 
@@ -40,6 +43,7 @@ public class PauseRequestScript : Component
     {
         if (!_toggle!.WasPressedThisFrame) return;
         if (settingsMenu is not null && (settingsMenu.IsOpen || settingsMenu.ClosedFrame == Time.FrameCount)) return;
+        if (!IsPaused && quests is not null && quests.ClosePanel()) return;
         TogglePause();
     }
 

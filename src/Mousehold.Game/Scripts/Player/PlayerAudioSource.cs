@@ -7,12 +7,17 @@ public class PlayerAudioSource : Component
 {
     public AudioSource? audioSource;
     public AudioClip? attackSound;
+
+    /// <summary>A bite that reached no pest; without one, such a bite sounds like any other.</summary>
+    public AudioClip? missSound;
     public AudioClip? eatingSound;
     public AudioClip? drinkingSound;
 
     protected override void Start() => audioSource = GetComponent<AudioSource>();
 
     public void PlayAttackSound() => PlayFromStart(attackSound);
+
+    public void PlayMissSound() => PlayFromStart(missSound ?? attackSound);
 
     public void PlayEatingSound() => PlayFromStart(eatingSound);
 
@@ -21,7 +26,7 @@ public class PlayerAudioSource : Component
     /// <summary>Ends eating or drinking sounds; a bite is left to play out.</summary>
     public void StopCurrentSound()
     {
-        if (ReferenceEquals(audioSource!.Clip, attackSound)) return;
+        if (ReferenceEquals(audioSource!.Clip, attackSound) || (missSound is not null && ReferenceEquals(audioSource.Clip, missSound))) return;
         audioSource.Stop();
     }
 

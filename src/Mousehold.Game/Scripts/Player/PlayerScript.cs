@@ -64,18 +64,23 @@ public class PlayerScript : Component
         FindEnemyColliders(attackPoint!.Position, attackRange, _attackHits);
         // A bite cannot start again while its animation plays.
         if (GetCurrentClipName() == AttackClip) return;
+        var reached = false;
         foreach (var hit in _attackHits)
         {
             foreach (var enemy in enemies)
             {
                 // Only colliders on the enemy's own object count, once per collider and list entry.
                 if (!ReferenceEquals(hit.GameObject, enemy.GameObject)) continue;
+                // A dead body lies there but is not bitten any more: the bite meets nothing.
+                if (!enemy.IsDead) reached = true;
                 enemy.TakeDamage(attackDamage);
                 lastAttackTime = Time.GameTime;
             }
         }
         animator!.SetTrigger("Attack");
-        playerAudioSource!.PlayAttackSound();
+        // A bite into thin air sounds different, so a player hears that the pest was out of reach.
+        if (reached) playerAudioSource!.PlayAttackSound();
+        else playerAudioSource!.PlayMissSound();
     }
 
     public void TakeDamage(float damage)
