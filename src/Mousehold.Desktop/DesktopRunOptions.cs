@@ -7,6 +7,10 @@ public sealed record DesktopRunOptions
 
     public int Frames { get; init; }
 
+    /// <summary>Open the window at the size and place it had when the player last closed it (off when the
+    /// command line gives a size).</summary>
+    public bool RestorePlacement { get; init; } = true;
+
     /// <summary>Steps the game by this many seconds a frame instead of the real frame time, so a run is the same however fast the machine draws.</summary>
     public float? FixedFrameTime { get; init; }
 
@@ -30,6 +34,13 @@ public sealed record DesktopRunOptions
     public string? BenchVariantName { get; init; }
     /// <summary>The window's actions (debug view, fullscreen, screenshot, content reload); null leaves them off.</summary>
     public WindowKeys? Keys { get; init; }
+
+    /// <summary>Runs after the full-screen key changed the wish in <see cref="Mousehold.Engine.DisplaySettings"/>,
+    /// between frames: the game keeps it as it keeps the settings screen's choice.</summary>
+    public Action? FullscreenKeyPressed { get; init; }
+
+    /// <summary>Gamepad mappings to add to the built-in ones once the window is open.</summary>
+    public Mousehold.Engine.Input.GamepadMappings GamepadMappings { get; init; } = Mousehold.Engine.Input.GamepadMappings.None;
 
     /// <summary>Runs when the content reload action fires, after the frame; returns null when it reloaded, else the
     /// reason it did not, which the window shows along its top until the next reload.</summary>

@@ -57,7 +57,10 @@ public sealed class DesktopRunner
     {
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(input);
-        using var frame = WindowFrame.Open(_host, _options, _options.Window, _overlays, _log, "Mousehold frame");
+        var placement = new WindowPlacementKeeper(_host.Store, _options.RestorePlacement);
+        using var frame = WindowFrame.Open(_host, _options, placement.Opening(_options.Window), _overlays, _log, "Mousehold frame");
+        placement.Restore(frame.Window, _log);
+        AddGamepadMappings();
         // The loss is met on the window's thread, perhaps while a frame runs: that frame ends before the last words.
         if (_options.DisplayLost is { } displayLost)
             DisplayLossWatch.Install(() =>
@@ -73,7 +76,12 @@ public sealed class DesktopRunner
         _overlays.Add(_status);
         try
         {
-            var end = Loop(frame, script, input, out var screenshotTaken);
+            var end = Loop(frame, placement, script, input, out var screenshotTaken);
+            // No frame runs any more: the game (and its store) is this thread's again.
+            frame.TakeGameBack();
+            // A run the player (or the game) ended keeps its window for the next start; a scripted one does not.
+            if (end is DesktopRunEnd.WindowClosed or DesktopRunEnd.GameQuit)
+                placement.Save();
             if (_options.ScreenshotPath is { } path && !screenshotTaken)
             {
                 // Closed from outside: the last frame has gone to the screen, so draw it once more for the file.
@@ -99,7 +107,18 @@ public sealed class DesktopRunner
     /// </summary>
     public FrameRateReport Bench(int frames, int rounds = 5) => new WindowBench(_host, _options, _overlays, _log).Run(frames, rounds);
 
-    private DesktopRunEnd Loop(WindowFrame frame, InputScript script, IScriptInputSink input, out bool screenshotTaken)
+    private void AddGamepadMappings()
+    {
+        var mappings = _options.GamepadMappings;
+        if (mappings.Count == 0)
+            return;
+        var taken = Raylib_cs.Raylib.SetGamepadMappings(mappings.Text) != 0;
+        _log(taken
+            ? $"Input: {mappings.Count} extra gamepad mappings ({string.Join(", ", mappings.Sources)})."
+            : $"Input: the extra gamepad mappings ({string.Join(", ", mappings.Sources)}) were refused; the built-in ones stay.");
+    }
+
+    private DesktopRunEnd Loop(WindowFrame frame, WindowPlacementKeeper placement, InputScript script, IScriptInputSink input, out bool screenshotTaken)
     {
         screenshotTaken = false;
         var window = frame.Window;
@@ -165,6 +184,7 @@ public sealed class DesktopRunner
             frame.Finish();
             // Devices in and the drawing: the window's own work of this frame.
             var windowWork = frame.LastWindowBytes;
+            placement.Track(window, _log);
             LastDrawCount = frame.LastDrawCount;
             if (_pendingToast is { } toast)
             {
@@ -203,7 +223,10 @@ public sealed class DesktopRunner
         // F11 and the settings screen both set the wish; the window follows it.
         var display = DisplaySettings.Of(_host);
         if (keys?.Fullscreen.WasPressedThisFrame == true)
+        {
             display.Fullscreen = !_borderless;
+            _options.FullscreenKeyPressed?.Invoke();
+        }
         _wantBorderless = display.Fullscreen;
         // The debug view outlines colliders, triggers and agents' paths: a developer's view of what the physics sees.
         if (keys?.DebugView.WasPressedThisFrame == true)

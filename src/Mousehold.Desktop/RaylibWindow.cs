@@ -85,6 +85,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             throw new DisplayUnavailableException($"Could not open the window '{settings.Title}': no OpenGL 3.3 context on this display.");
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcons(settings.Icons);
         var window = new RaylibWindow(settings, log);
         window._batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
         *window._batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads * 4);
@@ -95,8 +96,48 @@ public sealed unsafe class RaylibWindow : IDisposable
         return window;
     }
 
+    // GLFW copies the pixels (to _NET_WM_ICON on X11), so they need only live through the call.
+    private static void SetIcons(IReadOnlyList<Mousehold.Engine.Imaging.RgbaImage> icons)
+    {
+        if (icons.Count == 0)
+            return;
+        var handles = icons.Select(i => System.Runtime.InteropServices.GCHandle.Alloc(i.Pixels, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[icons.Count];
+            for (var i = 0; i < icons.Count; i++)
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            fixed (Image* first = images)
+                Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var handle in handles)
+                handle.Free();
+        }
+    }
+
     /// <summary>Caps the frame rate; 0 runs as fast as the machine allows.</summary>
     public void SetTargetFps(int fps) => _targetFps = Math.Max(0, fps);
+
+    /// <summary>The monitors' rectangles in screen coordinates, the first the primary one.</summary>
+    public IReadOnlyList<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
 
     public bool IsBorderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 

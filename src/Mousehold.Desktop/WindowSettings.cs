@@ -21,4 +21,7 @@ public sealed record WindowSettings
     public bool Msaa { get; init; }
 
     public bool VSync { get; init; }
+
+    /// <summary>The window's icon in a few sizes; the window manager picks the one it shows.</summary>
+    public IReadOnlyList<Mousehold.Engine.Imaging.RgbaImage> Icons { get; init; } = [];
 }

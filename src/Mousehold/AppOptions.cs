@@ -23,6 +23,8 @@ public sealed record AppOptions
 
     /// <summary>--window-size: the window's starting size in screen coordinates.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+    /// <summary>The size came from --window-size: the window opens at it instead of where the player left it.</summary>
+    public bool WindowSizeGiven { get; init; }
     public string? ScreenshotPath { get; init; }
 
     /// <summary>--record-audio: WAV file that receives what the sound channels play.</summary>

@@ -26,8 +26,14 @@ public static class GameLauncher
     /// <summary>Headless runs without --frames stop after this many frames (ten seconds at 60 per second).</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>What --version prints and every log begins with.</summary>
+    public static string VersionLine =>
+        $"Mousehold {BuildVersion.Current}, {System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}";
+
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr, TextReader stdin)
     {
+        // The synthesised sounds take as long as reading the content: made beside it, not after it.
+        GameContent.PrepareAssetsInBackground();
         // Everything the command line names is checked before the game starts, so a mistake costs no run.
         if (!TryReadScript(options.ScriptPath, out var script, out var problem)
             || !DumpOutput.TryOpen(options.DumpPath, stdout, out var dump, out problem))
@@ -51,6 +57,8 @@ public static class GameLauncher
             stderr.WriteLine($"error: {displayProblem}");
             return ExitUsage;
         }
+        // The window's icon is drawn while the content and the first scene load, off the way to the first frame.
+        var windowIcons = options.Headless ? null : Task.Run(() => AppIcon.DrawAll(AppIcon.WindowSizes));
 
         string dataDir;
         try
@@ -97,6 +105,8 @@ public static class GameLauncher
         {
             stderr.WriteLine($"warning: no log file in '{dataDir}': {e.Message}");
         }
+        // The first line of every log says which build wrote it.
+        log.Info(VersionLine);
 
         using var signals = new ShutdownSignals();
         GameHost? host = null;
@@ -105,7 +115,9 @@ public static class GameLauncher
         try
         {
             // Every content file is read and checked before anything is built: a broken one stops here.
-            data = GameData.Load(options.ContentDir ?? GameData.DefaultFolder);
+            var contentFolder = Path.GetFullPath(options.ContentDir ?? GameData.DefaultFolder);
+            log.Info($"Content: '{contentFolder}'.");
+            data = GameData.Load(contentFolder);
         }
         catch (ContentException e)
         {
@@ -172,7 +184,7 @@ public static class GameLauncher
             var sink = new DeviceScriptSink(host, ui);
             var exit = options.Headless
                 ? RunHeadless(host, sink, script, options, dumpOutput, new StoppableReader(stdin, signals.Token), stdout)
-                : RunWindow(host, sink, script, options, dataDir, log, dumpOutput, stderr, crowd);
+                : RunWindow(host, sink, script, options, dataDir, log, dumpOutput, stderr, crowd, windowIcons!);
             NoteSignal();
             dumpOutput?.Dispose();
             if (dumpOutput?.Failure is { } dumpFailure)
@@ -350,12 +362,18 @@ public static class GameLauncher
     }
 
     private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, DumpOutput? dump, TextWriter stderr,
-        IReadOnlyList<GameObject> crowd)
+        IReadOnlyList<GameObject> crowd, Task<IReadOnlyList<Engine.Imaging.RgbaImage>> icons)
     {
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
-            Window = new WindowSettings { TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height },
+            Window = new WindowSettings
+            {
+                TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height,
+                Icons = icons.Result,
+            },
             Frames = options.Frames ?? 0,
+            RestorePlacement = !options.WindowSizeGiven,
+            GamepadMappings = GamepadMappingsOf(dataDir, log),
             FixedFrameTime = options.FrameTimeGiven ? options.FrameTime : null,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
@@ -385,6 +403,12 @@ public static class GameLauncher
             },
             BenchVariantName = "crowded (100 more pests, 300 lying food items)",
             Keys = WindowKeysOf(host),
+            // F11's choice is kept like the settings screen's, for the next start.
+            FullscreenKeyPressed = () =>
+            {
+                Mousehold.Game.Scripts.PlayerPreferences.SaveWindowMode(host);
+                host.Store.Flush();
+            },
             ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
         }, message => log.Info(message));
         if (options.BenchFrames is { } benchFrames)
@@ -406,10 +430,27 @@ public static class GameLauncher
         return ExitOk;
     }
 
+    // Pads the built-in list does not know: gamecontrollerdb.txt in the data folder, then SDL_GAMECONTROLLERCONFIG.
+    private static Engine.Input.GamepadMappings GamepadMappingsOf(string dataDir, GameLog log)
+    {
+        string? file = null;
+        var path = Path.Combine(dataDir, Engine.Input.GamepadMappings.FileName);
+        try
+        {
+            if (File.Exists(path))
+                file = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Info($"Input: cannot read '{path}': {e.Message}");
+        }
+        return Engine.Input.GamepadMappings.Gather(file, Environment.GetEnvironmentVariable(Engine.Input.GamepadMappings.Variable));
+    }
+
     // The window map of the game's input asset, enabled for the whole run.
     private static WindowKeys WindowKeysOf(GameHost host)
     {
-        var asset = Engine.Input.InputActionAsset.FromJson(GameData.Of(host).InputAssetJson, host.Input);
+        var asset = GameData.Of(host).InputAsset.Copy(host.Input);
         var map = asset.FindActionMap(WindowControls.MapName, throwIfNotFound: true)!;
         map.Enable();
         return new WindowKeys(

@@ -2,12 +2,14 @@ using System.CommandLine;
 using Mousehold;
 using Mousehold.Engine.Services;
 
+WindowsConsole.AttachToParent();
+
 var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU, no sound)." };
 var frames = NumberArguments.OptionalInt("--frames", "Stop after N frames (headless default 600; the window runs until closed).");
 var frameTime = NumberArguments.Float("--frame-time", "Seconds per headless frame; given to a window run, the game steps by it instead of the real frame time (for repeatable screenshots). A frame advances game time by 0.25 s at most.", 1f / 60f);
 var seed = NumberArguments.OptionalInt("--seed", "Seed of the random numbers, for a reproducible run.");
 var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $MOUSEHOLD_DATA_DIR, else the per-user data folder)." };
-var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content files (default: Content beside the game); see docs/content.md." };
+var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content files (default: the checkout's src/Mousehold.Game/Content for a build run from it, else Content beside the game); see docs/content.md." };
 var scene = new Option<string?>("--scene") { Description = "First scene, by name or build index (default: the menu)." };
 var script = new Option<string?>("--script") { Description = "Timed input script: one 'FRAME VERB ARGS' event per line (see docs/scripting.md)." };
 var dump = new Option<string?>("--dump") { Description = "Write the game state as JSON to FILE at the end ('-' for standard output)." };
@@ -36,8 +38,20 @@ var root = new RootCommand("Mousehold: a small mouse's life in a big apartment."
     crowd, msaa, renderScale,
 };
 
+// The library's own --version prints the raw build stamp (the whole commit hash); ours says what a player can
+// quote in a bug report.
+foreach (var builtIn in root.Options.OfType<VersionOption>().ToList())
+    root.Options.Remove(builtIn);
+var version = new Option<bool>("--version") { Description = "Print the game's version and the commit it was built from, then exit." };
+root.Options.Add(version);
+
 root.SetAction(parsed =>
 {
+    if (parsed.GetValue(version))
+    {
+        Console.Out.WriteLine(GameLauncher.VersionLine);
+        return GameLauncher.ExitOk;
+    }
     string? Problem()
     {
         if (parsed.GetValue(frames) is < 0) return "--frames must be 0 or more";
@@ -90,6 +104,7 @@ root.SetAction(parsed =>
         Fps = parsed.GetValue(fps),
         ScreenshotPath = parsed.GetValue(screenshot),
         WindowSize = parsed.GetValue(windowSize) is { } given ? ParseSize(given)!.Value : (1280, 720),
+        WindowSizeGiven = parsed.GetValue(windowSize) is not null,
         RecordAudioPath = parsed.GetValue(recordAudio),
         BenchFrames = parsed.GetValue(benchFps),
         Crowd = parsed.GetValue(crowd),

@@ -152,6 +152,7 @@ internal sealed class SoakRun
         _log = new GameLog(_clock);
         _log.AddSink(_errors);
         _log.AddSink(new FileLogSink(Path.Combine(_dataDir, FileLogSink.FolderName), _clock));
+        _log.Info(GameLauncher.VersionLine);
         var builder = new GameHostBuilder
         {
             Data = Data,

@@ -88,4 +88,37 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
     }
+
+    [Fact]
+    public void The_version_option_prints_the_version_of_the_build_properties_and_starts_nothing()
+    {
+        var data = Path.Combine(_root, "data");
+        var run = GameProcess.Run(["--version", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        Assert.StartsWith($"Mousehold {version} ", run.Stdout.Trim());
+        Assert.False(Directory.Exists(data), "--version started the game");
+    }
+
+    [Fact]
+    public void Every_log_begins_with_the_version_line()
+    {
+        var data = Path.Combine(_root, "data");
+        var run = GameProcess.Run(["--headless", "--frames", "2", "--data-dir", data]);
+        var version = GameProcess.Run(["--version"]).Stdout.Trim();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"), "*.log"));
+        Assert.EndsWith(version, File.ReadLines(log).First());
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Mousehold.slnx")))
+                return dir.FullName;
+        throw new InvalidOperationException("no Mousehold.slnx above " + AppContext.BaseDirectory);
+    }
 }

@@ -21,6 +21,10 @@ public sealed class ContentErrorRunTests : IDisposable
     [InlineData("Data/meters.json", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": 1.5", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": true", "Content file 'Data/meters.json', key 'hunger.reduceSpeed': expected a number, found true.")]
     [InlineData("Data/Flat/living-room.json", "\"name\": \"Rug\",", "\"name\": \"Rug\", \"wobbly\": 1,", "Content file 'Data/Flat/living-room.json', key 'pieces[0].wobbly': unknown key")]
     [InlineData("Data/camera.json", null, null, "Content file 'Data/camera.json': missing")]
+    // Values that once crashed as the scene was built (exit 1 with a crash report) or ran on with the mouse falling.
+    [InlineData("Data/player.json", "\"radius\": 0.3,", "\"radius\": 0,", "Content file 'Data/player.json', key 'radius': must be more than 0, at most 2, found 0.")]
+    [InlineData("Data/player.json", "\"start\": [5, 0, 6.5],", "\"start\": [-100, 0, 6.5],", "Content file 'Data/player.json', key 'start': [-100, 0, 6.5] lies outside the flat.")]
+    [InlineData("Input/Mousehold.inputactions.json", "\"name\": \"Pause\",", "\"name\": \"Paused\",", "Content file 'Input/Mousehold.inputactions.json', key 'maps': no map 'Pause'")]
     public void A_broken_content_file_stops_the_game_with_exit_code_2(string file, string? old, string? replacement, string message)
     {
         var app = GameProcess.RequireApp();

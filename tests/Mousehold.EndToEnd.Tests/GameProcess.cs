@@ -30,6 +30,16 @@ internal static class GameProcess
     public static string RequireApp() =>
         AppPath ?? throw new InvalidOperationException("the game is not built next to these tests (src/Mousehold/bin/...): run 'dotnet build Mousehold.slnx' first");
 
+    /// <summary>
+    /// What every game a test starts runs with: no debugger pipes and no diagnostics socket, which the runtime
+    /// makes in the temp folder and only takes away at a normal exit, so a game the test kills leaves nothing.
+    /// </summary>
+    public static void Prepare(ProcessStartInfo start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
+    }
+
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     /// <summary>Runs the game with <paramref name="arguments"/> on <paramref name="display"/> (none if null) and waits for it.</summary>
@@ -44,6 +54,7 @@ internal static class GameProcess
             UseShellExecute = false,
         };
         start.ArgumentList.Add(app);
+        Prepare(start);
         if (display is not null) start.Environment["DISPLAY"] = display;
         foreach (var a in arguments)
             start.ArgumentList.Add(a);

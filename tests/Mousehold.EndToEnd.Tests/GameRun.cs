@@ -45,6 +45,7 @@ internal sealed class GameRun : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(app);
+        GameProcess.Prepare(start);
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
         if (display is null) start.Environment.Remove("DISPLAY");

@@ -14,14 +14,28 @@ internal sealed partial class RunningGame : IDisposable
 
     public static RunningGame Start(string? display, params string[] arguments)
     {
-        var start = new ProcessStartInfo(GameProcess.Dotnet)
+        var start = new ProcessStartInfo
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A signal ignored by whoever started the tests (SIGINT and SIGQUIT for a script's background job,
+        // SIGHUP under nohup) stays ignored in every child, and the runtime keeps it so: the game would never
+        // hear it. The signals the tests send are put back to their default for the game, as a terminal has them.
+        if (OperatingSystem.IsLinux() && GameProcess.FindOnPath("env") is { } env)
+        {
+            start.FileName = env;
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(GameProcess.Dotnet);
+        }
+        else
+        {
+            start.FileName = GameProcess.Dotnet;
+        }
         start.ArgumentList.Add(GameProcess.RequireApp());
+        GameProcess.Prepare(start);
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
         if (display is null) start.Environment.Remove("DISPLAY");
@@ -39,6 +53,40 @@ internal sealed partial class RunningGame : IDisposable
         game._process.BeginErrorReadLine();
         _ = game._process.StandardOutput.ReadToEndAsync();
         return game;
+    }
+
+    /// <summary>The game's resident memory now, in bytes, as the kernel counts it.</summary>
+    public long ResidentBytes
+    {
+        get
+        {
+            foreach (var line in File.ReadLines($"/proc/{_process.Id}/status"))
+            {
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+            }
+            throw new InvalidOperationException("no VmRSS for the game");
+        }
+    }
+
+    /// <summary>Waits until the log holds <paramref name="text"/> at least <paramref name="count"/> times.</summary>
+    public void WaitForLines(string text, int count)
+    {
+        var clock = Stopwatch.StartNew();
+        while (Count(Errors, text) < count)
+        {
+            if (_process.HasExited || clock.Elapsed > TimeSpan.FromSeconds(180))
+                throw new InvalidOperationException($"only {Count(Errors, text)} of {count} '{text}' from the game: {Errors}");
+            Thread.Sleep(20);
+        }
+    }
+
+    private static int Count(string haystack, string text)
+    {
+        var n = 0;
+        for (var at = haystack.IndexOf(text, StringComparison.Ordinal); at >= 0; at = haystack.IndexOf(text, at + text.Length, StringComparison.Ordinal))
+            n++;
+        return n;
     }
 
     public string Errors

@@ -11,6 +11,7 @@ namespace Mousehold.EndToEnd.Tests;
 /// sets the number of kills (a long run: 200 or more).
 /// </summary>
 [Trait("Category", "EndToEnd")]
+[Trait("Speed", "Slow")]
 public sealed class SaveCrashTests : IDisposable
 {
     private static readonly int Kills =
@@ -22,7 +23,7 @@ public sealed class SaveCrashTests : IDisposable
         "FoodStorageAllFoodNutrition", "FoodStorageFoodIndex", "XP", "Level", "SavesComplete",
     ];
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "mousehold-crash", Guid.NewGuid().ToString("N"));
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "mousehold-crash-" + Guid.NewGuid().ToString("N"));
 
     public SaveCrashTests() => Directory.CreateDirectory(_root);
 
@@ -139,6 +140,7 @@ public sealed class SaveCrashTests : IDisposable
         };
         foreach (var a in new[] { app, "--headless", "--scene", "Game", "--seed", "3", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--script", script, "--data-dir", dataDir })
             start.ArgumentList.Add(a);
+        GameProcess.Prepare(start);
 
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");

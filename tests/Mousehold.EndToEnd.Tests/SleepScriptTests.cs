@@ -7,7 +7,7 @@ namespace Mousehold.EndToEnd.Tests;
 [Trait("Category", "EndToEnd")]
 public sealed class SleepScriptTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-sleep", Guid.NewGuid().ToString("N"));
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-sleep-" + Guid.NewGuid().ToString("N"));
 
     public SleepScriptTests() => Directory.CreateDirectory(_dataDir);
 

@@ -4,6 +4,7 @@ namespace Mousehold.EndToEnd.Tests;
 /// The shipped soak command in short: a few seconds of random input over the real game must pass, and a
 /// run that meets an error-level log line must fail and say where. The long run is in the README.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class SoakTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-soak-test-" + Guid.NewGuid().ToString("N"));
@@ -36,13 +37,15 @@ public sealed class SoakTests : IDisposable
     [Fact]
     public void A_mouse_outside_the_flat_fails_the_soak()
     {
-        // The game's own content with the mouse's start moved far past the kitchen wall.
+        // The game's own content with the mouse started on a small block in a corner, clear of the living room's
+        // floor (the load refuses a start over no floor): the mouse steps off it and falls out of the flat.
         var content = Path.Combine(_dataDir, "content");
         CopyFolder(Path.Combine(Path.GetDirectoryName(GameProcess.RequireApp())!, "Content"), content);
-        var player = Path.Combine(content, "Data", "player.json");
-        var text = File.ReadAllText(player);
-        Assert.Contains("\"start\": [5, 0, 6.5]", text);
-        File.WriteAllText(player, text.Replace("\"start\": [5, 0, 6.5]", "\"start\": [90, 0, 6.5]"));
+        Edit(Path.Combine(content, "Data", "Flat", "rooms.json"),
+            "\"name\": \"LivingRoomFloor\", \"kind\": \"box\", \"place\": [12, -0.1, 8], \"size\": [24, 0.2, 16]",
+            "\"name\": \"LivingRoomFloor\", \"kind\": \"box\", \"place\": [13, -0.1, 8], \"size\": [22, 0.2, 16], \"colour\": \"floorboards\", \"solid\": true, \"layer\": \"ground\" }, "
+            + "{ \"name\": \"Block\", \"kind\": \"box\", \"place\": [1, -0.1, 1], \"size\": [0.2, 0.2, 0.2]");
+        Edit(Path.Combine(content, "Data", "player.json"), "\"start\": [5, 0, 6.5]", "\"start\": [1, 0, 1]");
 
         var run = GameProcess.Run(["--soak", "5", "--frames", "300", "--seed", "3", "--content-dir", content, "--data-dir", Path.Combine(_dataDir, "data")]);
 
@@ -72,5 +75,12 @@ public sealed class SoakTests : IDisposable
             File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
         foreach (var dir in Directory.GetDirectories(from))
             CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    private static void Edit(string file, string old, string replacement)
+    {
+        var text = File.ReadAllText(file);
+        Assert.Contains(old, text);
+        File.WriteAllText(file, text.Replace(old, replacement, StringComparison.Ordinal));
     }
 }

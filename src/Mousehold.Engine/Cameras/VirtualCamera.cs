@@ -47,6 +47,14 @@ public abstract class VirtualCamera : Component
     /// that follows the camera's flattened forward slows as the view steepens, so it stays short of straight down.</summary>
     public float MaximumElevation { get; set; } = 80f;
 
+    /// <summary>
+    /// When neither the wanted line nor a lift over the target leaves <see cref="ComfortDistance"/> (the
+    /// target in a corner or backed against a tall piece), the camera swings round the target, in steps of
+    /// 45 degrees nearest first, to the first side with room, instead of pressing up to it. Off by default:
+    /// a camera whose heading means something (always behind) keeps it.
+    /// </summary>
+    public bool SwingWhenBlocked { get; set; }
+
     /// <summary>How fast, in units per second, the camera goes back out towards its wanted distance once what
     /// held it in is gone (the mouse walking past a doorway's edge), so the view does not pop; it always comes
     /// in at once. 0 or less goes back out at once too.</summary>
@@ -136,12 +144,30 @@ public abstract class VirtualCamera : Component
                     break;
             }
         }
+        if (reach < comfort && SwingWhenBlocked)
+            (reach, direction) = Swung(aim, direction, distance, reach, comfort);
         // Out again gradually, as a share of the wanted distance, so orbit changes of a free view are not slowed.
         var share = reach / distance;
         if (RecoverySpeed > 0f && share > _heldShare)
             share = MathF.Min(share, _heldShare + RecoverySpeed * Time.DeltaTime / distance);
         _heldShare = share;
         return aim + direction * (share * distance);
+    }
+
+    private (float Reach, Vector3 Direction) Swung(Vector3 aim, Vector3 direction, float distance, float reach, float comfort)
+    {
+        ReadOnlySpan<int> turns = [1, -1, 2, -2, 3, -3, 4];
+        foreach (var turn in turns)
+        {
+            var turned = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 4f));
+            var swung = Reach(aim, turned, distance);
+            if (swung <= reach + 1e-3f)
+                continue;
+            (reach, direction) = (swung, turned);
+            if (reach >= comfort)
+                break;
+        }
+        return (reach, direction);
     }
 
     // How far out along the direction the camera can go: in front of the first solid by the collision

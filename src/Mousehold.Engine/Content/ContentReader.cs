@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.Json;
 
 namespace Mousehold.Engine.Content;
@@ -22,6 +23,9 @@ public sealed class ContentReader
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = false,
     };
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     /// <summary>Named colours a colour value may give as a text (e.g. "wood").</summary>
     public IReadOnlyDictionary<string, Color> Colours { get; init; } = new Dictionary<string, Color>();
@@ -49,20 +53,39 @@ public sealed class ContentReader
     }
 
     /// <summary>Reads a file from disk; a file that is missing or unreadable fails like a broken one.</summary>
-    public T ReadFile<T>(string folder, string relativePath) where T : class
+    public T ReadFile<T>(string folder, string relativePath) where T : class => Read<T>(relativePath, ReadText(folder, relativePath));
+
+    /// <summary>
+    /// The text of a content file. A file that is missing or unreadable, or whose bytes are not UTF-8, fails
+    /// naming the file (and the byte offset of the first bad byte): a replacement character would otherwise
+    /// slip silently into a quest text and never match its report.
+    /// </summary>
+    public static string ReadText(string folder, string relativePath)
     {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(relativePath);
         var path = Path.Combine(folder, relativePath);
-        string json;
+        byte[] bytes;
         try
         {
-            json = System.IO.File.ReadAllText(path);
+            bytes = System.IO.File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var reason = e is FileNotFoundException or DirectoryNotFoundException ? $"missing (looked for {path})" : $"cannot be read: {e.Message}";
             throw new ContentException(relativePath, string.Empty, reason, e);
         }
-        return Read<T>(relativePath, json);
+        var start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException e)
+        {
+            var offset = start + Math.Max(0, e.Index);
+            throw new ContentException(relativePath, string.Empty,
+                $"not valid UTF-8 at byte offset {offset.ToString(CultureInfo.InvariantCulture)} (0x{bytes[Math.Min(offset, bytes.Length - 1)]:x2}); save the file as UTF-8", e);
+        }
     }
 
     private object? Bind(JsonElement value, Type type, string file, string key)
@@ -207,12 +230,70 @@ public sealed class ContentReader
             if (!keys.TryGetValue(property.Name, out var target))
                 throw new ContentException(file, path, $"unknown key (known here: {string.Join(", ", keys.Keys)})");
             if (!seen.Add(property.Name)) throw new ContentException(file, path, "given twice");
-            target.SetValue(record, Bind(property.Value, target.PropertyType, file, path));
+            var bound = Bind(property.Value, target.PropertyType, file, path);
+            CheckLimits(target, bound, file, path);
+            target.SetValue(record, bound);
         }
         foreach (var (name, property) in keys)
             if (!seen.Contains(name) && property.IsDefined(typeof(RequiredMemberAttribute)))
                 throw new ContentException(file, Join(key, name), "missing");
         return record;
+    }
+
+    // The ranges a record declares on its keys: a count for a list, a range for each number in the value.
+    private static void CheckLimits(PropertyInfo target, object? value, string file, string key)
+    {
+        if (target.GetCustomAttribute<EntryCountAttribute>() is { } count && value is ICollection entries
+            && (entries.Count < count.Min || entries.Count > count.Max))
+        {
+            throw new ContentException(file, key, $"needs {count.Describe()} {(count.Min == 1 && count.Max == int.MaxValue ? "entry" : "entries")}, found {entries.Count}");
+        }
+        if (target.GetCustomAttribute<ValueRangeAttribute>() is { } range) CheckRange(value, range, file, key);
+    }
+
+    private static void CheckRange(object? value, ValueRangeAttribute range, string file, string key)
+    {
+        switch (value)
+        {
+            case null:
+                return;
+            case float single:
+                CheckNumber(single, range, file, key);
+                return;
+            case double number:
+                CheckNumber(number, range, file, key);
+                return;
+            case int whole:
+                CheckNumber((double)whole, range, file, key);
+                return;
+            case Vector2 pair:
+                CheckNumber(pair.X, range, file, $"{key}[0]");
+                CheckNumber(pair.Y, range, file, $"{key}[1]");
+                return;
+            case Vector3 triple:
+                CheckNumber(triple.X, range, file, $"{key}[0]");
+                CheckNumber(triple.Y, range, file, $"{key}[1]");
+                CheckNumber(triple.Z, range, file, $"{key}[2]");
+                return;
+            case IList list:
+                for (var i = 0; i < list.Count; i++) CheckRange(list[i], range, file, $"{key}[{i}]");
+                return;
+            default:
+                throw new InvalidOperationException($"A range cannot apply to a {value.GetType().Name} ({file}, {key}).");
+        }
+    }
+
+    // A float is held to the bounds as floats, so a file's 0.1 meets a bound of 0.1 exactly.
+    private static void CheckNumber(float value, ValueRangeAttribute range, string file, string key)
+    {
+        if (!range.Contains(value))
+            throw new ContentException(file, key, $"must be {range.Describe()}, found {value.ToString(CultureInfo.InvariantCulture)}");
+    }
+
+    private static void CheckNumber(double value, ValueRangeAttribute range, string file, string key)
+    {
+        if (!range.Contains(value))
+            throw new ContentException(file, key, $"must be {range.Describe()}, found {value.ToString(CultureInfo.InvariantCulture)}");
     }
 
     private static Dictionary<string, PropertyInfo> Keys(Type type)

@@ -27,6 +27,7 @@ public static class CrashReport
 
         var text = new StringBuilder();
         text.AppendLine("Mousehold crash report");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Version: {BuildVersion.Current}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Time: {now:yyyy-MM-dd HH:mm:ss}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Runtime: {RuntimeInformation.FrameworkDescription} on {RuntimeInformation.OSDescription}");
         text.AppendLine();

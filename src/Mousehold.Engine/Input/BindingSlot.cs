@@ -38,6 +38,14 @@ internal sealed class BindingSlot
     /// <summary>Set when the action was enabled with this binding already actuated and without an initial state check: it is ignored until it has been at rest once.</summary>
     public bool SuppressedUntilRest { get; set; }
 
+    /// <summary>The same controls, active and not suppressed until the owner's asset filters them again.</summary>
+    public BindingSlot Copy()
+    {
+        var copy = IsComposite ? new BindingSlot(BindingIndex, _mode) : new BindingSlot(BindingIndex, Control);
+        Array.Copy(_parts, copy._parts, _parts.Length);
+        return copy;
+    }
+
     public bool HasPart(int direction) => _parts[direction].Present;
 
     public void SetPart(int direction, int bindingIndex, ControlId control) =>

@@ -155,6 +155,16 @@ public sealed class InputAction
 
     internal void AddSlot(BindingSlot slot) => _slotList.Add(slot);
 
+    /// <summary>The same action in <paramref name="map"/>, disabled and at rest, with copies of its resolved bindings.</summary>
+    internal InputAction CopyInto(InputActionMap map)
+    {
+        var copy = new InputAction(map, Name, Id, Type, ExpectedControlType, Processors, Interactions, InitialStateCheck);
+        foreach (var slot in _slots)
+            copy._slotList.Add(slot.Copy());
+        copy.Seal(_valueIsVector);
+        return copy;
+    }
+
     internal void Seal(bool valueIsVector)
     {
         _valueIsVector = valueIsVector;

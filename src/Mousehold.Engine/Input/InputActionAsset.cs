@@ -60,6 +60,22 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
     /// <summary>Parses the asset text; errors are <see cref="FormatException"/>s naming the place and the reason.</summary>
     public static InputActionAsset FromJson(string json, InputSystem input) => InputActionAssetReader.Read(json, input);
 
+    /// <summary>
+    /// A copy of this asset as it was read, reading the devices through <paramref name="input"/>: the same maps,
+    /// actions and bindings, sharing no state with this one (nor its mask or device filter), so a text read
+    /// once serves every user that needs its own asset.
+    /// </summary>
+    public InputActionAsset Copy(InputSystem input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ThrowIfDisposed();
+        var copy = new InputActionAsset(Name, input, ControlSchemes);
+        foreach (var map in _maps)
+            copy.AddMap(map.CopyInto(copy));
+        copy.Seal();
+        return copy;
+    }
+
     public void Enable()
     {
         ThrowIfDisposed();

@@ -11,9 +11,17 @@ internal static class InputActionAssetReader
 {
     private static readonly JsonDocumentOptions Options = new()
     {
-        AllowTrailingCommas = true,
+        AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Skip,
     };
+
+    // The keys each object of the asset may hold: a misspelt key would otherwise be dropped without a word.
+    private static readonly string[] RootKeys = ["name", "maps", "controlSchemes"];
+    private static readonly string[] MapKeys = ["name", "id", "actions", "bindings"];
+    private static readonly string[] ActionKeys = ["name", "type", "id", "expectedControlType", "processors", "interactions", "initialStateCheck"];
+    private static readonly string[] BindingKeys = ["name", "id", "path", "interactions", "processors", "groups", "action", "isComposite", "isPartOfComposite"];
+    private static readonly string[] SchemeKeys = ["name", "bindingGroup", "devices"];
+    private static readonly string[] DeviceKeys = ["devicePath", "isOptional", "isOR"];
 
     public static InputActionAsset Read(string json, InputSystem input)
     {
@@ -27,17 +35,18 @@ internal static class InputActionAssetReader
         }
         catch (JsonException e)
         {
-            throw new FormatException($"input asset JSON is malformed: {e.Message}", e);
+            throw new InputAssetFormatException("?", $"line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", $"malformed JSON: {e.Message}", e);
         }
 
         using (document)
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
-                throw new FormatException($"input asset JSON: the root must be an object, not {Describe(root.ValueKind)}");
+                throw new InputAssetFormatException("?", "$", $"the root must be an object, not {Describe(root.ValueKind)}");
 
             var name = OptionalString(root, "name", "$", new ErrorContext("?"));
             var errors = new ErrorContext(name);
+            CheckKeys(root, RootKeys, "$", errors);
             var schemes = ReadControlSchemes(root, errors);
             var asset = new InputActionAsset(name, input, schemes);
 
@@ -53,6 +62,7 @@ internal static class InputActionAssetReader
     private static InputActionMap ReadMap(InputActionAsset asset, JsonElement element, string where, ErrorContext errors)
     {
         RequireObject(element, where, errors);
+        CheckKeys(element, MapKeys, where, errors);
         var mapName = RequiredName(element, where, errors);
         if (asset.FindActionMap(mapName) is not null)
             throw errors.At(where, $"a second map named '{mapName}'");
@@ -83,6 +93,7 @@ internal static class InputActionAssetReader
     private static InputAction ReadAction(InputActionMap map, JsonElement element, string where, ErrorContext errors)
     {
         RequireObject(element, where, errors);
+        CheckKeys(element, ActionKeys, where, errors);
         var name = RequiredName(element, where, errors);
         if (map.FindByName(name) is not null)
             throw errors.At(where, $"a second action named '{name}'");
@@ -111,6 +122,7 @@ internal static class InputActionAssetReader
         ref BindingSlot? composite, ref InputAction? compositeAction)
     {
         RequireObject(element, where, errors);
+        CheckKeys(element, BindingKeys, where, errors);
         var binding = new InputBinding
         {
             Name = OptionalString(element, "name", where, errors),
@@ -273,6 +285,7 @@ internal static class InputActionAssetReader
             var where = $"controlSchemes[{s}]";
             var element = array[s];
             RequireObject(element, where, errors);
+            CheckKeys(element, SchemeKeys, where, errors);
             var name = RequiredName(element, where, errors);
             var devices = new List<InputDeviceRequirement>();
             if (element.TryGetProperty("devices", out var deviceArray))
@@ -283,6 +296,7 @@ internal static class InputActionAssetReader
                     var deviceWhere = $"{where}.devices[{d}]";
                     var device = deviceArray[d];
                     RequireObject(device, deviceWhere, errors);
+                    CheckKeys(device, DeviceKeys, deviceWhere, errors);
                     var path = OptionalString(device, "devicePath", deviceWhere, errors);
                     if (!ControlCatalog.TryParseDevicePath(path, out _, out var reason))
                         throw errors.At(deviceWhere, $"unknown device path '{path}': {reason}");
@@ -296,6 +310,18 @@ internal static class InputActionAssetReader
         }
 
         return schemes;
+    }
+
+    private static void CheckKeys(JsonElement element, string[] known, string where, ErrorContext errors)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (Array.IndexOf(known, property.Name) < 0)
+                throw errors.At(where, $"unknown key '{property.Name}' (known here: {string.Join(", ", known)})");
+            if (!seen.Add(property.Name))
+                throw errors.At(where, $"key '{property.Name}' is given twice");
+        }
     }
 
     private static void RejectUnsupported(string processors, string interactions, string where, ErrorContext errors)
@@ -314,7 +340,7 @@ internal static class InputActionAssetReader
 
     private static string OptionalString(JsonElement element, string property, string where, ErrorContext errors)
     {
-        if (!element.TryGetProperty(property, out var value) || value.ValueKind == JsonValueKind.Null)
+        if (!element.TryGetProperty(property, out var value))
             return "";
         return value.ValueKind == JsonValueKind.String
             ? value.GetString()!
@@ -323,7 +349,7 @@ internal static class InputActionAssetReader
 
     private static bool OptionalBool(JsonElement element, string property, string where, ErrorContext errors)
     {
-        if (!element.TryGetProperty(property, out var value) || value.ValueKind == JsonValueKind.Null)
+        if (!element.TryGetProperty(property, out var value))
             return false;
         return value.ValueKind switch
         {
@@ -384,7 +410,6 @@ internal static class InputActionAssetReader
 
     private readonly record struct ErrorContext(string AssetName)
     {
-        public FormatException At(string where, string reason) =>
-            new($"input asset '{AssetName}': {where}: {reason}");
+        public FormatException At(string where, string reason) => new InputAssetFormatException(AssetName, where, reason);
     }
 }

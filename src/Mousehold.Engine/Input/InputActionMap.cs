@@ -68,6 +68,17 @@ public sealed class InputActionMap : IEnumerable<InputAction>
 
     internal void AddAction(InputAction action) => _actions.Add(action);
 
+    internal InputActionMap CopyInto(InputActionAsset asset)
+    {
+        var copy = new InputActionMap(asset, Name, Id);
+        foreach (var action in _actions)
+            copy.AddAction(action.CopyInto(copy));
+        // Bindings are immutable, so the copy shares them; their owners are the copy's own actions.
+        for (var i = 0; i < _bindings.Count; i++)
+            copy.AddBinding(_bindings[i], copy._actions[_actions.IndexOf(_bindingOwners[i].Action)]);
+        return copy;
+    }
+
     /// <summary>The action that owns the map's binding at <paramref name="mapIndex"/> and its index there.</summary>
     internal (InputAction Action, int Index) BindingOwner(int mapIndex) => _bindingOwners[mapIndex];
 

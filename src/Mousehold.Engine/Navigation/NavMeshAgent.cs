@@ -34,6 +34,9 @@ public sealed class NavMeshAgent : Component
 
     internal int Serial = -1;
 
+    /// <summary>This agent's disc in the world's <see cref="AgentSpacing"/> for the current step, or −1.</summary>
+    internal int SpacingIndex = -1;
+
     /// <summary>Top speed in units per second.</summary>
     public float Speed
     {
@@ -209,8 +212,11 @@ public sealed class NavMeshAgent : Component
         var lift = new Vector3(0f, bottom + halfHeight, 0f);
         var mover = physics.Mover;
         var body = physics.FindBody(GameObject);
-        mover.Configure(_radius, halfHeight, cylinder: true, Skin, 45f, GameObject.Layer, body);
+        mover.Configure(_radius, halfHeight, cylinder: true, Skin, 45f, GameObject.Layer, body, skipAgents: true);
         var center = mover.SlideAcross(position + lift, step);
+        // Other agents part from this one as discs; the push still slides along the scenery.
+        var push = physics.Spacing.PushOut(SpacingIndex, new Vector2(center.X, center.Z), Skin);
+        if (push != Vector2.Zero) center = mover.SlideAcross(center, new Vector3(push.X, 0f, push.Y));
         var moved = new Vector3(center.X, position.Y, center.Z);
         // Feet follow the floor within the climb, found by a ray that ignores the agent's own colliders.
         var filter = new QueryFilter { Mask = physics.Settings.LayerCollisions.MaskFor(GameObject.Layer), Exclude = body };

@@ -14,6 +14,7 @@ namespace Mousehold.Engine.Physics;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private int _triggerGroup;
     private float _friction = 0.5f;
     private float _restitution;
 
@@ -46,6 +47,29 @@ public abstract class Collider : Component
             var physics = Scene.Physics;
             physics.RemoveCollider(this);
             _isTrigger = value;
+            physics.AddCollider(this);
+        }
+    }
+
+    /// <summary>
+    /// Triggers of the same group other than 0 never meet each other (enter, stay or leave); they still meet
+    /// every other collider. Lying items' reach zones overlap by the dozen, and none of them looks for another.
+    /// </summary>
+    public int TriggerGroup
+    {
+        get => _triggerGroup;
+        set
+        {
+            if (_triggerGroup == value) return;
+            if (!Registered)
+            {
+                _triggerGroup = value;
+                return;
+            }
+            // As with a change of trigger: its trigger contacts start afresh.
+            var physics = Scene.Physics;
+            physics.RemoveCollider(this);
+            _triggerGroup = value;
             physics.AddCollider(this);
         }
     }
@@ -119,6 +143,20 @@ public abstract class Collider : Component
     private protected void GeometryChanged()
     {
         if (Registered) Scene.Physics.ColliderGeometryChanged(this);
+    }
+
+    /// <summary>The one setter of a centre: checked finite, then the physics told.</summary>
+    private protected void SetCenter(ref Vector3 field, Vector3 value, string what)
+    {
+        field = CheckFinite(value, what, this);
+        GeometryChanged();
+    }
+
+    /// <summary>The one setter of a radius, height or skin: checked positive, then the physics told.</summary>
+    private protected void SetSize(ref float field, float value, string what)
+    {
+        field = CheckPositive(value, what, this);
+        GeometryChanged();
     }
 
     private protected static float CheckPositive(float value, string what, Collider owner)

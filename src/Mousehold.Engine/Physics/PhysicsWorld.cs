@@ -96,6 +96,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal CapsuleMover Mover => _mover ??= new CapsuleMover(this);
 
+    /// <summary>The agents' discs as they stood at the start of this step.</summary>
+    internal Navigation.AgentSpacing Spacing { get; } = new();
+
     internal IReadOnlyList<NavMeshAgent> Agents => _agents;
 
     // ---------------------------------------------------------------- queries
@@ -230,6 +233,7 @@ public sealed class PhysicsWorld : IDisposable
         StepCount++;
         if (_jitter is null && _agents.Count == 0) return;
         SyncTransforms();
+        if (_agents.Count > 0) Spacing.Begin(_agents);
         for (var i = 0; i < _agents.Count; i++) _agents[i].StepAgent(deltaTime);
         SyncTransforms();
         var world = Jitter;

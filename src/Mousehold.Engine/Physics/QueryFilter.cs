@@ -11,11 +11,14 @@ internal struct QueryFilter
     public bool StaticOnly;
     /// <summary>Movers pass out of dynamic bodies they start inside instead of being stopped by them.</summary>
     public bool PassThroughOverlappedDynamic;
+    /// <summary>Navigation agents' bodies are not hit: agents keep apart from each other by their discs.</summary>
+    public bool SkipAgents;
 
     public readonly bool Accepts(Collider c) =>
         c.Registered &&
         Mask.Contains(c.Layer) &&
         (Triggers || !c.IsTrigger) &&
         (Exclude is null || !ReferenceEquals(c.Body, Exclude)) &&
-        (!StaticOnly || c.Body is null);
+        (!StaticOnly || c.Body is null) &&
+        (!SkipAgents || c.Body?.Agent is null);
 }

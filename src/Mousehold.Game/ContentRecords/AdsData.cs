@@ -1,3 +1,5 @@
+using Mousehold.Engine.Content;
+
 namespace Mousehold.Game.ContentRecords;
 
 /// <summary>The adverts of the game scene (file Data/ads.json).</summary>
@@ -7,5 +9,6 @@ public sealed record AdsData
     public required bool UseInterstitialAds { get; init; }
 
     /// <summary>Minutes without adverts granted when no countdown is saved: 0 lets a fresh game show adverts.</summary>
+    [ValueRange(0, 10080)]
     public required float NoAdsTimerMinutes { get; init; }
 }

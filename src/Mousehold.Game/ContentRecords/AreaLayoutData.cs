@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mousehold.Engine.Content;
 
 namespace Mousehold.Game.ContentRecords;
 
@@ -7,6 +8,7 @@ public sealed record AreaLayoutData
 {
     public required string Name { get; init; }
     public string? Handle { get; init; }
+    [ValueRange(-1000, 1000)]
     public Vector3 Place { get; init; }
     public required IReadOnlyList<PieceData> Pieces { get; init; }
 }

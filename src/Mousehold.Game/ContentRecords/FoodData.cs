@@ -1,3 +1,5 @@
+using Mousehold.Engine.Content;
+
 namespace Mousehold.Game.ContentRecords;
 
 /// <summary>The food of the flat (file Data/food.json): the items the food spawner places, the heaps of
@@ -5,6 +7,7 @@ namespace Mousehold.Game.ContentRecords;
 public sealed record FoodData
 {
     /// <summary>The kinds, in the order the spawner draws from.</summary>
+    [EntryCount(1)]
     public required IReadOnlyList<FoodKindData> Kinds { get; init; }
 
     public required IReadOnlyList<FoodMixtureData> Mixtures { get; init; }

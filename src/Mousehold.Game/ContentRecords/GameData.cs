@@ -13,12 +13,31 @@ public sealed record GameData
     public const string InputAssetFile = "Input/Mousehold.inputactions.json";
     public const string QuestFolder = "Quests";
 
+    private readonly string _inputAssetJson = "";
+
     /// <summary>The areas of the flat, in building order: the shell, the mouse's home corner, the living room, the kitchen.</summary>
     public static IReadOnlyList<string> AreaFiles { get; } =
         ["Data/Flat/rooms.json", "Data/Flat/mouse-home.json", "Data/Flat/living-room.json", "Data/Flat/kitchen.json"];
 
-    /// <summary>The folder the built game ships its content in.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+    /// <summary>The source tree's content folder that a build (not a publish) was made from, if any.</summary>
+    public static string? SourceFolder { get; } = typeof(GameData).Assembly
+        .GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), inherit: false)
+        .Cast<System.Reflection.AssemblyMetadataAttribute>()
+        .FirstOrDefault(a => a.Key == "Mousehold.SourceContentFolder")?.Value;
+
+    // After SourceFolder: static initialisers run in the order they are written.
+    /// <summary>The content folder a run reads without --content-dir: see <see cref="ChooseFolder"/>.</summary>
+    public static string DefaultFolder { get; } = ChooseFolder(SourceFolder, AppContext.BaseDirectory, Directory.Exists);
+
+    /// <summary>
+    /// The source tree's folder while it is there (a build run from the checkout, `dotnet run`), else the
+    /// Content folder shipped beside the program (a published build, or a build moved to another machine).
+    /// </summary>
+    public static string ChooseFolder(string? sourceFolder, string programFolder, Func<string, bool> folderExists)
+    {
+        ArgumentNullException.ThrowIfNull(folderExists);
+        return sourceFolder is { Length: > 0 } && folderExists(sourceFolder) ? sourceFolder : Path.Combine(programFolder, "Content");
+    }
 
     public required PaletteData Palette { get; init; }
     public required MetersData Meters { get; init; }
@@ -41,8 +60,26 @@ public sealed record GameData
     /// <summary>The quest files by name ("Quests/eat-food.json"), in the quest list's order; parsed at scene creation into its log.</summary>
     public required IReadOnlyList<KeyValuePair<string, string>> QuestFiles { get; init; }
 
-    /// <summary>The text of the input asset: the mouse's controls, the pause toggle and the window's own keys.</summary>
-    public required string InputAssetJson { get; init; }
+    /// <summary>
+    /// The text of the input asset: the mouse's controls, the pause toggle, the window's own keys and the
+    /// buttons' shortcuts. Setting it reads it into <see cref="InputAsset"/>, so the two always agree.
+    /// </summary>
+    /// <exception cref="ContentException">The text is not a sound input asset or lacks a map or action the game needs.</exception>
+    public required string InputAssetJson
+    {
+        get => _inputAssetJson;
+        init
+        {
+            InputAsset = InputAssetRules.Parse(value);
+            _inputAssetJson = value;
+        }
+    }
+
+    /// <summary>
+    /// The input asset, read once from <see cref="InputAssetJson"/>; every user takes its own
+    /// <see cref="Engine.Input.InputActionAsset.Copy"/>. Never enabled itself.
+    /// </summary>
+    public Engine.Input.InputActionAsset InputAsset { get; private init; } = null!;
 
     /// <summary>The input asset as the file has it, before the player's rebound controls were put in.</summary>
     public string DefaultInputAssetJson { get; init; } = "";
@@ -54,7 +91,7 @@ public sealed record GameData
         return host.Services.Get<GameData>();
     }
 
-    // Heaps lie at points of the flat and shrink by one share per portion, so both must make sense.
+    // Heaps lie at points of the flat.
     private static void CheckFoodPlaces(FoodData food, Dictionary<string, string> handles)
     {
         for (var i = 0; i < food.Mixtures.Count; i++)
@@ -62,14 +99,13 @@ public sealed record GameData
             var mixture = food.Mixtures[i];
             if (!handles.ContainsKey(mixture.Handle))
                 throw new ContentException("Data/food.json", $"mixtures[{i}].handle", $"no piece of the flat has the handle '{mixture.Handle}'");
-            if (mixture.Portions < 1)
-                throw new ContentException("Data/food.json", $"mixtures[{i}].portions", "a heap holds at least one portion");
         }
-        if (food.Pack.Portions < 1)
-            throw new ContentException("Data/food.json", "pack.portions", "a heap holds at least one portion");
     }
 
-    /// <exception cref="ContentException">A file is missing, is not valid JSON, or has an unknown key, a missing key or a value of the wrong kind.</exception>
+    /// <exception cref="ContentException">
+    /// A file is missing, is not UTF-8 or not valid JSON, or has an unknown key, a missing key, a value of the
+    /// wrong kind or out of its range; or the files disagree (<see cref="ContentCrossChecks"/>).
+    /// </exception>
     public static GameData Load(string folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -84,8 +120,7 @@ public sealed record GameData
             areas[file] = area;
         }
         FlatRules.CheckRequired(handles);
-        var pests = reader.ReadFile<PestsData>(folder, PestRules.File);
-        PestRules.Check(pests);
+        var pests = reader.ReadFile<PestsData>(folder, "Data/pests.json");
         var food = reader.ReadFile<FoodData>(folder, "Data/food.json");
         for (var i = 0; i < food.Kinds.Count; i++)
         {
@@ -96,9 +131,9 @@ public sealed record GameData
                     throw new ContentException("Data/food.json", $"kinds[{i}].details[{d}].shape", "a detail is one shape: box, sphere, cylinder, cone or wedge");
         }
         CheckFoodPlaces(food, handles);
-        var sound = reader.ReadFile<SoundData>(folder, SoundRules.File);
-        SoundRules.Check(sound);
-        return new GameData
+        var sound = reader.ReadFile<SoundData>(folder, "Data/sound.json");
+        var questTexts = new List<KeyValuePair<string, string>>();
+        var data = new GameData
         {
             Palette = palette,
             Meters = reader.ReadFile<MetersData>(folder, "Data/meters.json"),
@@ -115,12 +150,15 @@ public sealed record GameData
             HiddenMeters = reader.ReadFile<HiddenMetersData>(folder, "Data/hidden-meters.json"),
             Sound = sound,
             Areas = areas,
-            QuestFiles = ReadQuests(folder),
-            InputAssetJson = ReadInputAsset(folder),
+            QuestFiles = ReadQuests(folder, questTexts),
+            InputAssetJson = ReadText(folder, InputAssetFile),
         };
+        ContentCrossChecks.Check(data, new FlatSurfaces(areas.Values), questTexts);
+        return data;
     }
 
-    private static List<KeyValuePair<string, string>> ReadQuests(string folder)
+    /// <param name="texts">Receives each quest file's text, by file, for the checks across files.</param>
+    private static List<KeyValuePair<string, string>> ReadQuests(string folder, List<KeyValuePair<string, string>> texts)
     {
         var directory = Path.Combine(folder, QuestFolder);
         if (!Directory.Exists(directory)) throw new ContentException(QuestFolder, string.Empty, $"missing (looked for the folder {directory})");
@@ -130,46 +168,12 @@ public sealed record GameData
         {
             var file = $"{QuestFolder}/{name}";
             var text = ReadText(folder, file);
-            try
-            {
-                // Checked now so a broken quest stops the game; its rules of play are logged per scene.
-                QuestUnitLoader.Parse(file, text, new GameLog());
-            }
-            catch (InvalidDataException e)
-            {
-                throw new ContentException(file, string.Empty, e.Message.TrimEnd('.'), e);
-            }
+            // Checked now so a broken quest stops the game; its rules of play are logged per scene.
+            texts.Add(new(file, QuestUnitLoader.Parse(file, text, new GameLog()).QuestText));
             quests.Add(new(file, text));
         }
         return quests;
     }
 
-    private static string ReadInputAsset(string folder)
-    {
-        var text = ReadText(folder, InputAssetFile);
-        try
-        {
-            // A throwaway input system: only the asset's shape is checked here.
-            using var asset = Engine.Input.InputActionAsset.FromJson(text, new Engine.Input.InputSystem());
-        }
-        catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException or System.Text.Json.JsonException)
-        {
-            throw new ContentException(InputAssetFile, string.Empty, e.Message.TrimEnd('.'), e);
-        }
-        return text;
-    }
-
-    private static string ReadText(string folder, string file)
-    {
-        var path = Path.Combine(folder, file);
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            var reason = e is FileNotFoundException or DirectoryNotFoundException ? $"missing (looked for {path})" : $"cannot be read: {e.Message}";
-            throw new ContentException(file, string.Empty, reason, e);
-        }
-    }
+    private static string ReadText(string folder, string file) => ContentReader.ReadText(folder, file);
 }

@@ -1,3 +1,5 @@
+using Mousehold.Engine.Content;
+
 namespace Mousehold.Game.ContentRecords;
 
 /// <summary>
@@ -8,13 +10,17 @@ namespace Mousehold.Game.ContentRecords;
 public sealed record HiddenMetersData
 {
     /// <summary>At or below this level a hidden meter shows.</summary>
+    [ValueRange(0, 1)]
     public required float CriticalValue { get; init; }
 
+    [ValueRange(-2000, 2000)]
     public required float Place { get; init; }
 
+    [ValueRange(-2000, 2000)]
     public required float SecondPlace { get; init; }
 
     /// <summary>Added to both places unless a no-ads spell runs when the scene starts (room for the banner).</summary>
+    [ValueRange(-2000, 2000)]
     public required float OffsetY { get; init; }
 
     /// <summary>The meter that keeps the shared row when both are in view.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mousehold.Engine.Content;
 
 namespace Mousehold.Game.ContentRecords;
 
@@ -6,11 +7,14 @@ namespace Mousehold.Game.ContentRecords;
 public sealed record HomeZoneData
 {
     /// <summary>Walking speed inside, units per second.</summary>
+    [ValueRange(0, 50, MinExcluded = true)]
     public required float Speed { get; init; }
 
     /// <summary>Jump height inside; the jump rises about one and a half times this.</summary>
+    [ValueRange(0, 20)]
     public required float JumpHeight { get; init; }
 
     /// <summary>The zone's box, centred on the house's floor centre.</summary>
+    [ValueRange(0, 20, MinExcluded = true)]
     public required Vector3 Size { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mousehold.Engine.Content;
 
 namespace Mousehold.Game.ContentRecords;
 
@@ -6,8 +7,10 @@ namespace Mousehold.Game.ContentRecords;
 public sealed record LightingData
 {
     /// <summary>Direction of the light as turns in degrees (pitch, yaw, roll).</summary>
+    [ValueRange(-360, 360)]
     public required Vector3 Turn { get; init; }
     public required Color Colour { get; init; }
+    [ValueRange(0, 10)]
     public required float Intensity { get; init; }
     public required Color Ambient { get; init; }
 
@@ -15,6 +18,7 @@ public sealed record LightingData
     public Color? GroundAmbient { get; init; }
 
     /// <summary>Direction of the fill light as turns in degrees, like <see cref="Turn"/>.</summary>
+    [ValueRange(-360, 360)]
     public Vector3 FillTurn { get; init; }
 
     /// <summary>Colour of the fill light (its strength is in the colour); left out, no fill light.</summary>
@@ -24,8 +28,10 @@ public sealed record LightingData
     public Color HazeColour { get; init; } = new(0f, 0f, 0f, 0f);
 
     /// <summary>Distance from the eye where the haze begins.</summary>
+    [ValueRange(0, 1000)]
     public float HazeFrom { get; init; }
 
     /// <summary>Distance from the eye where the haze reaches its colour's alpha.</summary>
+    [ValueRange(0, 1000)]
     public float HazeTo { get; init; }
 }

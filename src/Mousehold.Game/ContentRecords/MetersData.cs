@@ -1,3 +1,5 @@
+using Mousehold.Engine.Content;
+
 namespace Mousehold.Game.ContentRecords;
 
 /// <summary>The five need meters (file Data/meters.json).</summary>
@@ -10,5 +12,6 @@ public sealed record MetersData
     public required MeterData Happiness { get; init; }
 
     /// <summary>After a death, play resumes from the save with every need at least this level, 0..1.</summary>
+    [ValueRange(0, 1)]
     public required float FloorAfterDeath { get; init; }
 }

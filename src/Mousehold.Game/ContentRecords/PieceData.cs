@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mousehold.Engine.Content;
 
 namespace Mousehold.Game.ContentRecords;
 
@@ -15,12 +16,15 @@ public sealed record PieceData
     public string? Handle { get; init; }
 
     /// <summary>The centre of a shape, or the origin of a group.</summary>
+    [ValueRange(-1000, 1000)]
     public Vector3 Place { get; init; }
 
     /// <summary>Turns in degrees about X, Y and Z.</summary>
+    [ValueRange(-360, 360)]
     public Vector3 Turn { get; init; }
 
     /// <summary>A shape's size along X, Y and Z.</summary>
+    [ValueRange(0, 1000, MinExcluded = true)]
     public Vector3? Size { get; init; }
     public Color? Colour { get; init; }
 
@@ -28,6 +32,7 @@ public sealed record PieceData
     public bool? Solid { get; init; }
 
     /// <summary>How far, in units, a soft shadow reaches out on the floor around the shape's foot; left out, none.</summary>
+    [ValueRange(0, 100, MinExcluded = true)]
     public float? Shadow { get; init; }
 
     /// <summary>"ground" for floors the mouse stands on; left out, the default layer.</summary>

@@ -40,6 +40,18 @@ internal static class AmbientSounds
     /// <summary>Air bubbling up through the bottle while the mouse drinks.</summary>
     public static AudioClip Bubbles => BubblesClip.Value;
 
+    /// <summary>Synthesises every clip on a worker; a scene that needs one first waits only for the rest of its own.</summary>
+    public static Task PrepareInBackground() => Task.Run(() =>
+    {
+        // The menu plays the music first; the game's room sounds follow.
+        _ = Music;
+        _ = Clock;
+        _ = FridgeHum;
+        _ = Footstep;
+        _ = WheelCreak;
+        _ = Bubbles;
+    });
+
     public static AudioClip For(ContentRecords.AmbienceSound sound) => sound switch
     {
         ContentRecords.AmbienceSound.Clock => Clock,

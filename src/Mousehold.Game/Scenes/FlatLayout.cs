@@ -17,8 +17,10 @@ internal sealed class FlatLayout
     private readonly List<(GameObject Piece, PieceKind Kind)> _solids = new();
     private readonly List<(PieceData Piece, Transform Parent)> _shadows = new();
     private readonly List<MeshRenderer> _cutaway = new();
+    private readonly List<MeshRenderer> _small = new();
     private readonly Dictionary<Color, string> _colourNames = new();
     private readonly List<MeshRenderer> _windows = new();
+    private readonly List<MeshRenderer> _floors = new();
 
     private FlatLayout(Transform root, IReadOnlyDictionary<string, Color> palette)
     {
@@ -35,6 +37,23 @@ internal sealed class FlatLayout
 
     /// <summary>The pieces on the cutaway layer, in the order of the files.</summary>
     public IReadOnlyList<MeshRenderer> CutawayPieces => _cutaway;
+
+    /// <summary>
+    /// Pieces standing on the floor that are small beside the rooms (a table's legs, a fallen book, a pot):
+    /// too small for the camera to pull in before, so hidden while they stand in its view of the mouse.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> SmallStandingPieces => _small;
+
+    // A footprint of at most this much either way, this high at most, standing within this of the floor.
+    private const float SmallFootprint = 1.5f;
+    private const float SmallHeight = 1.6f;
+    private const float NearFloor = 0.15f;
+
+    private static bool IsSmallStanding(MeshRenderer renderer, Vector3 size)
+    {
+        var bottom = renderer.Transform.Position.Y - size.Y / 2f;
+        return size.X <= SmallFootprint && size.Z <= SmallFootprint && size.Y <= SmallHeight && bottom <= NearFloor;
+    }
 
     /// <summary>
     /// The room the mouse can be in, in world space: over the floors (the solid pieces on the ground
@@ -60,6 +79,14 @@ internal sealed class FlatLayout
             else piece.AddComponent<MeshCollider>().SetPoints(CylinderHull);
         }
         flat.Interior = flat.MeasureInterior();
+        // The floors darken round what stands on them: every solid piece but the floors.
+        var occluders = new List<Bounds>();
+        foreach (var (piece, _) in flat._solids)
+        {
+            if (piece.GetComponent<MeshRenderer>() is { Mesh: { } mesh } r && !flat._floors.Contains(r))
+                occluders.Add(mesh.Bounds.Transform(piece.Transform.LocalToWorldMatrix));
+        }
+        Looks.FloorOcclusion.Bake(flat._floors, occluders);
         // Shadows last, beside their pieces rather than under their scale.
         foreach (var (piece, parent) in flat._shadows) Shadow(b, piece, parent);
         return flat;
@@ -106,10 +133,14 @@ internal sealed class FlatLayout
             var turn = piece.Turn == Vector3.Zero ? (Vector3?)null : piece.Turn;
             var renderer = b.Part(piece.Name, parent, mesh, piece.Place, piece.Size!.Value, piece.Colour!.Value, turn, layer);
             transform = renderer.Transform;
-            if (b.Assets.Looks.Dress(b, renderer, piece.Kind, _colourNames.GetValueOrDefault(piece.Colour.Value), piece.Size.Value))
+            var colourName = _colourNames.GetValueOrDefault(piece.Colour.Value);
+            if (b.Assets.Looks.Dress(b, renderer, piece.Kind, colourName, piece.Size.Value))
                 _windows.Add(renderer);
+            if (piece.Kind == PieceKind.Box && colourName is "floorboards" or "kitchenTiles" or "houseFloor")
+                _floors.Add(renderer);
             if (piece.Solid == true) _solids.Add((renderer.GameObject, piece.Kind));
             if (layer == GameLayers.Cutaway) _cutaway.Add(renderer);
+            else if (IsSmallStanding(renderer, piece.Size.Value)) _small.Add(renderer);
             if (piece.Shadow is { } reach) _shadows.Add((piece, parent));
         }
         if (piece.Handle is { } handle) _handles[handle] = transform;

@@ -22,7 +22,7 @@ internal static class Foods
         renderer.CastsBlobShadow = true;
         // The solid fits the part; the item's origin is its bottom, on what it lies on.
         var solid = new Vector3(kind.Size.X, kind.Place.Y + kind.Size.Y * 0.5f, kind.Size.Z);
-        FoodKit.MakeItem(root, kind.Nutrition, QuestTexts.EatFood, solid, kind.Reach, kind.MouthTurn);
+        FoodKit.MakeItem(root, kind.Nutrition, kind.QuestTextEat, solid, kind.Reach, kind.MouthTurn);
         return root;
     }
 }

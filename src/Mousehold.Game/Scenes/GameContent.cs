@@ -19,6 +19,12 @@ public static class GameContent
         new SceneDefinition(GameSceneName, GameScene.Build),
     ];
 
+    /// <summary>
+    /// Starts making the assets every run needs and no content file changes (the synthesised music and room
+    /// sounds) on a worker, so they are ready or nearly so when the first scene is built.
+    /// </summary>
+    public static void PrepareAssetsInBackground() => _ = AmbientSounds.PrepareInBackground();
+
     /// <summary>Every part of the dump's "game" object.</summary>
     public static IReadOnlyList<IDumpSection> DumpSections => GameDump.Sections;
 

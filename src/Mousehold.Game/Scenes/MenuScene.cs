@@ -49,8 +49,11 @@ internal static class MenuScene
         var ui = new UiBuilder(scene);
         var canvas = ui.Canvas("MainCanvas");
         // Below the strip the banner takes when it follows the player back from a game.
-        ui.Label(ui.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(AdsInterface.BannerReserve + 20f)), new Vector2(1200f, 160f)),
+        var title = ui.Label(ui.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(AdsInterface.BannerReserve + 20f)), new Vector2(1200f, 160f)),
             "Mousehold", 140f, Palette.Text, outline: true);
+        // Which build this is, for a player's bug report; small, in the corner the buttons leave free.
+        ui.Label(ui.Element("Version", canvas.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(700f, 44f)),
+            VersionText, 30f, Palette.Text, Mousehold.Engine.UI.TextAlignment.BottomRight, outline: true);
         var loading = LoadingScreen.Build(ui, scene, canvas);
         var play = ui.TextButton("PlayButton", canvas.Transform, "Play", new Vector2(0.8f, 0.5f), new Vector2(0f, 110f), new Vector2(420f, 110f));
         play.Clicked += () => loading.LoadScene(GameContent.GameSceneIndex);
@@ -61,7 +64,8 @@ internal static class MenuScene
         var settings = SettingsScreen.Build(ui, canvas.Transform);
         var settingsMenu = scene.CreateObject("SettingsMenu").AddComponent<SettingsMenuScript>();
         settingsMenu.settingsScreen = settings.Root;
-        settingsMenu.menuButtons.AddRange([play.GameObject, settingsButton.GameObject, quit.GameObject]);
+        // The title goes with the buttons: its top showed over the settings window in taller windows.
+        settingsMenu.menuButtons.AddRange([play.GameObject, settingsButton.GameObject, quit.GameObject, title.GameObject]);
         settingsButton.Clicked += settingsMenu.OpenSettings;
         settings.Back.Clicked += settingsMenu.CloseSettings;
         settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);
@@ -73,6 +77,9 @@ internal static class MenuScene
         // Every scene start is counted, the menu's too.
         scene.CreateObject("Analytics").AddComponent<AnalyticsSetup>();
     }
+
+    /// <summary>What the menu's corner shows: "Version 0.9.0 (commit 1a2b3c4)".</summary>
+    public static string VersionText => $"Version {Mousehold.Engine.Diagnostics.BuildVersion.Current}";
 
     private static void LookAt(Transform transform, Vector3 from, Vector3 target)
     {

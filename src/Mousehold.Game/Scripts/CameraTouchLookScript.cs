@@ -22,7 +22,7 @@ public class CameraTouchLookScript : Component
 
     protected override void Awake()
     {
-        playerInput = new PlayerControlsScript(Input, ContentRecords.GameData.Of(Host).InputAssetJson);
+        playerInput = new PlayerControlsScript(Input, ContentRecords.GameData.Of(Host).InputAsset);
         freeLookRig = GetComponent<FreeLookRig>();
     }
 

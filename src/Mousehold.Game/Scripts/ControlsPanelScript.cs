@@ -147,7 +147,8 @@ public class ControlsPanelScript : Component
     /// <summary>Writes every row's current key and button from the input asset as it now reads.</summary>
     public void Refresh()
     {
-        using var asset = InputActionAsset.FromJson(GameData.Of(Host).InputAssetJson, new InputSystem());
+        // Only read, never enabled: the asset as the game read it serves without a copy.
+        var asset = GameData.Of(Host).InputAsset;
         foreach (var row in rows)
         {
             if (row.keyboardText is not null) row.keyboardText.Text = CaptionOf(asset, row.keyboard);

@@ -31,6 +31,9 @@ public static class QuestTexts
     /// <summary>An enemy has died (enemy's questText).</summary>
     public const string DefeatPests = "Defeat pests";
 
+    /// <summary>The texts the game's components report whatever the content says; the rest come from the content files.</summary>
+    public static IReadOnlyList<string> ReportedByCode { get; } = [EatFromStorage, StoreFood, TearOpenFoodPack, DefeatPests];
+
     public static IReadOnlyList<string> All { get; } =
         [EatFood, EatFromStorage, StoreFood, TearOpenFoodPack, DrinkWater, SleepInHouse, RunInWheel, DefeatPests];
 }

@@ -24,7 +24,7 @@ public class SettingsMenuScript : Component
     protected override void Awake()
     {
         // The pause toggle's keys are the desktop's "back" keys as well.
-        _controls = InputActionAsset.FromJson(ContentRecords.GameData.Of(Host).InputAssetJson, Input);
+        _controls = ContentRecords.GameData.Of(Host).InputAsset.Copy(Input);
         _back = _controls.FindAction($"{PauseControls.MapName}/{PauseControls.ToggleAction}", throwIfNotFound: true);
     }
 

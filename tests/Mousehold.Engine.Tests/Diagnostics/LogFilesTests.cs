@@ -81,5 +81,6 @@ public sealed class LogFilesTests : IDisposable
         Assert.Contains("inner cause", text);
         Assert.Contains(nameof(ACrashReportHoldsTheExceptionAndTheLastLogLinesAndNeverOverwritesAnother), text);
         Assert.Contains("09:26:53.000 INFO  Timer Started", text);
+        Assert.Contains($"Version: {BuildVersion.Current}", text);
     }
 }

@@ -9,6 +9,12 @@ public class AssetJsonErrorTests
     {
         { "{ \"name\": \"Test\", \"maps\": [ ", ["malformed"] },
         { "[]", ["root must be an object"] },
+        // Held to the rules of every content file: nothing unknown, nothing twice, no null for a value, no trailing comma.
+        { "{ \"name\": \"Test\", \"maps\": [], \"version\": 1 }", ["'Test'", "$", "unknown key 'version'"] },
+        { "{ \"name\": \"Test\", \"maps\": [ { \"name\": \"M\", \"name\": \"N\" } ] }", ["maps[0]", "key 'name' is given twice"] },
+        { "{ \"name\": \"Test\", \"maps\": [ { \"name\": \"M\", \"action\": [] } ] }", ["maps[0]", "unknown key 'action'"] },
+        { "{ \"name\": \"Test\", \"maps\": [ { \"name\": null } ] }", ["maps[0]", "'name' must be a string, not null"] },
+        { "{ \"name\": \"Test\", \"maps\": [], }", ["malformed"] },
         { "{ \"name\": \"Test\" }", ["'Test'", "'maps' is missing"] },
         { "{ \"name\": \"Test\", \"maps\": [ { \"actions\": [] } ] }", ["maps[0]", "'name' is missing"] },
         {
@@ -66,7 +72,7 @@ public class AssetJsonErrorTests
     [MemberData(nameof(BrokenAssets))]
     public void Broken_asset_text_is_rejected_with_place_and_reason(string json, string[] fragments)
     {
-        var error = Assert.Throws<FormatException>(() => InputActionAsset.FromJson(json, new InputSystem()));
+        var error = Assert.Throws<InputAssetFormatException>(() => InputActionAsset.FromJson(json, new InputSystem()));
 
         foreach (var fragment in fragments)
             Assert.Contains(fragment, error.Message, StringComparison.Ordinal);

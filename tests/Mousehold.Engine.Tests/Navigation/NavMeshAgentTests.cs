@@ -170,4 +170,52 @@ public class NavMeshAgentTests
         Assert.Equal(0, least);
         Assert.All(agents.Skip(1), a => Assert.True(a.HasPath && a.PathCorners.Count >= 2, $"{a.Name} has no path round the sofa"));
     }
+
+    public static TheoryData<string, Vector3[], Vector3[], bool> Meetings => new()
+    {
+        // Head on along one line, and a little off it: they pass each other and arrive.
+        { "head on", [new(-3f, 0f, -3f), new(3f, 0f, -3f)], [new(3f, 0f, -3f), new(-3f, 0f, -3f)], true },
+        { "glancing", [new(-3f, 0f, -3f), new(3f, 0f, -2.9f)], [new(3f, 0f, -3f), new(-3f, 0f, -2.9f)], true },
+        // Four sent to one spot beside the sofa crowd round it without entering the sofa.
+        { "one goal by the sofa", [new(-4f, 0f, -4f), new(4f, 0f, -4f), new(-4f, 0f, 4f), new(4f, 0f, 4f)],
+            [new(0f, 0f, 1.3f), new(0f, 0f, 1.3f), new(0f, 0f, 1.3f), new(0f, 0f, 1.3f)], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Meetings))]
+    public void Agents_keep_their_radii_apart_and_out_of_the_furniture_the_same_way_every_run(string meeting, Vector3[] starts, Vector3[] goals, bool allArrive)
+    {
+        List<Vector3> Run()
+        {
+            var agents = new List<NavMeshAgent>();
+            var host = TestHost.Load(scene =>
+            {
+                NavigationScene.Floor(scene);
+                NavigationScene.Sofa(scene);
+                for (var i = 0; i < starts.Length; i++) agents.Add(NavigationScene.Pest(scene, $"Beetle{i}", starts[i]));
+            });
+            for (var i = 0; i < agents.Count; i++) agents[i].SetDestination(goals[i]);
+            for (var step = 0; step < 900; step++)
+            {
+                host.Steps(1);
+                for (var i = 0; i < agents.Count; i++)
+                {
+                    var p = agents[i].Transform.Position;
+                    Assert.True(MathF.Max(MathF.Abs(p.X) - 1f, MathF.Abs(p.Z) - 1f) >= agents[i].Radius - 0.02f, $"{meeting}: {agents[i].Name} in the sofa at {p}");
+                    for (var j = i + 1; j < agents.Count; j++)
+                    {
+                        var q = agents[j].Transform.Position;
+                        var apart = new Vector2(p.X - q.X, p.Z - q.Z).Length();
+                        Assert.True(apart >= agents[i].Radius + agents[j].Radius - 0.02f, $"{meeting}: {agents[i].Name} and {agents[j].Name} {apart} apart at step {step}");
+                    }
+                }
+            }
+            if (allArrive)
+                for (var i = 0; i < agents.Count; i++)
+                    Assert.True(Vector3.Distance(agents[i].Transform.Position, goals[i]) < 0.1f, $"{meeting}: {agents[i].Name} stuck at {agents[i].Transform.Position}");
+            return agents.Select(a => a.Transform.Position).ToList();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
 }

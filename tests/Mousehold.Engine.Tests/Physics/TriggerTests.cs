@@ -173,6 +173,31 @@ public class TriggerTests
         else Assert.Empty(log);
     }
 
+    [Theory]
+    [InlineData(1, 1, true, false)]
+    [InlineData(1, 2, true, true)]
+    [InlineData(0, 0, true, true)]
+    [InlineData(1, 1, false, true)]
+    public void Triggers_of_one_group_never_meet_each_other_but_meet_everything_else(int zoneGroup, int otherGroup, bool otherIsTrigger, bool reports)
+    {
+        var log = new List<string>();
+        var host = TestHost.Load(scene =>
+        {
+            Zone(scene, "Zone", log, new Vector3(0f, 1f, 0f)).GetComponent<BoxCollider>()!.TriggerGroup = zoneGroup;
+            // A lying food item beside it: a body without gravity.
+            var go = scene.CreateObject("Other");
+            go.Transform.Position = new Vector3(0.5f, 1f, 0f);
+            var shape = go.AddComponent<SphereCollider>();
+            shape.IsTrigger = otherIsTrigger;
+            shape.TriggerGroup = otherGroup;
+            go.AddComponent<Rigidbody>().UseGravity = false;
+            go.AddComponent<TriggerLog>().Events = log;
+        });
+        host.Steps(3);
+        if (reports) Assert.Equal(new[] { "Zone:Enter(Other)", "Other:Enter(Zone)" }, log.Take(2));
+        else Assert.Empty(log);
+    }
+
     [Fact]
     public void A_body_that_falls_asleep_inside_stays_inside()
     {

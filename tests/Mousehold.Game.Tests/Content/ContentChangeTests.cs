@@ -11,7 +11,9 @@ public class ContentChangeTests
     {
         using var content = new ContentCopy()
             .Replace("Data/meters.json", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": 1.5,", "\"hunger\": { \"start\": 0.8, \"reduceSpeed\": 40,")
-            .Replace("Data/Flat/living-room.json", "\"place\": [13, 0, 14.2]", "\"place\": [13, 0, 11]");
+            .Replace("Data/Flat/living-room.json", "\"place\": [13, 0, 14.2]", "\"place\": [13, 0, 11]")
+            // The food point on the seat moves with the sofa, or the load refuses a point over nothing.
+            .Replace("Data/spawners.json", "[10.2, 1.5, 13]", "[10.2, 1.5, 9.8]");
         var host = GameTestHost.RealGame(GameContent.GameSceneIndex, data: content.Load());
         host.RunSeconds(1.5f);
         var hunger = host.Find<PlayerScript>().hungerSlider!;

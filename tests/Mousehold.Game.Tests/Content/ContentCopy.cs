@@ -29,6 +29,48 @@ internal sealed class ContentCopy : IDisposable
         return this;
     }
 
+    /// <summary>Writes a file of its own into the copy (a new quest, a file of bytes an editor mangled).</summary>
+    public ContentCopy Write(string file, byte[] bytes)
+    {
+        var path = Path.Combine(Folder, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return this;
+    }
+
+    public ContentCopy Write(string file, string text) => Write(file, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public byte[] Bytes(string file) => File.ReadAllBytes(Path.Combine(Folder, file));
+
+    /// <summary>
+    /// Sets the value at a key path ("hunger.reduceSpeed", "kinds[1].size", "points[3][1]") to the JSON
+    /// <paramref name="value"/>, whatever the file holds there now, so an edit does not hang on today's
+    /// tuning. The file is written back without its comments.
+    /// </summary>
+    public ContentCopy Set(string file, string keyPath, string value)
+    {
+        var path = Path.Combine(Folder, file);
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path), documentOptions: options)!;
+        var steps = new List<object>();
+        foreach (var part in keyPath.Split('.'))
+        {
+            var bracket = part.IndexOf('[');
+            steps.Add(bracket < 0 ? part : part[..bracket]);
+            if (bracket < 0) continue;
+            foreach (var index in part[bracket..].Split(['[', ']'], StringSplitOptions.RemoveEmptyEntries)) steps.Add(int.Parse(index, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        steps.RemoveAll(step => step is string { Length: 0 });
+        var node = root;
+        for (var i = 0; i < steps.Count - 1; i++)
+            node = (steps[i] is int at ? node[at] : node[(string)steps[i]]) ?? throw new InvalidOperationException($"{file} has no '{keyPath}'");
+        var replacement = System.Text.Json.Nodes.JsonNode.Parse(value);
+        if (steps[^1] is int last) node[last] = replacement;
+        else node[(string)steps[^1]] = replacement;
+        File.WriteAllText(path, root.ToJsonString());
+        return this;
+    }
+
     public ContentCopy Delete(string file)
     {
         File.Delete(Path.Combine(Folder, file));

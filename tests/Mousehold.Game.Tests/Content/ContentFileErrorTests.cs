@@ -16,7 +16,7 @@ public class ContentFileErrorTests
         { "Data/pests.json", "\"colour\": \"beetle\"", "\"colour\": \"beetel\"", "Data/pests.json", "kinds[0].colour", "unknown colour 'beetel'" },
         { "Data/pests.json", "\"walkPointRange\": 4", "\"walkPointRange\": 12", "Data/pests.json", "kinds[1].walkPointRange", "must be from 0 to 10" },
         { "Data/pests.json", "\"bodyRadius\": 0.26", "\"bodyRadius\": 0", "Data/pests.json", "kinds[2].bodyRadius", "must be more than 0" },
-        { "Data/pests.json", "\"chaseSpeed\": 0.8", "\"chaseSpeed\": -1", "Data/pests.json", "kinds[0].chaseSpeed", "must be 0 or more" },
+        { "Data/pests.json", "\"chaseSpeed\": 0.8", "\"chaseSpeed\": -1", "Data/pests.json", "kinds[0].chaseSpeed", "must be from 0 to 50, found -1" },
         { "Data/camera.json", "\"fieldOfView\": 60,", "\"fieldOfView\": 60", "Data/camera.json", "", "not valid JSON" },
         { "Data/Flat/living-room.json", "\"colour\": \"rug\", \"solid\": false", "\"colour\": \"rug\"", "Data/Flat/living-room.json", "pieces[0].solid", "missing" },
         { "Data/Flat/living-room.json", "\"kind\": \"box\", \"place\": [13, 0.02, 8], \"size\": [9, 0.04, 6], \"colour\": \"rug\", \"solid\": false", "\"kind\": \"sphere\", \"place\": [13, 0.02, 8], \"size\": [9, 0.04, 6], \"colour\": \"rug\", \"solid\": true", "Data/Flat/living-room.json", "pieces[0].solid", "only boxes and cylinders" },
@@ -26,7 +26,7 @@ public class ContentFileErrorTests
             "\"name\": \"FallenBook\", \"kind\": \"box\", \"place\": [3.2, 0.175, 9.5], \"size\": [1.4, 0.35, 1], \"colour\": \"bookBlue\", \"solid\": true, \"shadow\": 0", "Data/Flat/living-room.json", "pieces[5].shadow", "more than 0" },
         { "Data/Flat/living-room.json", "{ \"name\": \"LowTable\", \"kind\": \"group\",", "{ \"name\": \"LowTable\", \"kind\": \"group\", \"shadow\": 1,", "Data/Flat/living-room.json", "pieces[2].shadow", "a group casts no shadow" },
         { "Data/food.json", "{ \"name\": \"Tip\", \"shape\": \"cone\"", "{ \"name\": \"Tip\", \"shape\": \"group\"", "Data/food.json", "kinds[1].details[4].shape", "a detail is one shape" },
-        { "Quests/eat-food.json", "\"questXP\"", "\"questXp\"", "Quests/eat-food.json", "", "unknown field 'questXp'" },
+        { "Quests/eat-food.json", "\"questXP\"", "\"questXp\"", "Quests/eat-food.json", "questXp", "unknown key" },
     };
 
     [Theory]

@@ -14,7 +14,8 @@ public class ContentReloadTests
         using var content = new ContentCopy();
         var host = GameTestHost.RealGame(GameContent.GameSceneIndex, data: content.Load());
         host.RunSeconds(1f);
-        content.Replace("Data/Flat/living-room.json", "\"place\": [13, 0, 14.2]", "\"place\": [13, 0, 11]");
+        content.Replace("Data/Flat/living-room.json", "\"place\": [13, 0, 14.2]", "\"place\": [13, 0, 11]")
+            .Replace("Data/spawners.json", "[10.2, 1.5, 13]", "[10.2, 1.5, 9.8]");
 
         Assert.Null(GameContent.ReloadContent(host, content.Folder));
 
@@ -50,12 +51,12 @@ public class ContentReloadTests
         // A scene whose builder refuses a value the load cannot know about.
         var host = GameTestHost.Load(scene =>
         {
-            if (GameData.Of(scene.Host).Player.Speed == 99f)
+            if (GameData.Of(scene.Host).Player.Speed == 45f)
                 throw new ContentException("Data/player.json", "speed", "too fast for this scene");
             scene.CreateObject("Built");
         });
         host.Services.Register(loaded);
-        content.Replace("Data/player.json", "\"speed\": 2,", "\"speed\": 99,");
+        content.Replace("Data/player.json", "\"speed\": 2,", "\"speed\": 45,");
 
         var problem = GameContent.ReloadContent(host, content.Folder);
 

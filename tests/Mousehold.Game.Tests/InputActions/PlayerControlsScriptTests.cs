@@ -31,7 +31,7 @@ public class PlayerControlsScriptTests
     [Fact]
     public void The_asset_holds_the_ten_actions_and_the_bindings_players_rely_on()
     {
-        var controls = new PlayerControlsScript(NewHost().Input, TestContent.Data.InputAssetJson);
+        var controls = new PlayerControlsScript(NewHost().Input, TestContent.Data.InputAsset);
         Assert.Equal("Player", controls.asset.Name);
         Assert.Equal(new[] { "Move", "Jump", "Look", "Attack", "Use", "Sleep", "Drink", "Pick-Up/Pick-Down", "Quest", "Save" },
             controls.Map.Select(a => a.Name).ToArray());
@@ -46,7 +46,7 @@ public class PlayerControlsScriptTests
     public void W_and_D_move_up_right_and_E_fires_three_actions()
     {
         var host = NewHost();
-        var controls = new PlayerControlsScript(host.Input, TestContent.Data.InputAssetJson);
+        var controls = new PlayerControlsScript(host.Input, TestContent.Data.InputAsset);
         controls.Enable();
         host.Devices.SetKey("w", true);
         host.Devices.SetKey("d", true);
@@ -65,8 +65,8 @@ public class PlayerControlsScriptTests
     public void Each_wrapper_has_its_own_copy_of_the_asset()
     {
         var host = NewHost();
-        var movement = new PlayerControlsScript(host.Input, TestContent.Data.InputAssetJson);
-        var camera = new PlayerControlsScript(host.Input, TestContent.Data.InputAssetJson);
+        var movement = new PlayerControlsScript(host.Input, TestContent.Data.InputAsset);
+        var camera = new PlayerControlsScript(host.Input, TestContent.Data.InputAsset);
         movement.Enable();
         camera.Enable();
         movement.Disable();
@@ -85,7 +85,7 @@ public class PlayerControlsScriptTests
     public void Callback_receivers_are_added_once_removed_and_replaced()
     {
         var host = NewHost();
-        var controls = new PlayerControlsScript(host.Input, TestContent.Data.InputAssetJson);
+        var controls = new PlayerControlsScript(host.Input, TestContent.Data.InputAsset);
         controls.Enable();
         var first = new Receiver();
         var second = new Receiver();

@@ -1,3 +1,4 @@
+using Mousehold.Engine.Content;
 using Mousehold.Engine.Diagnostics;
 
 namespace Mousehold.Game.Tests.Progress;
@@ -6,26 +7,28 @@ public class QuestFileErrorTests
 {
     private const string Valid = """{ "questText": "Eat food", "maxQuestCount": 3, "questXP": 5 }""";
 
+    // Quests are read by the content reader, so a broken one names the file, the key and the reason like any content file.
     [Theory]
-    [InlineData("{ \"questText\": ", "not valid JSON at line 1")]
-    [InlineData("[]", "expected an object")]
-    [InlineData("""{ "maxQuestCount": 3, "questXP": 5 }""", "field 'questText' is missing")]
-    [InlineData("""{ "questText": 4, "maxQuestCount": 3, "questXP": 5 }""", "field 'questText' must be a text, found a number")]
-    [InlineData("""{ "questText": "  ", "maxQuestCount": 3, "questXP": 5 }""", "field 'questText' is empty")]
-    [InlineData("""{ "questText": "Eat food ", "maxQuestCount": 3, "questXP": 5 }""", "starts or ends with white space")]
-    [InlineData("""{ "questText": "Eat food", "maxQuestCount": 2.5, "questXP": 5 }""", "field 'maxQuestCount' must be a whole number, found 2.5")]
-    [InlineData("""{ "questText": "Eat food", "maxQuestCount": "3", "questXP": 5 }""", "field 'maxQuestCount' must be a whole number, found a text")]
-    [InlineData("""{ "questText": "Eat food", "maxQuestCount": 3 }""", "field 'questXP' is missing")]
-    [InlineData("""{ "questText": "Eat food", "maxQuestCount": 3, "questXP": -5 }""", "field 'questXP' must be 0 or more")]
-    [InlineData("""{ "questText": "Eat food", "maxQuestcount": 3, "questXP": 5 }""", "unknown field 'maxQuestcount'")]
-    [InlineData("""{ "questText": "Eat food", "questText": "Drink water", "maxQuestCount": 3, "questXP": 5 }""", "field 'questText' is given twice")]
-    [InlineData("""{ "questText": "Eat food", "maxQuestCount": 3, "questXP": 5, "isItNeedsQuest": "yes" }""", "field 'isItNeedsQuest' must be true or false, found a text")]
-    public void A_malformed_file_fails_with_its_name_and_the_reason(string json, string reason)
+    [InlineData("{ \"questText\": ", "", "not valid JSON at line 1")]
+    [InlineData("[]", "", "expected an object")]
+    [InlineData("""{ "maxQuestCount": 3, "questXP": 5 }""", "questText", "missing")]
+    [InlineData("""{ "questText": 4, "maxQuestCount": 3, "questXP": 5 }""", "questText", "expected a text, found the number 4")]
+    [InlineData("""{ "questText": "  ", "maxQuestCount": 3, "questXP": 5 }""", "questText", "empty")]
+    [InlineData("""{ "questText": "Eat food ", "maxQuestCount": 3, "questXP": 5 }""", "questText", "starts or ends with white space")]
+    [InlineData("""{ "questText": "Eat food", "maxQuestCount": 2.5, "questXP": 5 }""", "maxQuestCount", "expected a whole number, found the number 2.5")]
+    [InlineData("""{ "questText": "Eat food", "maxQuestCount": "3", "questXP": 5 }""", "maxQuestCount", "expected a whole number, found the text \"3\"")]
+    [InlineData("""{ "questText": "Eat food", "maxQuestCount": 3 }""", "questXP", "missing")]
+    [InlineData("""{ "questText": "Eat food", "maxQuestCount": 3, "questXP": -5 }""", "questXP", "must be from 0 to 1000000, found -5")]
+    [InlineData("""{ "questText": "Eat food", "maxQuestcount": 3, "questXP": 5 }""", "maxQuestcount", "unknown key")]
+    [InlineData("""{ "questText": "Eat food", "questText": "Drink water", "maxQuestCount": 3, "questXP": 5 }""", "questText", "given twice")]
+    [InlineData("""{ "questText": "Eat food", "maxQuestCount": 3, "questXP": 5, "isItNeedsQuest": "yes" }""", "isItNeedsQuest", "expected true or false, found the text \"yes\"")]
+    public void A_malformed_file_fails_with_its_name_the_key_and_the_reason(string json, string key, string reason)
     {
-        var error = Assert.Throws<InvalidDataException>(() => QuestUnitLoader.Parse("Quests/bad.json", json, new GameLog()));
+        var error = Assert.Throws<ContentException>(() => QuestUnitLoader.Parse("Quests/bad.json", json, new GameLog()));
 
-        Assert.StartsWith("Quest file 'Quests/bad.json': ", error.Message);
-        Assert.Contains(reason, error.Message);
+        Assert.Equal(("Quests/bad.json", key), (error.File, error.Key));
+        Assert.StartsWith("Content file 'Quests/bad.json'", error.Message);
+        Assert.Contains(reason, error.Reason);
     }
 
     [Fact]

@@ -77,12 +77,21 @@ internal static class PlayerArea
         return new PlayerHandles(player, controller, parts, camera, fixedCamera, freeLook);
     }
 
+    private static readonly string[] SmallHomePieces = ["StandFoot", "StandPost", "CountPivot"];
+
     /// <summary>Hides the flat's cutaway pieces while they stand between the camera and the mouse; built after the cameras, so it sees where they went this frame.</summary>
     public static CameraCutawayScript BuildCutaway(SceneKit kit, FlatLayout flat, PlayerHandles player)
     {
         var cutaway = kit.Scene.CreateObject("CameraCutaway").AddComponent<CameraCutawayScript>();
         cutaway.target = player.Player.Transform;
         cutaway.pieces.AddRange(flat.CutawayPieces);
+        cutaway.smallPieces.AddRange(flat.SmallStandingPieces.Select(r => r.Transform));
+        // The home corner's own small things: the wheel's stand and the bowl's sign (which came up to fill
+        // the view as the camera followed the mouse out of the house).
+        foreach (var name in SmallHomePieces)
+        {
+            if (kit.Scene.FindByName(name) is { } found) cutaway.smallPieces.Add(found.Transform);
+        }
         return cutaway;
     }
 
@@ -112,6 +121,8 @@ internal static class PlayerArea
         var rig = freeLook.AddComponent<FreeLookRig>();
         rig.Follow = player;
         rig.CollideWith = CameraBlockers;
+        // Backed into a corner, the free view swings to the open side rather than press up to the mouse.
+        rig.SwingWhenBlocked = true;
         var look = freeLook.AddComponent<CameraTouchLookScript>();
         look.fixedCamera = fixedCamera;
         return (camera, chase, rig);

@@ -38,12 +38,12 @@ internal static class Dust
             var glint = 0.25f + 0.55f * MathF.Max(0f, MathF.Sin(phase * (1 + (int)(R(8) * 3f)) + R(9) * MathF.Tau));
             var colour = Sunlight.Glow(glint);
             var first = positions.Count;
-            // A tiny diamond standing up and one lying flat, so a mote shows from any side.
-            positions.AddRange([p + new Vector3(-Size, 0, 0), p + new Vector3(0, -Size, 0), p + new Vector3(Size, 0, 0), p + new Vector3(0, Size, 0)]);
-            positions.AddRange([p + new Vector3(0, 0, -Size), p + new Vector3(Size, 0, 0), p + new Vector3(0, 0, Size), p + new Vector3(-Size, 0, 0)]);
-            for (var k = 0; k < 8; k++) colours.Add(colour);
+            // A tiny diamond standing across the room, turned a little each, seen from the floor and the sofa alike.
+            var turn = R(10) * MathF.PI;
+            var side = new Vector3(MathF.Cos(turn), 0f, MathF.Sin(turn)) * Size;
+            positions.AddRange([p - side, p + new Vector3(0, -Size, 0), p + side, p + new Vector3(0, Size, 0)]);
+            for (var k = 0; k < 4; k++) colours.Add(colour);
             indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-            indices.AddRange([first + 4, first + 5, first + 6, first + 4, first + 6, first + 7]);
         }
         return MeshFactory.FromTriangles($"sun-dust-{frame}", positions, indices, colours);
     }

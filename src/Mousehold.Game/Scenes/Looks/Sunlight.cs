@@ -4,7 +4,7 @@ using Mousehold.Engine.Rendering;
 namespace Mousehold.Game.Scenes.Looks;
 
 /// <summary>
-/// The daylight made visible: through each window the sun shines in by, a soft warm shaft down to the floor,
+/// The daylight made visible: through each window the sun shines in by, a soft warm sheet of light down to the floor,
 /// a bright patch where it lands, and dust glinting in it. All of it hangs on the flat's root as extra
 /// renderers, so the scene's objects stay as they are; drawn unlit and see-through, so it costs pixels only
 /// where it shows.
@@ -12,7 +12,7 @@ namespace Mousehold.Game.Scenes.Looks;
 internal static class Sunlight
 {
     private static readonly Color Warm = new(1f, 0.9f, 0.66f);
-    private const float ShaftNear = 0.16f;
+    private const float ShaftNear = 0.2f;
     private const float ShaftFar = 0.02f;
     private const float PatchOpacity = 0.26f;
     private const float PatchLift = 0.045f;
@@ -69,21 +69,17 @@ internal static class Sunlight
         return renderer;
     }
 
-    /// <summary>The four sides between the window and its patch on the floor, fading as they go down.</summary>
+    /// <summary>
+    /// The shaft: one glowing sheet through its middle, from the window's middle line down to the patch's,
+    /// fading as it goes down. One layer rather than the four sides of a volume: seen from the floor the
+    /// sides only stacked the same glow, and every blended layer is paid per pixel on a software rasteriser.
+    /// </summary>
     private static Mesh Shaft(Vector3[] top, Vector3[] bottom)
     {
-        var positions = new List<Vector3>();
-        var colours = new List<Color>();
-        var indices = new List<int>();
-        for (var s = 0; s < 4; s++)
-        {
-            var n = (s + 1) % 4;
-            var first = positions.Count;
-            positions.AddRange([top[s], top[n], bottom[n], bottom[s]]);
-            colours.AddRange([Glow(ShaftNear), Glow(ShaftNear), Glow(ShaftFar), Glow(ShaftFar)]);
-            indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-        }
-        return MeshFactory.FromTriangles("sun-shaft", positions, indices, colours);
+        Vector3 Mid(Vector3 a, Vector3 b) => (a + b) * 0.5f;
+        Vector3[] positions = [Mid(top[0], top[3]), Mid(top[1], top[2]), Mid(bottom[1], bottom[2]), Mid(bottom[0], bottom[3])];
+        Color[] colours = [Glow(ShaftNear), Glow(ShaftNear), Glow(ShaftFar), Glow(ShaftFar)];
+        return MeshFactory.FromTriangles("sun-shaft", positions, [0, 1, 2, 0, 2, 3], colours);
     }
 
     /// <summary>The patch of sun on the floor: bright inside, softening out over its edge.</summary>

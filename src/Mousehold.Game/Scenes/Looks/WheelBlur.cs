@@ -11,12 +11,12 @@ namespace Mousehold.Game.Scenes.Looks;
 internal sealed class WheelBlur : Component
 {
     /// <summary>Below this speed (radians a second) the rungs are easy to follow and nothing blurs.</summary>
-    public const float StartSpeed = 3f;
+    public const float StartSpeed = 2f;
 
     /// <summary>Speed at which the blur is at its strongest.</summary>
-    public const float FullSpeed = 12f;
+    public const float FullSpeed = 5f;
 
-    public const float MaxOpacity = 0.55f;
+    public const float MaxOpacity = 0.8f;
 
     private MeshRenderer? _blur;
     private Quaternion _last;
@@ -58,7 +58,7 @@ internal sealed class WheelBlur : Component
         var half = width * 0.5f;
         Ring(builder, radius - 0.05f, radius + 0.05f, -half, rim, segments);
         Ring(builder, radius - 0.05f, radius + 0.05f, half, rim, segments);
-        var band = new Color(rung.R, rung.G, rung.B, 0.7f);
+        var band = new Color(rung.R * 0.92f, rung.G * 0.94f, rung.B, 0.8f);
         for (var i = 0; i < segments; i++)
         {
             Vector3 At(int k, float z)

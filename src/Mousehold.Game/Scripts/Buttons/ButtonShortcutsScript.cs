@@ -127,7 +127,7 @@ public class ButtonShortcutsScript : Component
 
     protected override void Awake()
     {
-        _asset = InputActionAsset.FromJson(GameData.Of(Host).InputAssetJson, Input);
+        _asset = GameData.Of(Host).InputAsset.Copy(Input);
         _actions = new InputAction[shortcuts.Count];
         _pressing = new bool[shortcuts.Count];
         _named = new InputAction[shortcuts.Count][];

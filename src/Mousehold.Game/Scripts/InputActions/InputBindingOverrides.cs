@@ -117,20 +117,23 @@ public static class InputBindingOverrides
         var data = GameData.Of(host);
         var original = data.DefaultInputAssetJson.Length > 0 ? data.DefaultInputAssetJson : data.InputAssetJson;
         var overrides = Read(host.Store, host.Log);
-        var json = original;
+        GameData? installed = null;
         if (overrides.Count > 0)
         {
             try
             {
-                var candidate = Apply(original, overrides);
-                InputActionAsset.FromJson(candidate, new InputSystem()).Dispose();
-                json = candidate;
+                // Setting the text reads it into the data's input asset: the one read of the rebound asset.
+                installed = data with { InputAssetJson = Apply(original, overrides), DefaultInputAssetJson = original };
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException or Engine.Content.ContentException)
             {
                 host.Log.Error($"Rebound controls not used, the asset's own bindings apply: {e.Message}");
             }
         }
-        host.Services.Register(data with { InputAssetJson = json, DefaultInputAssetJson = original });
+        // Without overrides the asset already read from the file stands, unless earlier overrides replaced it.
+        installed ??= ReferenceEquals(data.InputAssetJson, original)
+            ? data with { DefaultInputAssetJson = original }
+            : data with { InputAssetJson = original, DefaultInputAssetJson = original };
+        host.Services.Register(installed);
     }
 }

@@ -4,12 +4,17 @@ using Mousehold.Engine.Input;
 namespace Mousehold.Game.Scripts.InputActions;
 
 /// <summary>
-/// Typed access to the player's input map "PlayerMain". Every wrapper builds its own copy of the asset,
-/// so enabling or disabling one (the movement's, the camera's) leaves the others alone. The asset reads
-/// the devices through the host's input system, which is why it is passed in.
+/// Typed access to the player's input map "PlayerMain". Every wrapper takes its own copy of the asset the
+/// game read once, so enabling or disabling one (the movement's, the camera's) leaves the others alone. The
+/// copy reads the devices through the host's input system, which is why it is passed in.
 /// </summary>
 public sealed class PlayerControlsScript : IEnumerable<InputAction>, IDisposable
 {
+    public const string MapName = "PlayerMain";
+
+    /// <summary>The map's actions in asset order, found by these names.</summary>
+    public static readonly string[] ActionNames = ["Move", "Jump", "Look", "Attack", "Use", "Sleep", "Drink", "Pick-Up/Pick-Down", "Quest", "Save"];
+
     private readonly InputActionMap m_PlayerMain;
     private readonly List<IPlayerMainActions> m_PlayerMainActionsCallbackInterfaces;
     private readonly InputAction m_PlayerMain_Move;
@@ -23,13 +28,14 @@ public sealed class PlayerControlsScript : IEnumerable<InputAction>, IDisposable
     private readonly InputAction m_PlayerMain_Quest;
     private readonly InputAction m_PlayerMain_Save;
 
-    /// <param name="input">The host's input system the asset reads the devices through.</param>
-    /// <param name="assetJson">The game's input asset (the game's data holds it).</param>
-    public PlayerControlsScript(InputSystem input, string assetJson)
+    /// <param name="input">The host's input system the copy reads the devices through.</param>
+    /// <param name="readAsset">The game's input asset as read from its file (the game's data holds it); it is copied, never used itself.</param>
+    public PlayerControlsScript(InputSystem input, InputActionAsset readAsset)
     {
+        ArgumentNullException.ThrowIfNull(readAsset);
         m_PlayerMainActionsCallbackInterfaces = new List<IPlayerMainActions>();
-        asset = InputActionAsset.FromJson(assetJson, input);
-        m_PlayerMain = asset.FindActionMap("PlayerMain", throwIfNotFound: true)!;
+        asset = readAsset.Copy(input);
+        m_PlayerMain = asset.FindActionMap(MapName, throwIfNotFound: true)!;
         m_PlayerMain_Move = Find("Move");
         m_PlayerMain_Jump = Find("Jump");
         m_PlayerMain_Look = Find("Look");

@@ -28,7 +28,7 @@ public class PauseRequestScript : Component
 
     protected override void Awake()
     {
-        _controls = InputActionAsset.FromJson(ContentRecords.GameData.Of(Host).InputAssetJson, Input);
+        _controls = ContentRecords.GameData.Of(Host).InputAsset.Copy(Input);
         _toggle = _controls.FindAction($"{PauseControls.MapName}/{PauseControls.ToggleAction}", throwIfNotFound: true);
     }
 

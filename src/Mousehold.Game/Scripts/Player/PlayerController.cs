@@ -57,7 +57,7 @@ public class PlayerController : Component
     protected override void Awake()
     {
         saveMachine?.LoadPlayerPosition();
-        playerInput = new PlayerControlsScript(Input, ContentRecords.GameData.Of(Host).InputAssetJson);
+        playerInput = new PlayerControlsScript(Input, ContentRecords.GameData.Of(Host).InputAsset);
         controller = GetComponent<CharacterController>();
         player = GetComponent<PlayerScript>();
         rb = GetComponent<Rigidbody>();

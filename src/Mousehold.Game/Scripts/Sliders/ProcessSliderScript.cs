@@ -25,7 +25,7 @@ public class ProcessSliderScript : Component
 
     protected override void Awake()
     {
-        _controls = new PlayerControlsScript(Input, ContentRecords.GameData.Of(Host).InputAssetJson);
+        _controls = new PlayerControlsScript(Input, ContentRecords.GameData.Of(Host).InputAsset);
         _controls.Enable();
     }
 
