@@ -77,6 +77,8 @@ public sealed class DesktopRunner
         try
         {
             var end = Loop(frame, placement, script, input, out var screenshotTaken);
+            // No frame runs any more: the game (and its store) is this thread's again.
+            frame.TakeGameBack();
             // A run the player (or the game) ended keeps its window for the next start; a scripted one does not.
             if (end is DesktopRunEnd.WindowClosed or DesktopRunEnd.GameQuit)
                 placement.Save();

@@ -53,9 +53,11 @@ internal sealed class WindowBench
             GameFrame();
         // The bare loop copies the plain scene's picture: a variant (settled above) goes off first.
         var variant = _options.BenchVariant;
+        // The variant switches game objects on and off: game code, so it runs at the start of the next frame, on the game's thread.
+        void SwitchVariant(bool on) => _host.NextFrame.Post(() => variant!(on));
         if (variant is not null)
         {
-            variant(false);
+            SwitchVariant(false);
             for (var i = 0; i < 10; i++)
                 GameFrame();
         }
@@ -102,7 +104,7 @@ internal sealed class WindowBench
             if (variant is not null && variantOn != (kind == 3))
             {
                 variantOn = kind == 3;
-                variant(variantOn);
+                SwitchVariant(variantOn);
                 // The first frame after a switch re-registers bodies and plans paths; leave it out.
                 GameFrame();
             }
@@ -153,7 +155,11 @@ internal sealed class WindowBench
             withVariant[round] = bursts * burst / clocks[3].Elapsed.TotalSeconds;
         }
         if (variant is not null && variantOn)
+        {
+            // No frame follows: the game comes back to this thread to leave the plain flat behind.
+            frame.TakeGameBack();
             variant(false);
+        }
         _overlays.Remove(painter);
         var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, frame.HostFrames);
         var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, gameDraws, bareDraws, Median(game), Median(noInterface), Median(bareFps), hostMs);

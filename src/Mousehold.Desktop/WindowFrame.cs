@@ -43,6 +43,9 @@ internal sealed class WindowFrame : IDisposable
     // The worker builds the render list right after the host's frame, for the window's aspect at its start
     // (a resize during the frame shows in the next one), and the debug lines with it.
     private float _listAspect = 1f;
+    // The scene whose meshes and textures alone stay uploaded: the worker notes what a new one uses, and
+    // the drawing frees the rest before it draws it.
+    private Scene? _uploadsScene;
 
     private WindowFrame(GameHost host, IList<IOverlayPainter> overlays)
     {
@@ -264,6 +267,11 @@ internal sealed class WindowFrame : IDisposable
         AfterHostFrame?.Invoke();
         var scene = _host.ActiveScene;
         _builder.Build(scene, _list, _listAspect);
+        if (!ReferenceEquals(scene, _uploadsScene))
+        {
+            _uploadsScene = scene;
+            Renderer.NoteWhatSceneUses(scene);
+        }
         if (_host.GetSystem<UiEventSystem>() is { } frameUi)
             _interface.CopyFrom(frameUi.DrawList);
         else
@@ -284,6 +292,7 @@ internal sealed class WindowFrame : IDisposable
     {
         var width = Window.ScreenWidth;
         var height = Window.ScreenHeight;
+        Renderer.ReleaseWhatSceneDoesNotUse();
         Window.BeginFrame(_list.Background);
         Target.Begin(Window.RenderWidth, Window.RenderHeight, _list.Background);
         Renderer.Render(_list, width, height);

@@ -2,6 +2,8 @@ using Mousehold.Engine;
 using Mousehold.Engine.Services;
 using Mousehold.Engine.Services.Ads;
 using Mousehold.Engine.Services.Analytics;
+using Mousehold.Services.Ads;
+using Mousehold.Services.Analytics;
 
 namespace Mousehold;
 

@@ -55,6 +55,40 @@ internal sealed partial class RunningGame : IDisposable
         return game;
     }
 
+    /// <summary>The game's resident memory now, in bytes, as the kernel counts it.</summary>
+    public long ResidentBytes
+    {
+        get
+        {
+            foreach (var line in File.ReadLines($"/proc/{_process.Id}/status"))
+            {
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+            }
+            throw new InvalidOperationException("no VmRSS for the game");
+        }
+    }
+
+    /// <summary>Waits until the log holds <paramref name="text"/> at least <paramref name="count"/> times.</summary>
+    public void WaitForLines(string text, int count)
+    {
+        var clock = Stopwatch.StartNew();
+        while (Count(Errors, text) < count)
+        {
+            if (_process.HasExited || clock.Elapsed > TimeSpan.FromSeconds(180))
+                throw new InvalidOperationException($"only {Count(Errors, text)} of {count} '{text}' from the game: {Errors}");
+            Thread.Sleep(20);
+        }
+    }
+
+    private static int Count(string haystack, string text)
+    {
+        var n = 0;
+        for (var at = haystack.IndexOf(text, StringComparison.Ordinal); at >= 0; at = haystack.IndexOf(text, at + text.Length, StringComparison.Ordinal))
+            n++;
+        return n;
+    }
+
     public string Errors
     {
         get

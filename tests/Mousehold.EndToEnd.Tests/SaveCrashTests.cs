@@ -11,6 +11,7 @@ namespace Mousehold.EndToEnd.Tests;
 /// sets the number of kills (a long run: 200 or more).
 /// </summary>
 [Trait("Category", "EndToEnd")]
+[Trait("Speed", "Slow")]
 public sealed class SaveCrashTests : IDisposable
 {
     private static readonly int Kills =

@@ -14,6 +14,7 @@ namespace Mousehold.EndToEnd.Tests;
 /// its presence shows that the shutdown ran.
 /// </remarks>
 [Collection(DisplayCollection.Name)]
+[Trait("Speed", "Slow")]
 public sealed class ShutdownTests : IDisposable
 {
     private const string Backup = """{"version":1,"entries":{"Level":{"type":"int","value":4}}}""";

@@ -4,6 +4,7 @@ namespace Mousehold.EndToEnd.Tests;
 /// The shipped soak command in short: a few seconds of random input over the real game must pass, and a
 /// run that meets an error-level log line must fail and say where. The long run is in the README.
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class SoakTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-soak-test-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ namespace Mousehold.EndToEnd.Tests;
 /// </summary>
 [Collection(DisplayCollection.Name)]
 [Trait("Category", "EndToEnd")]
+[Trait("Speed", "Slow")]
 public sealed class WindowHabitsTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-e2e-" + Guid.NewGuid().ToString("N"));

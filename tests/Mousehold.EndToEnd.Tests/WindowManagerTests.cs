@@ -7,6 +7,7 @@ namespace Mousehold.EndToEnd.Tests;
 /// window for its decorations (1280x720 asked, 1278x695 given), and the interface must still fill it.
 /// </summary>
 [Trait("Category", "EndToEnd")]
+[Trait("Speed", "Slow")]
 public sealed class WindowManagerTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "mousehold-e2e-wm-" + Guid.NewGuid().ToString("N"));

@@ -5,3 +5,5 @@ global using Mousehold.Game.Scripts.Pause;
 global using Mousehold.Game.Scripts.Player;
 global using Mousehold.Game.Scripts.Sliders;
 global using Mousehold.Game.Hosting;
+global using Mousehold.Services.Ads;
+global using Mousehold.Services.Analytics;

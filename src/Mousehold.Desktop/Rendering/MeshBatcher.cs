@@ -72,6 +72,19 @@ internal sealed unsafe class MeshBatcher : IDisposable
         return draws;
     }
 
+    /// <summary>Forgets the groups of meshes outside <paramref name="keep"/>, their buffers going back to the spares.</summary>
+    public void ForgetAllBut(IReadOnlySet<Guid> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        foreach (var (key, group) in _groups)
+        {
+            if (keep.Contains(key.Mesh.Id))
+                continue;
+            Release(group);
+            _groups.Remove(key);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)

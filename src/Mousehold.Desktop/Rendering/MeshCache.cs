@@ -27,6 +27,22 @@ public sealed class MeshCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>Frees every upload but those of <paramref name="keep"/>; returns how many were freed.</summary>
+    public int ReleaseAllBut(IReadOnlySet<Guid> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        var freed = 0;
+        foreach (var (id, uploaded) in _uploads)
+        {
+            if (keep.Contains(id))
+                continue;
+            Raylib.UnloadMesh(uploaded);
+            _uploads.Remove(id);
+            freed++;
+        }
+        return freed;
+    }
+
     public void Release(EngineMesh mesh)
     {
         if (_uploads.Remove(mesh.Id, out var uploaded))

@@ -43,6 +43,10 @@ public sealed class SceneRenderer : IDisposable
         _useSurface = UseSurface;
     }
 
+    private readonly HashSet<Guid> _keepMeshes = [];
+    private readonly HashSet<Guid> _keepTextures = [];
+    private bool _releasePending;
+
     /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
     public int LastDrawCount { get; private set; }
 
@@ -121,6 +125,49 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         End3D();
+    }
+
+    /// <summary>
+    /// Notes the meshes and textures the renderers of <paramref name="scene"/> hold, inactive ones included,
+    /// for <see cref="ReleaseWhatSceneDoesNotUse"/>. A scene load (a reload after a sleep or a death, F5)
+    /// builds its meshes anew, and the last scene's would otherwise stay uploaded for the rest of the run.
+    /// Call it on the game's thread, after the frame that loaded the scene.
+    /// </summary>
+    public void NoteWhatSceneUses(Mousehold.Engine.Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        _keepMeshes.Clear();
+        _keepTextures.Clear();
+        _keepMeshes.Add(_shadowDisc.Id);
+        foreach (var go in scene.AllObjects())
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not MeshRenderer renderer || renderer.Mesh is not { } mesh)
+                    continue;
+                // The coarser copies it is drawn with from far away are the scene's too.
+                for (var level = mesh; level is not null; level = level.Coarser)
+                    _keepMeshes.Add(level.Id);
+                if (renderer.SharedMaterial.Surface is { } surface)
+                    _keepTextures.Add(surface.Texture.Id);
+            }
+        }
+        _releasePending = true;
+    }
+
+    /// <summary>
+    /// Frees, on the window's thread, the GPU copies of what the scene last noted does not use; returns the
+    /// meshes freed (0 when nothing was noted since the last call).
+    /// </summary>
+    public int ReleaseWhatSceneDoesNotUse()
+    {
+        if (!_releasePending)
+            return 0;
+        _releasePending = false;
+        _batcher.ForgetAllBut(_keepMeshes);
+        _textures.ReleaseAllBut(_keepTextures);
+        return _meshes.ReleaseAllBut(_keepMeshes);
     }
 
     public void Dispose()

@@ -25,6 +25,19 @@ public sealed class TextureCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>Frees every upload but those of <paramref name="keep"/>.</summary>
+    public void ReleaseAllBut(IReadOnlySet<Guid> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        foreach (var (id, uploaded) in _uploads)
+        {
+            if (keep.Contains(id))
+                continue;
+            Raylib.UnloadTexture(uploaded);
+            _uploads.Remove(id);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var uploaded in _uploads.Values)

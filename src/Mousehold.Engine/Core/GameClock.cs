@@ -54,6 +54,8 @@ public sealed class GameClock
     /// <summary>Real seconds since the host started.</summary>
     public float RealTime => (float)RealSeconds;
 
+    public double RealTimeAsDouble => RealSeconds;
+
     public int FrameCount { get; internal set; }
 
     /// <summary>Longest frame the simulation accepts; a longer stall is simulated as this long.</summary>

@@ -6,8 +6,8 @@ public interface IFrameSystem
     /// <summary>Where the system runs among the host's systems.</summary>
     FrameStage Stage => FrameStage.Game;
 
-    /// <summary>Runs first in every frame, after the clock has advanced, before the input system evaluates the
-    /// actions from the device state and before any component's Start.</summary>
+    /// <summary>Runs first in every frame, after the clock has advanced and the next-frame queue has run, before
+    /// the input system evaluates the actions from the device state and before any component's Start.</summary>
     void BeginFrame(GameHost host) { }
 
     /// <summary>Runs after the frame's destruction and any scene switch, when the frame's state is final.</summary>

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Mousehold.Engine.Diagnostics;
 
 // Files named after a local time stamp, so that a listing sorted by (stamp, counter) is sorted by age.
-internal static class FileStamp
+public static class FileStamp
 {
     public const int StampLength = 15;
 

@@ -11,11 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = CheckFinite(value, nameof(Center), this);
-            GeometryChanged();
-        }
+        set => SetCenter(ref _center, value, nameof(Center));
     }
 
     public Vector3 Size

@@ -15,31 +15,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = CheckFinite(value, nameof(Center), this);
-            GeometryChanged();
-        }
+        set => SetCenter(ref _center, value, nameof(Center));
     }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = CheckPositive(value, nameof(Radius), this);
-            GeometryChanged();
-        }
+        set => SetSize(ref _radius, value, nameof(Radius));
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            _height = CheckPositive(value, nameof(Height), this);
-            GeometryChanged();
-        }
+        set => SetSize(ref _height, value, nameof(Height));
     }
 
     internal override Vector3 LocalCenter => _center;
@@ -48,6 +36,6 @@ public sealed class CapsuleCollider : Collider
     {
         var radius = ShapeMath.AtLeast(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
         var height = _height * MathF.Abs(scale.Y);
-        return shape.SetCapsule(radius, MathF.Max(height * 0.5f - radius, 0f));
+        return shape.SetCapsule(radius, ShapeMath.CapsuleHalfLength(height, radius));
     }
 }

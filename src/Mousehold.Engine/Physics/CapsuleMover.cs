@@ -17,6 +17,8 @@ internal sealed class CapsuleMover
 
     private readonly PhysicsWorld _world;
     private readonly List<ColliderShape> _nearby = new();
+    private readonly RememberedPenetration[] _remembered = new RememberedPenetration[4];
+    private int _nextRemembered;
     private float _radius;
     private float _halfLength;
     private bool _cylinder;
@@ -326,6 +328,25 @@ internal sealed class CapsuleMover
         var qb = body.Orientation;
         var pa = center.ToJ();
         var pb = body.Position;
+        // A mover standing still asks the same question every step (the mouse at rest on the floor): the
+        // exact test is a pure function of these, so its last answers are kept.
+        var key = new PenetrationKey(shape, shape.GeometryVersion, center, pb, qb, _radius, _halfLength, _cylinder);
+        for (var i = 0; i < _remembered.Length; i++)
+        {
+            ref readonly var entry = ref _remembered[i];
+            if (!entry.Key.Equals(key)) continue;
+            normal = entry.Normal;
+            depth = entry.Depth;
+            return entry.Ok;
+        }
+        var result = ExactPenetration(center, shape, in qa, in qb, in pa, in pb, out normal, out depth);
+        _remembered[_nextRemembered] = new RememberedPenetration(key, result, normal, depth);
+        _nextRemembered = (_nextRemembered + 1) % _remembered.Length;
+        return result;
+    }
+
+    private bool ExactPenetration(Vector3 center, ColliderShape shape, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb, out Vector3 normal, out float depth)
+    {
         bool ok;
         JVector n;
         if (_cylinder)
@@ -349,4 +370,8 @@ internal sealed class CapsuleMover
         var dz = a.Z - b.Z;
         return MathF.Sqrt(dx * dx + dz * dz);
     }
+
+    private readonly record struct PenetrationKey(ColliderShape Shape, int Geometry, Vector3 Center, JVector Position, JQuaternion Orientation, float Radius, float HalfLength, bool Cylinder);
+
+    private readonly record struct RememberedPenetration(PenetrationKey Key, bool Ok, Vector3 Normal, float Depth);
 }

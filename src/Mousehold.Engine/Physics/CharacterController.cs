@@ -29,33 +29,21 @@ public sealed class CharacterController : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = CheckPositive(value, nameof(Radius), this);
-            GeometryChanged();
-        }
+        set => SetSize(ref _radius, value, nameof(Radius));
     }
 
     /// <summary>End to end; never less than the diameter.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            _height = CheckPositive(value, nameof(Height), this);
-            GeometryChanged();
-        }
+        set => SetSize(ref _height, value, nameof(Height));
     }
 
     /// <summary>Capsule centre in the object's local space (the default puts the object's origin mid-capsule).</summary>
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = CheckFinite(value, nameof(Center), this);
-            GeometryChanged();
-        }
+        set => SetCenter(ref _center, value, nameof(Center));
     }
 
     /// <summary>Highest ledge climbed without jumping, in units.</summary>
@@ -84,11 +72,7 @@ public sealed class CharacterController : Collider
     public float SkinWidth
     {
         get => _skinWidth;
-        set
-        {
-            _skinWidth = CheckPositive(value, nameof(SkinWidth), this);
-            GeometryChanged();
-        }
+        set => SetSize(ref _skinWidth, value, nameof(SkinWidth));
     }
 
     /// <summary>Standing on walkable ground after the last move.</summary>
@@ -115,7 +99,7 @@ public sealed class CharacterController : Collider
         var offset = Vector3.Transform(_center, rotation);
         var start = t.Position + offset;
         var center = start;
-        var halfLength = MathF.Max(_height * 0.5f - _radius, 0f);
+        var halfLength = ShapeMath.CapsuleHalfLength(_height, _radius);
         var mover = physics.Mover;
         mover.Configure(_radius, halfLength, cylinder: false, _skinWidth, _slopeLimit, GameObject.Layer, Body);
         var flags = mover.Move(ref center, displacement, IsGrounded, _stepOffset, out var grounded);
@@ -135,7 +119,7 @@ public sealed class CharacterController : Collider
     internal override bool FollowsScale => false;
 
     internal override bool BuildGeometry(ColliderShape shape, Vector3 scale) =>
-        shape.SetCapsule(_radius, MathF.Max(_height * 0.5f - _radius, 0f));
+        shape.SetCapsule(_radius, ShapeMath.CapsuleHalfLength(_height, _radius));
 
     protected override void OnEnable()
     {

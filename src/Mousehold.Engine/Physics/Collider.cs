@@ -145,6 +145,20 @@ public abstract class Collider : Component
         if (Registered) Scene.Physics.ColliderGeometryChanged(this);
     }
 
+    /// <summary>The one setter of a centre: checked finite, then the physics told.</summary>
+    private protected void SetCenter(ref Vector3 field, Vector3 value, string what)
+    {
+        field = CheckFinite(value, what, this);
+        GeometryChanged();
+    }
+
+    /// <summary>The one setter of a radius, height or skin: checked positive, then the physics told.</summary>
+    private protected void SetSize(ref float field, float value, string what)
+    {
+        field = CheckPositive(value, what, this);
+        GeometryChanged();
+    }
+
     private protected static float CheckPositive(float value, string what, Collider owner)
     {
         if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(what, value, $"{what} of {owner.GetType().Name} on '{owner.SafeName}' must be positive.");

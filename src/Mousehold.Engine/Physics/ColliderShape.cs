@@ -49,6 +49,9 @@ internal sealed class ColliderShape : RigidBodyShape
         }
     }
 
+    /// <summary>Counts changes of geometry or placement on the body, so a result worked out for one can be kept.</summary>
+    public int GeometryVersion { get; private set; }
+
     /// <summary>Sets the geometry; returns false when nothing changed.</summary>
     public bool SetBox(JVector halfExtents) => Set(ShapeKind.Box, halfExtents, 0f, 0f);
 
@@ -62,6 +65,7 @@ internal sealed class ColliderShape : RigidBodyShape
         if (Kind == ShapeKind.Hull && ReferenceEquals(points, _points)) return false;
         Kind = ShapeKind.Hull;
         _points = points;
+        GeometryVersion++;
         return true;
     }
 
@@ -72,6 +76,7 @@ internal sealed class ColliderShape : RigidBodyShape
         _offset = offset;
         _rotation = rotated ? rotation : JQuaternion.Identity;
         _rotated = rotated;
+        GeometryVersion++;
         return true;
     }
 
@@ -153,6 +158,7 @@ internal sealed class ColliderShape : RigidBodyShape
         _radius = radius;
         _halfLength = halfLength;
         _points = Array.Empty<JVector>();
+        GeometryVersion++;
         return true;
     }
 }

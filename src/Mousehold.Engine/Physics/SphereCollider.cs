@@ -11,21 +11,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = CheckFinite(value, nameof(Center), this);
-            GeometryChanged();
-        }
+        set => SetCenter(ref _center, value, nameof(Center));
     }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = CheckPositive(value, nameof(Radius), this);
-            GeometryChanged();
-        }
+        set => SetSize(ref _radius, value, nameof(Radius));
     }
 
     internal override Vector3 LocalCenter => _center;

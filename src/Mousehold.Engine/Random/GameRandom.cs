@@ -5,7 +5,7 @@ namespace Mousehold.Engine;
 /// System.Random, whose sequence for a seed is not promised to stay the same across .NET versions;
 /// a seed must replay a run exactly.
 /// Whole-number draws include the lower bound and exclude the upper; real-number draws include both.
-/// Not thread-safe: one instance per host, used from the main thread.
+/// Not thread-safe: one instance per host, used from the game's thread.
 /// </summary>
 public sealed class GameRandom
 {

@@ -36,6 +36,16 @@ public sealed class UiPaintList
         }
     }
 
+    /// <summary>Replaces the contents with another paint list's, to keep a frame's interface (a bench replays one).</summary>
+    public void CopyFrom(UiPaintList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        _items.Clear();
+        _items.AddRange(other._items);
+        ScreenSize = other.ScreenSize;
+        FrameCount = other.FrameCount;
+    }
+
     public void Clear()
     {
         _items.Clear();

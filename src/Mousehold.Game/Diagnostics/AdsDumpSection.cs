@@ -23,7 +23,7 @@ public sealed class AdsDumpSection : IDumpSection
             return;
         }
 
-        var network = scene.Host.Services.TryGet<IAdNetwork>(out var ads) ? ads as LocalAdNetwork : null;
+        var network = scene.Host.Services.TryGet<IAdNetwork>(out var ads) ? ads as IAdNetworkReport : null;
         writer.WriteStartObject();
         writer.WriteBoolean("blocked", manager.isAdsBlocked);
         writer.WriteBoolean("networkStarted", manager.IsNetworkStarted);

@@ -26,7 +26,7 @@ public sealed class AnalyticsDumpSection : IDumpSection
         if (setup.Status is { } status) writer.WriteString("status", status.ToString());
         else writer.WriteNull("status");
         writer.WriteStartArray("events");
-        if (scene.Host.Services.TryGet<IAnalyticsService>(out var analytics) && analytics is LocalAnalytics local)
+        if (scene.Host.Services.TryGet<IAnalyticsService>(out var analytics) && analytics is IAnalyticsReport local)
             foreach (var name in local.Events)
                 writer.WriteStringValue(name);
         writer.WriteEndArray();

@@ -16,7 +16,8 @@ internal static class BeetleModel
 
     public static PestParts Build(Blockout b, Transform root, Color shellColour)
     {
-        var (body, animator, stance, pose) = PestShapes.Frame(b, root);
+        var frame = PestShapes.Frame(b, root);
+        var pose = frame.Pose;
 
         var shell = b.Sphere("Shell", pose, new Vector3(0f, 0.17f, -0.08f), new Vector3(0.44f, 0.26f, 0.56f), shellColour);
         shell.CastsBlobShadow = true;
@@ -28,9 +29,8 @@ internal static class BeetleModel
         var eyes = PestShapes.EyeMaterial("beetle");
         var antennae = new List<Transform>();
         var mandibles = new List<Transform>();
-        foreach (var side in new[] { -1f, 1f })
+        foreach (var (side, name) in PestShapes.Sides)
         {
-            var name = side < 0f ? "Left" : "Right";
             PestShapes.Eye(b, $"{name}Eye", head, new Vector3(0.12f * side, 0.02f, 0.03f), 0.055f, eyes);
             var antenna = b.Group($"{name}Antenna", head, new Vector3(0.09f * side, 0.03f, 0.06f)).Transform;
             PestShapes.Rod(b, "Stalk", antenna, Vector3.Zero, new Vector3(0.1f * side, 0.05f, 0.06f), 0.015f, ShellDark);
@@ -44,27 +44,13 @@ internal static class BeetleModel
             mandibles.Add(jaw);
         }
 
-        var legs = new List<Transform>();
-        for (var pair = 0; pair < 3; pair++)
+        var legs = PestShapes.Legs(b, pose, 3, (pair, side) =>
         {
             var z = 0.2f - 0.17f * pair;
             var reach = pair switch { 0 => 0.1f, 1 => 0f, _ => -0.12f };
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var hip = new Vector3(0.13f * side, 0.12f, z);
-                var knee = new Vector3(0.26f * side, 0.2f, z + reach * 0.5f);
-                var foot = new Vector3(0.36f * side, 0.01f, z + reach);
-                legs.Add(PestShapes.Leg(b, $"Leg{pair}{(side < 0f ? "L" : "R")}", pose, hip, knee, foot, 0.04f, ShellDark));
-            }
-        }
+            return (new Vector3(0.13f * side, 0.12f, z), new Vector3(0.26f * side, 0.2f, z + reach * 0.5f), new Vector3(0.36f * side, 0.01f, z + reach));
+        }, 0.04f, ShellDark);
 
-        var poser = PestShapes.Poser(body, animator, pose, shell, head, Length);
-        poser.Legs.AddRange(legs);
-        poser.Antennae.AddRange(antennae);
-        poser.Mandibles.AddRange(mandibles);
-        poser.StepsPerSecond = 4f;
-
-        var bite = b.Group("BitePoint", body.Transform, new Vector3(0f, 0.12f, 0.55f)).Transform;
-        return new PestParts(body, animator, poser, stance, shell, eyes, bite, Length);
+        return PestShapes.Assemble(b, frame, shell, head, eyes, Length, stepsPerSecond: 4f, bitePoint: new Vector3(0f, 0.12f, 0.55f), legs, antennae, mandibles);
     }
 }

@@ -17,7 +17,8 @@ internal static class CockroachModel
 
     public static PestParts Build(Blockout b, Transform root, Color shellColour)
     {
-        var (body, animator, stance, pose) = PestShapes.Frame(b, root);
+        var frame = PestShapes.Frame(b, root);
+        var pose = frame.Pose;
 
         var shell = b.Sphere("Shell", pose, new Vector3(0f, 0.13f, -0.06f), new Vector3(0.4f, 0.15f, 0.72f), shellColour);
         shell.CastsBlobShadow = true;
@@ -33,9 +34,8 @@ internal static class CockroachModel
         var eyes = PestShapes.EyeMaterial("cockroach");
         var antennae = new List<Transform>();
         var mandibles = new List<Transform>();
-        foreach (var side in new[] { -1f, 1f })
+        foreach (var (side, name) in PestShapes.Sides)
         {
-            var name = side < 0f ? "Left" : "Right";
             PestShapes.Eye(b, $"{name}Eye", head, new Vector3(0.065f * side, 0.025f, 0.045f), 0.06f, eyes);
             var antenna = b.Group($"{name}Antenna", head, new Vector3(0.035f * side, 0.04f, 0.07f)).Transform;
             PestShapes.Rod(b, "Base", antenna, Vector3.Zero, new Vector3(0.12f * side, 0.08f, 0.28f), 0.018f, ShellDark);
@@ -46,28 +46,14 @@ internal static class CockroachModel
             mandibles.Add(jaw);
         }
 
-        var legs = new List<Transform>();
-        for (var pair = 0; pair < 3; pair++)
+        var legs = PestShapes.Legs(b, pose, 3, (pair, side) =>
         {
             var z = 0.16f - 0.19f * pair;
             // Front legs reach forward, hind legs sweep back, as a cockroach stands.
             var reach = pair switch { 0 => 0.12f, 1 => 0f, _ => -0.2f };
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var hip = new Vector3(0.12f * side, 0.1f, z);
-                var knee = new Vector3(0.27f * side, 0.17f, z + reach * 0.5f);
-                var foot = new Vector3((0.42f + 0.03f * pair) * side, 0.01f, z + reach);
-                legs.Add(PestShapes.Leg(b, $"Leg{pair}{(side < 0f ? "L" : "R")}", pose, hip, knee, foot, 0.03f, Legs));
-            }
-        }
+            return (new Vector3(0.12f * side, 0.1f, z), new Vector3(0.27f * side, 0.17f, z + reach * 0.5f), new Vector3((0.42f + 0.03f * pair) * side, 0.01f, z + reach));
+        }, 0.03f, Legs);
 
-        var poser = PestShapes.Poser(body, animator, pose, shell, head, Length);
-        poser.Legs.AddRange(legs);
-        poser.Antennae.AddRange(antennae);
-        poser.Mandibles.AddRange(mandibles);
-        poser.StepsPerSecond = 5f;
-
-        var bite = b.Group("BitePoint", body.Transform, new Vector3(0f, 0.1f, 0.5f)).Transform;
-        return new PestParts(body, animator, poser, stance, shell, eyes, bite, Length);
+        return PestShapes.Assemble(b, frame, shell, head, eyes, Length, stepsPerSecond: 5f, bitePoint: new Vector3(0f, 0.1f, 0.5f), legs, antennae, mandibles);
     }
 }

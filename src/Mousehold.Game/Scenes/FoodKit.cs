@@ -24,12 +24,8 @@ internal static class FoodKit
         body.Mass = 0.05f;
         body.Friction = 0.8f;
         var solid = root.AddComponent<MeshCollider>();
-        solid.SetBounds(new Vector3(0f, size.Y * 0.5f, 0f), size);
-        var zone = root.AddComponent<SphereCollider>();
-        zone.IsTrigger = true;
-        zone.TriggerGroup = ReachZoneGroup;
-        zone.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        zone.Radius = reach;
+        solid.SetBounds(MidHeight(size.Y), size);
+        ReachZone(root, size.Y, reach);
         root.AddComponent<ItemScript>().rotationOffset = rotationOffset;
         var food = root.AddComponent<FoodScript>();
         food.foodNutrition = nutrition;
@@ -44,10 +40,7 @@ internal static class FoodKit
     /// </summary>
     public static FoodMixtureScript MakeMixture(GameObject root, float nutrition, int portions, Vector3 zoneSize)
     {
-        var zone = root.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f);
-        zone.Size = zoneSize;
+        StandingZone(root, zoneSize);
         var mixture = root.AddComponent<FoodMixtureScript>();
         mixture.foodNutrition = nutrition;
         mixture.foodCount = portions;
@@ -59,10 +52,7 @@ internal static class FoodKit
     public static FoodPackScript MakePack(GameObject root, FoodMixtureScript mixture, string questTextTearOpen, Vector3 zoneSize)
     {
         mixture.Transform.SetParent(root.Transform, worldPositionStays: true);
-        var zone = root.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f);
-        zone.Size = zoneSize;
+        StandingZone(root, zoneSize);
         var pack = root.AddComponent<FoodPackScript>();
         pack.foodMixture = mixture.Transform;
         pack.questTextTearOpen = questTextTearOpen;
@@ -74,10 +64,7 @@ internal static class FoodKit
     public static FoodStorageScript MakeStorage(GameObject root, BowlScript? bowl, int storageSpace, Vector3 zoneSize,
         string questTextAdd, string questTextEat)
     {
-        var zone = root.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Center = new Vector3(0f, zoneSize.Y * 0.5f, 0f);
-        zone.Size = zoneSize;
+        StandingZone(root, zoneSize);
         var storage = root.AddComponent<FoodStorageScript>();
         storage.bowl = bowl;
         storage.storageSpace = storageSpace;
@@ -95,5 +82,27 @@ internal static class FoodKit
         bowl.minY = minY;
         bowl.foodCountText = label;
         return bowl;
+    }
+
+    // Every food zone is a trigger centred half its height above the object's origin, where the piece or heap stands.
+    private static Vector3 MidHeight(float height) => new(0f, height * 0.5f, 0f);
+
+    /// <summary>A trigger box of <paramref name="size"/> standing on the object's origin.</summary>
+    private static void StandingZone(GameObject root, Vector3 size)
+    {
+        var zone = root.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Center = MidHeight(size.Y);
+        zone.Size = size;
+    }
+
+    /// <summary>A trigger sphere of <paramref name="reach"/> round the middle of a piece <paramref name="height"/> tall.</summary>
+    private static void ReachZone(GameObject root, float height, float reach)
+    {
+        var zone = root.AddComponent<SphereCollider>();
+        zone.IsTrigger = true;
+        zone.TriggerGroup = ReachZoneGroup;
+        zone.Center = MidHeight(height);
+        zone.Radius = reach;
     }
 }

@@ -49,7 +49,7 @@ internal static class MenuScene
         var ui = new UiBuilder(scene);
         var canvas = ui.Canvas("MainCanvas");
         // Below the strip the banner takes when it follows the player back from a game.
-        ui.Label(ui.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(AdsInterface.BannerReserve + 20f)), new Vector2(1200f, 160f)),
+        var title = ui.Label(ui.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(AdsInterface.BannerReserve + 20f)), new Vector2(1200f, 160f)),
             "Mousehold", 140f, Palette.Text, outline: true);
         // Which build this is, for a player's bug report; small, in the corner the buttons leave free.
         ui.Label(ui.Element("Version", canvas.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(700f, 44f)),
@@ -64,7 +64,8 @@ internal static class MenuScene
         var settings = SettingsScreen.Build(ui, canvas.Transform);
         var settingsMenu = scene.CreateObject("SettingsMenu").AddComponent<SettingsMenuScript>();
         settingsMenu.settingsScreen = settings.Root;
-        settingsMenu.menuButtons.AddRange([play.GameObject, settingsButton.GameObject, quit.GameObject]);
+        // The title goes with the buttons: its top showed over the settings window in taller windows.
+        settingsMenu.menuButtons.AddRange([play.GameObject, settingsButton.GameObject, quit.GameObject, title.GameObject]);
         settingsButton.Clicked += settingsMenu.OpenSettings;
         settings.Back.Clicked += settingsMenu.CloseSettings;
         settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);

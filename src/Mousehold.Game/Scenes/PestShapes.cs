@@ -56,6 +56,45 @@ internal static class PestShapes
         return eye;
     }
 
+    /// <summary>The two sides of a pest, left (−1) then right (+1), each with its name ("Left", "Right").</summary>
+    public static readonly (float Side, string Name)[] Sides = [(-1f, "Left"), (1f, "Right")];
+
+    /// <summary>
+    /// <paramref name="pairs"/> pairs of legs from front to back, left then right in each, named "Leg{pair}L" and
+    /// "Leg{pair}R"; <paramref name="joints"/> gives the hip, knee and foot of a pair on a side (−1 left, +1 right).
+    /// </summary>
+    public static List<Transform> Legs(Blockout b, Transform pose, int pairs, Func<int, float, (Vector3 Hip, Vector3 Knee, Vector3 Foot)> joints,
+        float thickness, Color color)
+    {
+        var legs = new List<Transform>();
+        for (var pair = 0; pair < pairs; pair++)
+        {
+            foreach (var (side, _) in Sides)
+            {
+                var (hip, knee, foot) = joints(pair, side);
+                legs.Add(Leg(b, $"Leg{pair}{(side < 0f ? "L" : "R")}", pose, hip, knee, foot, thickness, color));
+            }
+        }
+        return legs;
+    }
+
+    /// <summary>
+    /// The pest put together from its frame and parts: the poser over its legs, antennae and jaws, stepping
+    /// <paramref name="stepsPerSecond"/> at a walk, and the point its bite lands from.
+    /// </summary>
+    public static PestParts Assemble(Blockout b, (GameObject Body, Animator Animator, Transform Stance, Transform Pose) frame, MeshRenderer shell,
+        Transform head, Material eyes, float length, float stepsPerSecond, Vector3 bitePoint,
+        List<Transform> legs, List<Transform> antennae, List<Transform> mandibles)
+    {
+        var poser = Poser(frame.Body, frame.Animator, frame.Pose, shell, head, length);
+        poser.Legs.AddRange(legs);
+        poser.Antennae.AddRange(antennae);
+        poser.Mandibles.AddRange(mandibles);
+        poser.StepsPerSecond = stepsPerSecond;
+        var bite = b.Group("BitePoint", frame.Body.Transform, bitePoint).Transform;
+        return new PestParts(frame.Body, frame.Animator, poser, frame.Stance, shell, eyes, bite, length);
+    }
+
     public static ProceduralPoser Poser(GameObject body, Animator animator, Transform pose, MeshRenderer shell, Transform head, float length)
     {
         var poser = body.AddComponent<ProceduralPoser>();

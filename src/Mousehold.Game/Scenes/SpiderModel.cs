@@ -16,7 +16,8 @@ internal static class SpiderModel
 
     public static PestParts Build(Blockout b, Transform root, Color shellColour)
     {
-        var (bodyObject, animator, stance, pose) = PestShapes.Frame(b, root);
+        var frame = PestShapes.Frame(b, root);
+        var pose = frame.Pose;
 
         var abdomen = b.Sphere("Abdomen", pose, new Vector3(0f, 0.26f, -0.2f), new Vector3(0.42f, 0.36f, 0.48f), shellColour);
         abdomen.CastsBlobShadow = true;
@@ -28,9 +29,8 @@ internal static class SpiderModel
         var head = b.Group("Head", pose, new Vector3(0f, 0.22f, 0.26f)).Transform;
         var eyes = PestShapes.EyeMaterial("spider");
         var mandibles = new List<Transform>();
-        foreach (var side in new[] { -1f, 1f })
+        foreach (var (side, name) in PestShapes.Sides)
         {
-            var name = side < 0f ? "Left" : "Right";
             PestShapes.Eye(b, $"{name}BigEye", head, new Vector3(0.035f * side, 0.02f, 0.02f), 0.05f, eyes);
             PestShapes.Eye(b, $"{name}SmallEye", head, new Vector3(0.075f * side, 0.04f, 0f), 0.032f, eyes);
             PestShapes.Eye(b, $"{name}TopEye", head, new Vector3(0.03f * side, 0.065f, -0.01f), 0.028f, eyes);
@@ -40,27 +40,16 @@ internal static class SpiderModel
             mandibles.Add(fang);
         }
 
-        var legs = new List<Transform>();
-        for (var pair = 0; pair < 4; pair++)
+        // Fanned from front to back round the front body; the knees stand high above it.
+        var legs = PestShapes.Legs(b, pose, 4, (pair, side) =>
         {
-            // Fanned from front to back round the front body; the knees stand high above it.
             var angle = (55f - 36f * pair) * MathF.PI / 180f;
             var outward = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var hip = new Vector3(0.09f * side, 0.2f, 0.12f + 0.05f * outward.Y);
-                var knee = new Vector3(0.3f * outward.X * side, 0.44f, 0.12f + 0.3f * outward.Y);
-                var foot = new Vector3(0.58f * outward.X * side, 0.01f, 0.12f + 0.58f * outward.Y);
-                legs.Add(PestShapes.Leg(b, $"Leg{pair}{(side < 0f ? "L" : "R")}", pose, hip, knee, foot, 0.035f, Hair));
-            }
-        }
+            return (new Vector3(0.09f * side, 0.2f, 0.12f + 0.05f * outward.Y),
+                new Vector3(0.3f * outward.X * side, 0.44f, 0.12f + 0.3f * outward.Y),
+                new Vector3(0.58f * outward.X * side, 0.01f, 0.12f + 0.58f * outward.Y));
+        }, 0.035f, Hair);
 
-        var poser = PestShapes.Poser(bodyObject, animator, pose, abdomen, head, Length);
-        poser.Legs.AddRange(legs);
-        poser.Mandibles.AddRange(mandibles);
-        poser.StepsPerSecond = 4f;
-
-        var bite = b.Group("BitePoint", bodyObject.Transform, new Vector3(0f, 0.15f, 0.38f)).Transform;
-        return new PestParts(bodyObject, animator, poser, stance, abdomen, eyes, bite, Length);
+        return PestShapes.Assemble(b, frame, abdomen, head, eyes, Length, stepsPerSecond: 4f, bitePoint: new Vector3(0f, 0.15f, 0.38f), legs, antennae: [], mandibles);
     }
 }

@@ -28,7 +28,7 @@ public class DeathScreenScript : Component, IScreenMessageSource
         if (subtitleText is not null)
         {
             subtitleText.Text = Store.GetInt(SavesCompleteKey) == 1
-                ? "Your mouse wakes up at home, weak, from your last save: eat and drink soon."
+                ? "It wakes up at home, weak, from the last save: eat and drink soon."
                 : "Nothing saved yet: play starts again from the beginning.";
         }
         panel.SetActive(true);

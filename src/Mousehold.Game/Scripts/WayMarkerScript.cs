@@ -9,8 +9,9 @@ namespace Mousehold.Game.Scripts;
 /// Shows the way to what the mouse needs when that is a place: home to sleep once tired, the water bottle
 /// once thirsty. Over the place while it is in view, else on a ring round the mouse in the middle of the
 /// screen, on the side to turn to (clear of the meters and buttons along the edges), an arrow pointing the
-/// way and the place's name beside it. Outside the house it leads to the doorway first,
-/// not through the wall. Nothing shows while the mouse is already there, dead or paused.
+/// way and the place's name beside it. It leads along the floor's walkable paths (the pests' navigation
+/// grid), one corner at a time, so it never points through a wall: outside the house to the doorway first,
+/// then in. Nothing shows while the mouse is already there, dead or paused.
 /// </summary>
 public class WayMarkerScript : Component
 {
@@ -21,7 +22,7 @@ public class WayMarkerScript : Component
     public const float EdgeMargin = 90f;
 
     // The ring an off-screen marker sits on, as shares of the canvas's width and height from its middle.
-    public const float RingWidth = 0.18f;
+    public const float RingWidth = 0.15f;
     public const float RingHeight = 0.28f;
 
     // Within this of the doorway point the way leads on inside, to the nest.
@@ -55,7 +56,15 @@ public class WayMarkerScript : Component
     /// <summary>On the canvas, the way from the screen's middle towards the place (x right, y up), unit length.</summary>
     public Vector2 Direction { get; private set; }
 
+    // How often the way is planned again, in seconds of game time, and how near a corner counts as passed.
+    public const float ReplanSeconds = 0.25f;
+    public const float CornerPassed = 0.5f;
+
+    private readonly List<Vector3> _path = new();
     private Camera? _camera;
+    private float _nextPlan;
+    private Vector3 _plannedFor = new(float.NaN);
+    private Vector3 _corner;
 
     protected override void Awake() => marker?.GameObject.SetActive(false);
 
@@ -74,7 +83,7 @@ public class WayMarkerScript : Component
         var (name, point) = target.Value;
         TargetName = name;
         TargetPoint = point;
-        Place(camera, point + new Vector3(0f, 0.8f, 0f));
+        Place(camera, NextCorner(point) + new Vector3(0f, 0.8f, 0f));
         if (nameText is not null && nameText.Text != name) nameText.Text = name;
         if (!marker.GameObject.ActiveSelf) marker.GameObject.SetActive(true);
     }
@@ -101,6 +110,25 @@ public class WayMarkerScript : Component
             best = (WaterName, drinkZone.Transform.Position);
         }
         return best;
+    }
+
+    // The first corner of the way along the floor that is not yet reached; the place itself when no way is
+    // known (no grid, or none found), so the marker still points somewhere sensible.
+    private Vector3 NextCorner(Vector3 goal)
+    {
+        var mouse = player!.Transform.Position;
+        if (Time.GameTime >= _nextPlan || Vector3.DistanceSquared(goal, _plannedFor) > 0.01f)
+        {
+            _nextPlan = Time.GameTime + ReplanSeconds;
+            _plannedFor = goal;
+            if (!Scene.Physics.Navigation.FindPath(mouse, goal, _path)) _path.Clear();
+        }
+        foreach (var corner in _path)
+        {
+            var flat = new Vector2(corner.X - mouse.X, corner.Z - mouse.Z);
+            if (flat.Length() > CornerPassed) return _corner = corner;
+        }
+        return _corner = goal;
     }
 
     // Outside, the doorway; at the doorway or inside, the nest.

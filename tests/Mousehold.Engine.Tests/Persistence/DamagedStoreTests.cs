@@ -6,6 +6,7 @@ namespace Mousehold.Engine.Tests.Persistence;
 
 // What a disk, an editor or a crash can do to the save file. Whatever the damage, opening never throws,
 // the damaged bytes are kept under a new name, and the backup is used when it is sound.
+[Trait("Speed", "Slow")]
 public sealed class DamagedStoreTests : IDisposable
 {
     private const string Stamp = ".corrupt-20250314-092653";

@@ -10,6 +10,7 @@ namespace Mousehold.Engine.Tests.Persistence;
 /// one being written, never a mixture; the backup must be whole too; and the next process must load it
 /// without an error. MOUSEHOLD_KILLS sets the number of kills (a long run: 1000 or more).
 /// </summary>
+[Trait("Speed", "Slow")]
 public sealed class StoreKillTests : IDisposable
 {
     private const int DefaultKills = 60;

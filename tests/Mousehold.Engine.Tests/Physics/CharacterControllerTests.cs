@@ -186,4 +186,27 @@ public class CharacterControllerTests
         var center = topMiddle - Vector3.Transform(new Vector3(0f, thickness * 0.5f, 0f), rotation);
         PhysicsScene.StaticBox(scene, "Ramp", center, new Vector3(length, thickness, 4f), rotation: rotation);
     }
+
+    [Theory]
+    [InlineData("the box grows into it")]
+    [InlineData("the box slides into it")]
+    public void A_controller_at_rest_is_pushed_out_when_what_it_stands_beside_changes(string change)
+    {
+        GameObject box = null!;
+        var (host, walker) = Build(scene => box = PhysicsScene.StaticBox(scene, "Box", new Vector3(1f, 0.5f, 0f), new Vector3(1f, 1f, 1f)),
+            new Vector3(0f, 0f, 0f), Vector3.UnitX);
+        // Walk up against the box and stand there: the push-out tests it exactly every frame.
+        host.Run(30);
+        walker.Direction = Vector3.Zero;
+        host.Run(10);
+        var rest = walker.Transform.Position;
+        Assert.True(rest.X > 0.5f - Radius - 0.05f, $"never reached the box: {rest}");
+
+        // The same push-out question as every frame before, but for a new answer.
+        if (change == "the box grows into it") box.GetComponent<BoxCollider>()!.Size = new Vector3(1.6f, 1f, 1f);
+        else box.Transform.Position = new Vector3(0.7f, 0.5f, 0f);
+        host.Run(3);
+
+        Assert.True(walker.Transform.Position.X <= 0.2f - Radius + 0.02f, $"{change}: still at {walker.Transform.Position}, from {rest}");
+    }
 }

@@ -20,6 +20,8 @@ public class PaintListTests
         rig.Frame();
         var paint = new UiPaintList();
         paint.CopyFrom(rig.Ui.DrawList);
+        var kept = new UiPaintList();
+        kept.CopyFrom(paint);
 
         // The next frame changes the elements (on the game's thread) while the copy is painted.
         rig.Get<Label>("Title").Text = "Level 2";
@@ -37,6 +39,9 @@ public class PaintListTests
 
         paint.CopyFrom(rig.Ui.DrawList);
         Assert.Equal("Level 2", paint.Items[1].Text);
+        Assert.Equal(0.75f, paint.Items[0].FillAmount);
+        // A kept copy is the frame it was taken from, whatever the list it came from holds now.
+        Assert.Equal(items, kept.Items.ToArray());
         Assert.Equal(0.75f, paint.Items[0].FillAmount);
     }
 }

@@ -182,6 +182,7 @@ public class FirstPlaythroughTests
     private static bool Interactable(Player p, string button) =>
         p.Host.Named(button) is { ActiveInHierarchy: true } b && b.GetComponent<Image>() is { RaycastTarget: true };
 
+    [Trait("Speed", "Slow")]
     [Fact]
     public void A_new_player_who_follows_the_hints_eats_drinks_sleeps_and_finishes_a_quest_within_five_minutes()
     {

@@ -76,6 +76,7 @@ public class GameSceneRunTests
         Assert.True(1f / perSecond[4] >= 360f);
     }
 
+    [Trait("Speed", "Slow")]
     [Fact]
     public void A_fresh_mouse_that_does_nothing_lives_six_minutes_and_each_need_blinks_a_minute_before_it_kills()
     {

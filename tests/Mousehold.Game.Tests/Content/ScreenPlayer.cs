@@ -92,9 +92,19 @@ internal sealed class ScreenPlayer
             .Where(f => f.GameObject.ActiveInHierarchy && !ReferenceEquals(Mouse.itemSlot, f.Transform))
             .Select(f => f.Transform.Position)
             .Concat(scene.FindObjectsOfType<FoodMixtureScript>().Where(m => m.GameObject.ActiveInHierarchy && m.foodCount > 0f).Select(m => m.Transform.Position))
-            .Where(p => Vector3.Distance(p, Position) < SeeingDistance && OnScreen(p) is not null)
+            .Where(p => Vector3.Distance(p, Position) < SeeingDistance && OnScreen(p) is not null && InTheOpen(p))
             .OrderBy(p => Vector3.Distance(p, Position));
         return seen.Any() ? seen.First() : null;
+    }
+
+    // Nothing solid between the mouse and the point: a wall in between shows on screen as a wall (the house's
+    // walls step aside for the camera, but the mouse cannot walk through them).
+    private bool InTheOpen(Vector3 point)
+    {
+        var from = Position + new Vector3(0f, 0.15f, 0f);
+        var to = point + new Vector3(0f, 0.1f, 0f) - from;
+        var walls = Engine.LayerMask.Everything.Without(GameLayers.Player).Without(GameLayers.Food).Without(GameLayers.Enemy);
+        return !Host.ActiveScene.Physics.Raycast(from, Vector3.Normalize(to), out _, to.Length(), walls);
     }
 
     /// <summary>The nearest living pest in view and close, if any.</summary>

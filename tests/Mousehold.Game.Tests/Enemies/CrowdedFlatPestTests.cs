@@ -13,6 +13,7 @@ public class CrowdedFlatPestTests
 {
     private const float StuckSeconds = 10f;
 
+    [Trait("Speed", "Slow")]
     [Theory]
     [InlineData(3)]
     [InlineData(7)]

@@ -81,6 +81,7 @@ public class GameScenePestTests
             }
     }
 
+    [Trait("Speed", "Slow")]
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

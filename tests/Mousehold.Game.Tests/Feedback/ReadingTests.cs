@@ -91,4 +91,17 @@ public class ReadingTests
         Assert.Equal(CaptionsScript.Eating, menu.Find<CaptionsScript>().CurrentText);
         Assert.Equal(45f, menu.Named("HintText").GetComponent<Label>()!.FontSize, 0.01f);
     }
+
+    // The caption line was first built over the pause button: the interface moves out of the banner's
+    // strip before the captions are added.
+    [Fact]
+    public void The_caption_line_covers_no_control_or_meter()
+    {
+        var host = Game(store => store.SetInt(ReadingSettings.CaptionsKey, 1));
+        UiRect Rect(string name) => host.Named(name).GetComponent<RectTransform>()!.CanvasRect;
+        static bool Overlap(UiRect a, UiRect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+        var captions = Rect("CaptionPanel");
+        foreach (var name in new[] { "PauseButton", "Meters", "QuestButton", "LevelBadge", "XPBar", "NoAdsButton", "NoAdsContainer", "ScreenMessages", "HintPanel" })
+            Assert.False(Overlap(captions, Rect(name)), $"captions at {captions} cover {name} at {Rect(name)}");
+    }
 }

@@ -50,4 +50,21 @@ public class SpokenNeedTests
         host.RunSeconds(4f);
         Assert.True(DrinkScale(host) < 0.1f, $"drink meter at scale {DrinkScale(host)}");
     }
+
+    // "Run in the wheel while happy" in the open quest panel, with the happiness meter out of sight.
+    [Theory]
+    [InlineData("Run in the wheel while happy", "Happiness", true)]
+    [InlineData("Drink water", "Drink", true)]
+    [InlineData("Eat food", "Happiness", false)]
+    public void An_open_quest_about_a_hidden_need_shows_its_meter(string quest, string meter, bool shown)
+    {
+        var (host, _) = Started();
+        var quests = host.Find<QuestsScript>();
+        quests.actualQuest = quests.quests.First(q => q.QuestText == quest);
+        host.Find<QuestButtonScript>().isButtonPressed = true;
+        host.RunSeconds(2f);
+        Assert.True(quests.IsPanelOpen);
+        var scale = host.Named(meter).Transform.LocalScale.X;
+        Assert.True(shown ? scale > 0.9f : scale < 0.1f, $"{quest}: {meter} meter at scale {scale}");
+    }
 }

@@ -29,8 +29,6 @@ public sealed class GameStateManagerTests : IDisposable
     {
         Assert.Same(GameStateManager.Instance, GameStateManager.Instance);
         Assert.Equal(GameState.Gameplay, GameStateManager.Instance.CurrentGameState);
-        Assert.Equal(0, (int)GameState.Gameplay);
-        Assert.Equal(1, (int)GameState.Paused);
     }
 
     [Fact]

@@ -14,7 +14,6 @@ public sealed class HostBuilderTests
         var host = (GameTestHost.Builder with
         {
             Seed = 3,
-            // Given out of order on purpose: the stages put them right.
             Systems = [recorder],
             Platform = h => h.Services.Register<IAdNetwork>(LocalAdNetwork.Install(h)),
             Interface = true,

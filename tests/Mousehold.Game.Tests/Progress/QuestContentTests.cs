@@ -31,8 +31,8 @@ public class QuestContentTests
         var needs = Content.Where(q => q.IsItNeedsQuest).Select(q => q.QuestText).Order(StringComparer.Ordinal);
 
         Assert.Equal(["Drink water", "Sleep in house"], needs);
-        Assert.Equal("Drink water", QuestTexts.DrinkWater);
-        Assert.Equal("Sleep in house", QuestTexts.SleepInHouse);
+        // And they are the texts the bottle and the house report, so both needs quests can be completed.
+        Assert.Equal(new[] { QuestTexts.DrinkWater, QuestTexts.SleepInHouse }.Order(StringComparer.Ordinal), needs);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public sealed class IconFilesTests
 {
     private const string Regenerate = "run 'dotnet run --project tools/Mousehold.IconTool' to write the icon files again";
 
+    [Trait("Speed", "Slow")]
     [Fact]
     public void Each_shipped_png_holds_the_drawing_at_its_size()
     {
@@ -21,6 +22,7 @@ public sealed class IconFilesTests
         }
     }
 
+    [Trait("Speed", "Slow")]
     [Fact]
     public void The_windows_and_macos_icons_hold_every_size_of_the_drawing()
     {

@@ -43,10 +43,13 @@ internal static class FeedbackArea
         var spoken = hints.GameObject.AddComponent<SpokenNeedsScript>();
         spoken.hints = hints;
         spoken.messages = ui.Messages;
+        spoken.quests = ui.Progress.Quests;
         spoken.meters.AddRange([HiddenMetersLayout.HiddenPart(meters.Drink), HiddenMetersLayout.HiddenPart(meters.Happiness)]);
 
-        // Captions under the pause button, clear of the meters, the quest corner and the middle of the view.
-        var captionRect = builder.Element("CaptionPanel", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(760f, 56f));
+        // Captions under the pause button, clear of the meters, the quest corner and the middle of the view;
+        // built after the interface moved down out of the banner's strip, so placed below it here.
+        var captionRect = builder.Element("CaptionPanel", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -(AdsInterface.BannerReserve + 140f)), new Vector2(700f, 56f));
         builder.Image(captionRect, new Color(0.1f, 0.08f, 0.07f, 0.8f), cornerRadius: 18f);
         var captionText = builder.Label(builder.Stretched("CaptionText", captionRect.Transform), "", 30f, Color.White);
         var captions = kit.Scene.CreateObject("Captions").AddComponent<CaptionsScript>();
@@ -58,7 +61,7 @@ internal static class FeedbackArea
         builder.Image(deathRect, new Color(0.08f, 0.04f, 0.04f, 0.78f), raycastTarget: true);
         var title = builder.Label(builder.Element("DeathTitle", deathRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1400f, 130f)),
             "", 96f, new Color(1f, 0.86f, 0.8f), outline: true);
-        var subtitle = builder.Label(builder.Element("DeathSubtitle", deathRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1400f, 70f)),
+        var subtitle = builder.Label(builder.Element("DeathSubtitle", deathRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(1400f, 100f)),
             "", 44f, Color.White, outline: true);
         var death = kit.Scene.CreateObject("DeathScreenScript").AddComponent<DeathScreenScript>();
         death.player = player.Player;
@@ -68,8 +71,9 @@ internal static class FeedbackArea
 
         // The reading texts grow with the stored text size.
         var textSize = kit.Scene.CreateObject("TextSize").AddComponent<TextSizeScript>();
-        textSize.labels.AddRange([hintText, captionText, title, subtitle]);
-        textSize.boxes.AddRange([hintRect, captionRect]);
+        // The death's title is large already; its line below grows downwards, clear of it.
+        textSize.labels.AddRange([hintText, captionText, subtitle]);
+        textSize.boxes.AddRange([hintRect, captionRect, subtitle.GetComponent<RectTransform>()!]);
         if (ui.Messages is { messageText: { } messageText } messages)
         {
             textSize.labels.Add(messageText);

@@ -1,7 +1,10 @@
+using Mousehold.Engine;
 using Mousehold.Engine.Diagnostics;
 using Mousehold.Engine.Input;
+using Mousehold.Engine.Services;
+using Mousehold.Engine.Services.Ads;
 
-namespace Mousehold.Engine.Services.Ads;
+namespace Mousehold.Services.Ads;
 
 /// <summary>
 /// The network of a desktop build: it serves the game's own house adverts, drawn in the window and clearly
@@ -10,7 +13,7 @@ namespace Mousehold.Engine.Services.Ads;
 /// game does not stop a video. Events go through the host's <see cref="NextFrameQueue"/> (<see cref="GameHost.NextFrame"/>), so a handler
 /// sees them at the start of the frame after the one they happened in.
 /// </summary>
-public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
+public sealed class LocalAdNetwork : IAdNetwork, IAdNetworkReport, IFrameSystem
 {
     public const string NetworkName = "house";
 
@@ -68,7 +71,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     public bool RewardedVideoShowing => Showing == AdFormat.RewardedVideo;
 
     /// <summary>Real seconds the full-screen advert has been on screen.</summary>
-    public float ShowingFor => Showing is null ? 0f : (float)(_host.Time.RealSeconds - _fullScreenSince);
+    public float ShowingFor => Showing is null ? 0f : (float)(_host.Time.RealTimeAsDouble - _fullScreenSince);
 
     public bool CanCloseInterstitial => InterstitialShowing && ShowingFor >= Settings.InterstitialCloseDelay;
 
@@ -278,7 +281,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
 
     private bool RewardedLoaded { get; set; }
 
-    private double Now => _host.Time.RealSeconds;
+    private double Now => _host.Time.RealTimeAsDouble;
 
     private void CompleteLoads()
     {

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Mousehold.Engine;
+using Mousehold.Engine.Services;
+using Mousehold.Engine.Services.Ads;
 using Mousehold.Engine.UI;
 
-namespace Mousehold.Engine.Services.Ads;
+namespace Mousehold.Services.Ads;
 
 /// <summary>
 /// Draws the local network's adverts as interface elements of the running scene, on a canvas above every

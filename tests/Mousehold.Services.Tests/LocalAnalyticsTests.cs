@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Mousehold.Engine.Services.Analytics;
 using Mousehold.Engine.Tests.Persistence;
+using Mousehold.Services.Analytics;
 
-namespace Mousehold.Engine.Tests.Services;
+namespace Mousehold.Services.Tests;
 
 public sealed class LocalAnalyticsTests : IDisposable
 {

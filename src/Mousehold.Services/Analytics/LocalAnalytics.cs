@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Mousehold.Engine;
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Services.Analytics;
 
-namespace Mousehold.Engine.Services.Analytics;
+namespace Mousehold.Services.Analytics;
 
 /// <summary>
 /// Analytics that stay on the machine: each event is one JSON line (time, event, scene) in
@@ -11,7 +13,7 @@ namespace Mousehold.Engine.Services.Analytics;
 /// <see cref="Keep"/> runs kept. A player who turns analytics off gets
 /// <see cref="AnalyticsStatus.UnavailableDisabled"/> and no file at all.
 /// </summary>
-public sealed class LocalAnalytics : IAnalyticsService, IDisposable
+public sealed class LocalAnalytics : IAnalyticsService, IAnalyticsReport, IDisposable
 {
     public const string FolderName = "analytics";
     public const int Keep = 5;

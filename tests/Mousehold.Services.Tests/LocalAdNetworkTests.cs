@@ -1,11 +1,11 @@
 using Mousehold.Engine.Services;
 using Mousehold.Engine.Services.Ads;
-using Mousehold.Engine.Tests.Core;
 using Mousehold.Engine.UI;
+using Mousehold.Services.Ads;
 
-namespace Mousehold.Engine.Tests.Services;
+namespace Mousehold.Services.Tests;
 
-/// <summary>The local network seen from a game: its calls, its events on the main thread, its fill modes.</summary>
+/// <summary>The local network seen from a game: its calls, its events at the next frame on the game's thread, its fill modes.</summary>
 public sealed class LocalAdNetworkTests
 {
     private const string Key = "a1b2c3d4e";

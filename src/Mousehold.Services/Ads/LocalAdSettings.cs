@@ -1,4 +1,8 @@
-namespace Mousehold.Engine.Services.Ads;
+using Mousehold.Engine;
+using Mousehold.Engine.Services;
+using Mousehold.Engine.Services.Ads;
+
+namespace Mousehold.Services.Ads;
 
 /// <summary>The local network's behaviour; all durations in real seconds.</summary>
 public sealed record LocalAdSettings

@@ -1,4 +1,8 @@
-namespace Mousehold.Engine.Services.Ads;
+using Mousehold.Engine;
+using Mousehold.Engine.Services;
+using Mousehold.Engine.Services.Ads;
+
+namespace Mousehold.Services.Ads;
 
 /// <summary>Ad quality for the house adverts: they are the game's own, so there is nothing to watch; it
 /// only checks its key, as the real service would.</summary>
