@@ -24,6 +24,11 @@ public sealed class FreeLookRig : VirtualCamera
     /// <summary>Added to the aim point in world space; a little height keeps the target off the bottom of the view.</summary>
     public Vector3 LookAtOffset { get; set; } = new(0f, 0.35f, 0f);
 
+    /// <summary>With <see cref="VirtualCamera.CollideWith"/>: a point above <see cref="Follow"/> (its body's
+    /// middle) that the camera keeps in sight too, coming in in front of whatever would hide it; null checks
+    /// the aim point alone.</summary>
+    public Vector3? BodyInSight { get; set; }
+
     public CameraOrbit TopRig { get; set; } = new(4.2f, 1.9f);
 
     public CameraOrbit MiddleRig { get; set; } = new(1.8f, 4.2f);
@@ -73,6 +78,7 @@ public sealed class FreeLookRig : VirtualCamera
         }
         var aim = (LookAt is { GameObject.IsDestroyed: false } look ? look.Position : follow.Position) + LookAtOffset;
         position = DesiredPosition(follow.Position);
+        KeepInSight = BodyInSight is { } body ? follow.Position + body : null;
         if (CollideWith != LayerMask.Nothing)
             position = Unblocked(aim, position);
         rotation = LookRotation(position, aim) ?? Quaternion.Identity;

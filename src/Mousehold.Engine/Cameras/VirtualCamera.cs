@@ -60,6 +60,14 @@ public abstract class VirtualCamera : Component
     /// in at once. 0 or less goes back out at once too.</summary>
     public float RecoverySpeed { get; set; } = 4f;
 
+    /// <summary>
+    /// A point of the target that must stay in sight, besides the aim point (the middle of a small body whose
+    /// aim point is above it); null (the default) checks the aim point alone. The camera comes in until nothing
+    /// solid stands on the line from this point to it, so a low piece of furniture cannot hide the body while
+    /// the line to the aim point, higher up, runs clear over it.
+    /// </summary>
+    protected Vector3? KeepInSight { get; set; }
+
     // Share of the wanted distance the camera was held to last frame; 1 when nothing held it.
     private float _heldShare = 1f;
 
@@ -188,11 +196,22 @@ public abstract class VirtualCamera : Component
         for (var i = 0; i < steps && stepLength > 0f; i++)
         {
             // A little under the radius: a camera resting exactly at its clearance is not in the way.
-            if (!physics.CheckSphere(aim + direction * reach, CollisionRadius * 0.9f, CollideWith))
+            var at = aim + direction * reach;
+            if (!physics.CheckSphere(at, CollisionRadius * 0.9f, CollideWith) && !Hidden(at))
                 break;
             reach -= stepLength;
         }
         return reach;
+    }
+
+    // Whether something solid stands between the point that must stay in sight and the camera at this place.
+    private bool Hidden(Vector3 camera)
+    {
+        if (KeepInSight is not { } seen)
+            return false;
+        var line = camera - seen;
+        var length = line.Length();
+        return length > CollisionRadius && Scene.Physics.Raycast(seen, line / length, out _, length - CollisionRadius * 0.5f, CollideWith);
     }
 
     private Camera? Output()

@@ -86,7 +86,7 @@ internal sealed class FlatLayout
             if (piece.GetComponent<MeshRenderer>() is { Mesh: { } mesh } r && !flat._floors.Contains(r))
                 occluders.Add(mesh.Bounds.Transform(piece.Transform.LocalToWorldMatrix));
         }
-        Looks.FloorOcclusion.Bake(flat._floors, occluders);
+        Looks.FloorOcclusion.Bake(flat._floors, occluders, b.Assets.Looks.BakedFloors);
         // Shadows last, beside their pieces rather than under their scale.
         foreach (var (piece, parent) in flat._shadows) Shadow(b, piece, parent);
         return flat;

@@ -30,3 +30,37 @@ public class ProgressHudLayoutTests
 
     private static bool Overlap(UiRect a, UiRect b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 }
+
+/// <summary>The open quest panel's count has room for the longest counts the quests make, beside the quest and clear of the button.</summary>
+public class QuestCountRoomTests
+{
+    // Advance widths of the interface font's characters, in ems (digits are all alike).
+    private static float Ems(string text) => text.Sum(c => c switch
+    {
+        >= '0' and <= '9' => 0.64f,
+        '/' => 0.34f,
+        '.' or ' ' => 0.32f,
+        's' => 0.52f,
+        _ => 0.7f,
+    });
+
+    [Theory]
+    [InlineData("150/150")]
+    [InlineData("3.0/3.0 s")]
+    public void The_longest_counts_fit_their_box_on_the_open_panel(string count)
+    {
+        var host = GameTestHost.RealGame(Scenes.GameContent.GameSceneIndex);
+        host.RunFrames(2);
+        var quests = host.Find<QuestsScript>();
+        quests.rectTransform!.AnchoredPosition = quests.activatedQuestPosition;
+        var label = host.Named("QuestCountText").GetComponent<Label>()!;
+        var box = label.GetComponent<RectTransform>()!.CanvasRect;
+        var panel = quests.rectTransform.CanvasRect;
+        var button = host.Named("QuestButton").GetComponent<RectTransform>()!.CanvasRect;
+
+        Assert.True(Ems(count) * label.FontSize <= box.Width, $"'{count}' needs {Ems(count) * label.FontSize:0} units, the box has {box.Width:0}");
+        Assert.True(box.Max.X <= panel.Max.X && box.Max.X < button.Min.X, $"count box {box}, panel {panel}, button {button}");
+        var text = host.Named("QuestText").GetComponent<RectTransform>()!.CanvasRect;
+        Assert.True(text.Max.X <= box.Min.X + 1f, $"the quest text {text} runs into the count {box}");
+    }
+}

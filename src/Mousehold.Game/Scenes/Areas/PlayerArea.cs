@@ -123,6 +123,8 @@ internal static class PlayerArea
         rig.CollideWith = CameraBlockers;
         // Backed into a corner, the free view swings to the open side rather than press up to the mouse.
         rig.SwingWhenBlocked = true;
+        // The mouse is small and its aim point sits above it: a low box must not hide its body either.
+        rig.BodyInSight = new Vector3(0f, 0.2f, 0f);
         var look = freeLook.AddComponent<CameraTouchLookScript>();
         look.fixedCamera = fixedCamera;
         return (camera, chase, rig);

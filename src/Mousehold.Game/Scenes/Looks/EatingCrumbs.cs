@@ -13,7 +13,7 @@ internal sealed class EatingCrumbs : Component
     private const int Frames = 12;
     private const float SecondsPerFrame = 0.06f;
     private const int Crumbs = 7;
-    private const float Size = 0.028f;
+    private const float Size = 0.045f;
     private static readonly Color[] Colours = [new(0.95f, 0.78f, 0.4f), new(0.86f, 0.66f, 0.36f), new(1f, 0.86f, 0.45f)];
 
     private Func<bool>? _eating;
@@ -59,7 +59,7 @@ internal sealed class EatingCrumbs : Component
                 // Each crumb falls on its own beat of the loop, drifting a little out from the mouth.
                 var t = ((f + noise.Hash(c, 1) * Frames) % Frames) / Frames;
                 var fall = MathF.Max(0.01f, mouth.Y) * t * t;
-                var drift = new Vector3(noise.Hash(c, 2) - 0.5f, 0f, noise.Hash(c, 3) - 0.5f) * 0.12f * t;
+                var drift = new Vector3((noise.Hash(c, 2) - 0.5f) * 0.5f, 0f, noise.Hash(c, 3) * 0.12f - 0.1f) * t;
                 var p = mouth + drift - new Vector3(0f, fall, 0f);
                 var colour = Colours[c % Colours.Length];
                 var first = positions.Count;

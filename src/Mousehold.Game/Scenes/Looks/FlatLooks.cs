@@ -23,6 +23,9 @@ internal sealed class FlatLooks
     private Surface? _rug;
     private readonly Dictionary<string, Mesh?[]> _dust = [];
 
+    /// <summary>The floors' baked meshes, by what they were baked from, so a reload does not bake again.</summary>
+    public Dictionary<string, Mesh> BakedFloors { get; } = [];
+
     /// <summary>The loop of dust meshes for the shaft from a window with these corners, filled as it plays.</summary>
     public Mesh?[] DustLoop(Vector3[] corners)
     {

@@ -16,7 +16,9 @@ internal static class FloorOcclusion
     /// <summary>The darkest a corner gets (0 none, 1 black).</summary>
     public const float Strength = 0.5f;
 
-    public static void Bake(IReadOnlyList<MeshRenderer> floors, IReadOnlyList<Bounds> occluders)
+    /// <param name="made">Floors already baked for this host, by what they were baked from: a reload of the
+    /// same flat takes its meshes from there instead of baking again.</param>
+    public static void Bake(IReadOnlyList<MeshRenderer> floors, IReadOnlyList<Bounds> occluders, Dictionary<string, Mesh> made)
     {
         foreach (var floor in floors)
         {
@@ -39,7 +41,13 @@ internal static class FloorOcclusion
             if (near.Count == 0)
                 continue;
             var size = floor.Transform.LocalScale;
-            floor.Mesh = Grid(floor.Mesh.Name + "-occluded", size, local =>
+            var key = Key(floor.Mesh.Name, bounds, near);
+            if (made.TryGetValue(key, out var baked))
+            {
+                floor.Mesh = baked;
+                continue;
+            }
+            floor.Mesh = made[key] = Grid(floor.Mesh.Name + "-occluded", size, local =>
             {
                 var p = Vector3.Transform(local, world);
                 var open = 1f;
@@ -58,6 +66,15 @@ internal static class FloorOcclusion
                 return new Color(shade, shade, shade);
             });
         }
+    }
+
+    private static string Key(string name, Bounds floor, List<(Bounds Box, float Reach)> near)
+    {
+        var key = new System.Text.StringBuilder(name);
+        key.Append(System.Globalization.CultureInfo.InvariantCulture, $"|{floor.Min}|{floor.Max}");
+        foreach (var (box, _) in near)
+            key.Append(System.Globalization.CultureInfo.InvariantCulture, $"|{box.Min}{box.Max}");
+        return key.ToString();
     }
 
     /// <summary>A unit box whose top is a grid of about <see cref="Cell"/> once scaled to <paramref name="size"/>, shaded by <paramref name="shade"/>.</summary>
