@@ -2,6 +2,7 @@ using Mousehold.Desktop.Rendering;
 using Mousehold.Desktop.Ui;
 using Mousehold.Engine;
 using Mousehold.Engine.Rendering;
+using Mousehold.Engine.UI;
 using Raylib_cs;
 
 namespace Mousehold.Desktop;
@@ -9,8 +10,8 @@ namespace Mousehold.Desktop;
 /// <summary>
 /// Frames per second with the cap off, in rounds whose short bursts alternate between the whole game frame (devices,
 /// the host's frame, the scene, the interface, sounds) and a bare raylib loop that replays the game's last
-/// 3D frame as drawn (the same batches, shadows, shader and camera), precomputed. The game frame is the
-/// window loop's own sequence.
+/// 3D frame as drawn (the same batches, shadows, shader and camera) and its last interface (the same paint
+/// list through the same painter), precomputed. The game frame is the window loop's own sequence.
 /// </summary>
 internal sealed class WindowBench
 {
@@ -73,6 +74,10 @@ internal sealed class WindowBench
         };
         frozen.Items.AddRange(list.Items);
         frozen.Shadows.AddRange(list.Shadows);
+        // And its last interface: the same sprites, labels and blending, painted by the same painter (its
+        // atlas already holds them) from a copy that nothing updates.
+        var frozenInterface = new UiPaintList();
+        frozenInterface.CopyFrom(frame.Interface);
         using var bareRenderer = new SceneRenderer(frame.Meshes, frame.Shader);
         var bareDraws = 0;
 
@@ -85,6 +90,7 @@ internal sealed class WindowBench
             target.Begin(window.RenderWidth, window.RenderHeight, frozen.Background);
             bareRenderer.Render(frozen, window.ScreenWidth, window.ScreenHeight);
             target.End(window.ScreenWidth, window.ScreenHeight);
+            painter.Paint(frozenInterface, window.ScreenWidth, window.ScreenHeight);
             window.EndFrame();
             bareDraws = bareRenderer.LastDrawCount;
         }
