@@ -181,6 +181,20 @@ public class SaveMachineScript : Component
             Log.Error($"Saved game: '{SaveKeys.FoodStorageFoodIndex}' is {foodIndex}, more than the storage holds; {most} is used.");
             foodIndex = most;
         }
+        // What the storage itself would refuse (see LoadValues), said here with the key; it then starts empty.
+        string? broken = null;
+        if (foodIndex < 0)
+            broken = $"'{SaveKeys.FoodStorageFoodIndex}' is {foodIndex}, not a count of portions";
+        else if (!float.IsFinite(allFoodNutrition) || allFoodNutrition < 0f)
+            broken = $"'{SaveKeys.FoodStorageAllFoodNutrition}' is {Text(allFoodNutrition)}, not an amount of nutrition";
+        else if (foodIndex == 0 && allFoodNutrition != 0f)
+            broken = $"'{SaveKeys.FoodStorageAllFoodNutrition}' is {Text(allFoodNutrition)} with no portions in '{SaveKeys.FoodStorageFoodIndex}'";
+        if (broken is not null)
+        {
+            Log.Error($"Saved game: {broken}; the storage starts empty.");
+            allFoodNutrition = 0f;
+            foodIndex = 0;
+        }
         foodStorage.LoadValues(allFoodNutrition, foodIndex);
     }
 

@@ -47,7 +47,7 @@ public class HostileSaveTests
     {
         var data = new TheoryData<string, float>();
         foreach (var key in new[] { SaveKeys.PlayerX, SaveKeys.PlayerY, SaveKeys.PlayerZ, SaveKeys.PlayerHealth, SaveKeys.PlayerHunger,
-                     SaveKeys.PlayerDrink, SaveKeys.PlayerSleep, SaveKeys.PlayerHappiness, SaveKeys.XP })
+                     SaveKeys.PlayerDrink, SaveKeys.PlayerSleep, SaveKeys.PlayerHappiness, SaveKeys.XP, SaveKeys.FoodStorageAllFoodNutrition })
             foreach (var value in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity })
                 data.Add(key, value);
         data.Add(SaveKeys.PlayerX, 1e30f);
@@ -58,6 +58,7 @@ public class HostileSaveTests
         data.Add(SaveKeys.XP, 1e30f);
         data.Add(SaveKeys.XP, -1e30f);
         data.Add(SaveKeys.XP, -5f);
+        data.Add(SaveKeys.FoodStorageAllFoodNutrition, -5f);
         return data;
     }
 
@@ -68,6 +69,9 @@ public class HostileSaveTests
         { SaveKeys.Level, int.MinValue },
         { SaveKeys.FoodStorageFoodIndex, int.MaxValue },
         { SaveKeys.FoodStorageFoodIndex, 1000 },
+        { SaveKeys.FoodStorageFoodIndex, -1 },
+        // No portions, yet nutrition in store (the sound save holds 40).
+        { SaveKeys.FoodStorageFoodIndex, 0 },
     };
 
     [Theory]
@@ -183,6 +187,8 @@ public class HostileSaveTests
         if (xp.GetLevel() < xp.needXPArray.Count - 1) Assert.True(xp.GetXP() <= xp.currentNeedXP);
         var storage = host.Find<FoodStorageScript>();
         Assert.InRange(storage.GetFoodIndex(), 0, storage.storageSpace + 1);
+        var nutrition = storage.GetAllFoodNutrition();
+        Assert.True(float.IsFinite(nutrition) && nutrition >= 0f && (storage.GetFoodIndex() > 0 || nutrition == 0f), $"storage ({nutrition}, {storage.GetFoodIndex()})");
         Assert.Single(host.Errors(), e => e.Contains($"'{key}'"));
         host.RunSeconds(2f);
         Assert.True(host.Find<PlayerScript>().healthSlider!.GetValue() > 0f);
