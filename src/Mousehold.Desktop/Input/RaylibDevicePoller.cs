@@ -67,6 +67,8 @@ public sealed class RaylibDevicePoller : IDisposable
     private readonly bool[,] _padButtons = new bool[GamepadSlots, PadMap.Length];
     private readonly Action<string> _log;
     private Vector2 _mousePosition = new(float.NaN);
+    private PointerScale _pointerScale = PointerScale.None;
+    private bool _pointerScaleSet;
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly int[] _lastTouchIds = new int[MaxTouches];
     private int _touchCount;
@@ -119,6 +121,7 @@ public sealed class RaylibDevicePoller : IDisposable
         }
         PollQuickClicks(devices);
 
+        KeepPointerScale();
         var position = Raylib.GetMousePosition();
         if (position != _mousePosition)
         {
@@ -190,6 +193,20 @@ public sealed class RaylibDevicePoller : IDisposable
         }
         Array.Copy(_touchIds, _lastTouchIds, seen);
         _touchCount = seen;
+    }
+
+    // macOS reports the pointer in window units already; elsewhere it comes in pixels (see PointerScale).
+    private void KeepPointerScale()
+    {
+        if (OperatingSystem.IsMacOS())
+            return;
+        var scale = PointerScale.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Set at the first poll too: raylib's own may already be off.
+        if (_pointerScaleSet && scale == _pointerScale)
+            return;
+        _pointerScale = scale;
+        _pointerScaleSet = true;
+        Raylib.SetMouseScale(scale.X, scale.Y);
     }
 
     private void PollPad(InputDeviceState devices, int slot)

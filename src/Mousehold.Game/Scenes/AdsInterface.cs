@@ -43,9 +43,10 @@ internal static class AdsInterface
         ui.Image(ui.Stretched("NoSign", tag.Transform), Color.White, AdsIcons.NoSign());
         var noAdsButton = button.GameObject.AddComponent<Button>();
 
-        var container = ui.Element("NoAdsContainer", mainCanvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(160f, top - 18f), new Vector2(400f, 80f));
+        // The reward reloads the flat from the last save, so the offer says so before anyone loses a carried meal to it.
+        var container = ui.Element("NoAdsContainer", mainCanvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(160f, top - 8f), new Vector2(430f, 110f));
         ui.Image(container, OfferBack, cornerRadius: 24f);
-        ui.Label(ui.Stretched("Text", container.Transform), "Watch a video:\n30 min without adverts", 28f, Cream);
+        ui.Label(ui.Stretched("Text", container.Transform), "Watch a video:\n30 min without adverts\n(goes on from your last save)", 26f, Cream);
         var offer = container.GameObject.AddComponent<NoAdsOfferScript>();
         offer.button = button;
 

@@ -28,8 +28,8 @@ public class HintsScript : Component
 
     private readonly List<Hint> _hints = new();
     private Vector3 _start;
-    private readonly float[] _lastNeeds = new float[3];
-    private readonly float[] _needs = new float[3];
+    private readonly float[] _lastNeeds = new float[4];
+    private readonly float[] _needs = new float[4];
     private float _playTime;
     private Hint? _shown;
     private bool _started;
@@ -41,6 +41,7 @@ public class HintsScript : Component
     {
         "drink" => "Drink",
         "sleep" => "Sleep",
+        "wheel" => "Happiness",
         _ => null,
     };
 
@@ -54,6 +55,8 @@ public class HintsScript : Component
         ("drink", "Thirsty? The water bottle is by the house: press Drink (R) there"),
         ("sleep", "Tired? Sleep in the house (Z) to save the game"),
         ("quest", "Your quest is top right (Q): finish it for experience"),
+        // Nothing lights up for the wheel, so a player who never tried walking into it would not know how.
+        ("wheel", "Feeling low? Walk into the wheel beside the house from its open side, and run"),
     ];
 
     protected override void Awake()
@@ -106,12 +109,13 @@ public class HintsScript : Component
         if (!panel.ActiveSelf) panel.SetActive(true);
     }
 
-    // hunger, drink, sleep
+    // hunger, drink, sleep, happiness
     private void ReadNeeds(float[] into)
     {
         into[0] = player!.hungerSlider?.GetValue() ?? 1f;
         into[1] = player.drinkSlider?.GetValue() ?? 1f;
         into[2] = player.sleepSlider?.GetValue() ?? 1f;
+        into[3] = player.happinessSlider?.GetValue() ?? 1f;
     }
 
     private bool IsDue(string id, float[] needs) => id switch
@@ -121,6 +125,7 @@ public class HintsScript : Component
         "pest" => NearestPest() < PestNear,
         "drink" => needs[1] <= ThirstyEnough,
         "sleep" => needs[2] <= LowNeed,
+        "wheel" => needs[3] <= LowNeed,
         "quest" => _playTime >= QuestHintDelay,
         _ => false,
     };
@@ -133,6 +138,7 @@ public class HintsScript : Component
         if (needs[1] - _lastNeeds[1] > MeterPulseScript.JumpThreshold) MarkDone("drink");
         if (needs[2] - _lastNeeds[2] > MeterPulseScript.JumpThreshold) MarkDone("sleep");
         if (player.lastAttackTime > 0f) MarkDone("pest");
+        if (player.playerController is { isRunningInTheWheel: true }) MarkDone("wheel");
         if (quests is { IsPanelOpen: true }) MarkDone("quest");
     }
 

@@ -48,7 +48,7 @@ public class SmallPieceCutawayTests
         var host = GameTestHost.RealGame(Scenes.GameContent.GameSceneIndex);
         host.RunFrames(2);
         var names = host.Find<CameraCutawayScript>().smallPieces.Select(p => p.GameObject.Name).ToHashSet();
-        foreach (var name in new[] { "Leg0", "Leg1", "Leg2", "Leg3", "FallenBook", "StandFoot", "StandPost", "CountPivot" })
+        foreach (var name in new[] { "Leg0", "Leg1", "Leg2", "Leg3", "FallenBook", "StandFoot", "StandPost", "CountPivot", "WaterDrinker" })
             Assert.Contains(name, names);
         foreach (var name in new[] { "Base", "Back", "SideA", "BackPanel" })
             Assert.DoesNotContain(name, names);

@@ -274,7 +274,7 @@ public class FirstPlaythroughTests
         var end = p.Game;
         var done = end.GetProperty("hints").GetProperty("done").EnumerateArray().Select(e => e.GetString()).ToList();
         // Every hint went away once done; the pest's only comes if a pest came by.
-        Assert.Equal(HintsScript.Texts.Select(t => t.Id).Where(id => id != "pest" || p.PestsFought > 0), done);
+        Assert.Equal(HintsScript.Texts.Select(t => t.Id).Where(id => (id != "pest" || p.PestsFought > 0) && id != "wheel"), done);
         Assert.False(end.GetProperty("player").GetProperty("dead").GetBoolean());
         Assert.True(p.Played < FiveMinutes, $"the first game took {p.Played:0} s");
         Assert.Empty(p.Host.Errors());

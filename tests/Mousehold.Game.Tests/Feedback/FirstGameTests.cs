@@ -53,6 +53,26 @@ public class FirstGameTests
         Assert.Null(Hint(host));
     }
 
+    [Fact]
+    public void Low_happiness_says_how_to_use_the_wheel_with_its_meter_in_view_until_the_mouse_runs_in_it()
+    {
+        var (host, player) = Started();
+        foreach (var (id, _) in HintsScript.Texts)
+            if (id != "wheel") host.Store.SetInt(HintsScript.KeyPrefix + id, 1);
+        host.Scenes.LoadNow(GameContent.GameSceneIndex);
+        host.RunFrames(2);
+        player = host.Find<PlayerScript>();
+        Assert.Null(Hint(host));
+        player.happinessSlider!.ReduceValue(0.25f);
+        host.RunFrames(3);
+        Assert.True(Hint(host)?.StartsWith("Feeling low? Walk into the wheel") == true, $"hint {Hint(host)}, happiness {player.GetHappinesValue()}, done {string.Join(",", host.Find<HintsScript>().DoneIds)}");
+        Assert.True(host.Named("Happiness").GetComponent<HiddenSliderScript>()!.isSpokenOf);
+        player.GetComponent<PlayerController>()!.isRunningInTheWheel = true;
+        host.RunFrames(2);
+        Assert.Null(Hint(host));
+        Assert.Equal(1, host.Store.GetInt("Hint_wheel"));
+    }
+
     // Walking home as the sleep hint says, the mouse grew thirsty on the way: the hint must not turn into
     // the water's at the door. A pest still cuts in, and the next hint follows once this one is done.
     [Fact]

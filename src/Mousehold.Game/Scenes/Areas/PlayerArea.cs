@@ -92,6 +92,8 @@ internal static class PlayerArea
         {
             if (kit.Scene.FindByName(name) is { } found) cutaway.smallPieces.Add(found.Transform);
         }
+        // The water bottle on the house wall: the camera following the mouse round the house went inside it.
+        if (flat.TryHandle("drinker") is { } drinker) cutaway.smallPieces.Add(drinker);
         return cutaway;
     }
 
