@@ -35,9 +35,9 @@ internal static class AdsInterface
         var top = -OfferTop;
 
         // The offer: a video button and, beside it, what it buys.
-        var button = ui.Element("NoAdsButton", mainCanvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, top), new Vector2(116f, 116f));
+        var button = ui.Element("NoAdsButton", mainCanvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, top), new Vector2(AdsIcons.ButtonSize));
         ui.Image(button, Color.White, AdsIcons.WatchVideo(), raycastTarget: true);
-        var tag = ui.Element("AdTag", button.Transform, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-12f, -12f), new Vector2(58f, 58f));
+        var tag = ui.Element("AdTag", button.Transform, new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-12f, -12f), new Vector2(AdsIcons.TagSize));
         ui.Image(tag, Cream, cornerRadius: 29f);
         ui.Label(ui.Stretched("Text", tag.Transform), "AD", 28f, new Color(0.15f, 0.12f, 0.1f));
         ui.Image(ui.Stretched("NoSign", tag.Transform), Color.White, AdsIcons.NoSign());

@@ -52,7 +52,7 @@ internal sealed class Hud
     public T Meter<T>(string name, Sprite icon, Color color, float startValue) where T : NeedsSliderScript, new()
     {
         var row = _ui.Element(name, MetersRoot, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -64f * _meterRows++), new Vector2(560f, 56f));
-        _ui.Image(_ui.Element("Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52f, 52f)), color, icon);
+        _ui.Image(_ui.Element("Icon", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(GameIcons.MeterIconSize)), color, icon);
         _ui.Label(_ui.Element("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(170f, 48f)),
             name, 30f, Palette.Text, TextAlignment.Left, outline: true);
         var sliderRect = _ui.Element($"{name}Slider", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(236f, 0f), new Vector2(300f, 26f));
@@ -99,9 +99,9 @@ internal sealed class Hud
         panel.SetActive(false);
 
         // The button after the panel, so it stays on top of it and a second press resumes, as Escape does.
-        var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(96f, 96f));
+        var buttonRect = _ui.Element("PauseButton", Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(GameIcons.PauseSize));
         // The round dark backdrop of the other buttons: a cream face vanished against the cream walls.
-        _ui.Image(buttonRect, Color.White, IconSprites.ButtonBackdrop(), raycastTarget: true);
+        _ui.Image(buttonRect, Color.White, IconSprites.ButtonBackdrop(GameIcons.PauseSize), raycastTarget: true);
         _ui.Image(_ui.Stretched("Icon", buttonRect.Transform), Palette.ButtonFace, _assets.Icons.Pause);
         var pauseButton = buttonRect.GameObject.AddComponent<Button>();
         // It would sit on the settings' title; Back or Escape leads back to the panel.

@@ -45,7 +45,7 @@ public static class ProgressHud
         var go = scene.CreateObject("QuestButton", canvas);
         var rect = TopRight(go, new Vector2(QuestButtonSize, QuestButtonSize), position ?? QuestButtonPosition);
         rect.Pivot = new Vector2(1f, 1f);
-        go.AddComponent<Image>().Sprite = IconSprites.ButtonBackdrop();
+        go.AddComponent<Image>().Sprite = IconSprites.ButtonBackdrop(QuestButtonSize);
 
         var inside = scene.CreateObject("QuestButtonInside", go.Transform);
         var insideRect = inside.AddComponent<RectTransform>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mousehold.Engine.UI;
+using Mousehold.Game.Ui;
 
 namespace Mousehold.Game.Scenes.Areas;
 
@@ -12,6 +13,8 @@ internal static class WayMarkerArea
     private static readonly Color Plate = new(0.98f, 0.95f, 0.86f, 0.94f);
     private static readonly Color Ink = new(0.22f, 0.17f, 0.14f);
     private static readonly Color ArrowColour = new(0.95f, 0.55f, 0.15f);
+
+    private const float ArrowSize = 72f;
 
     // Ahead of the doorway, where the way home turns in.
     private const float DoorwayOut = 0.7f;
@@ -28,12 +31,12 @@ internal static class WayMarkerArea
         var rect = builder.Element("WayMarker", canvas.Transform, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 56f));
         builder.Image(rect, Plate, cornerRadius: 28f);
         var name = builder.Label(builder.Stretched("WayMarkerText", rect.Transform), "", 30f, Ink);
-        var arrow = builder.Element("WayMarkerArrow", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
+        var arrow = builder.Element("WayMarkerArrow", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ArrowSize));
         var sprites = Enumerable.Range(0, 8).Select(i =>
         {
             var angle = i * MathF.PI / 4f;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            return new Sprite($"way-arrow-{i}", SpriteShapes.TriangleArrow(new Vector2(0.5f, 0.5f), 0.8f, direction, ArrowColour));
+            return new Sprite($"way-arrow-{i}", IconStyle.Outlined(ArrowSize, [SpriteShapes.TriangleArrow(new Vector2(0.5f, 0.5f), 0.74f, direction, ArrowColour)]));
         }).ToArray();
         var arrowImage = builder.Image(arrow, Color.White, sprites[0]);
 
