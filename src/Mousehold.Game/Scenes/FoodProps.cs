@@ -11,6 +11,8 @@ namespace Mousehold.Game.Scenes;
 internal static class FoodProps
 {
     public static readonly Color Crumb = new(0.85f, 0.66f, 0.38f);
+    // Broken-off crust, darker and browner than the soft inside, so a heap reads as bread and not as sand.
+    public static readonly Color Crust = new(0.7f, 0.43f, 0.19f);
     public static readonly Color CountGlyph = new(1f, 0.97f, 0.85f);
     public static readonly Color CountBacking = new(0.3f, 0.2f, 0.12f);
 
@@ -32,7 +34,8 @@ internal static class FoodProps
         return root;
     }
 
-    /// <summary>Crumbs scattered in a patch about 1.2 across, a few larger pieces among them.</summary>
+    /// <summary>Crumbs scattered in a patch about 1.2 across, a few larger pieces of crust among them: soft
+    /// lumps tipped every way, some the pale inside and some the brown crust.</summary>
     public static GameObject CrumbHeap(Blockout b, string name, Transform? parent, Vector3 position)
     {
         var root = b.Group(name, parent, position);
@@ -43,8 +46,10 @@ internal static class FoodProps
             var a = (float)rng.NextDouble() * MathF.Tau;
             var r = (float)Math.Sqrt(rng.NextDouble()) * 0.55f;
             var size = i < 4 ? 0.2f : 0.1f;
-            b.Box($"Crumb{i}", root.Transform, new Vector3(MathF.Cos(a) * r, size * 0.35f, MathF.Sin(a) * r),
-                new Vector3(size, size * 0.7f, size * 0.8f), Crumb, new Vector3(0f, a * 57.3f, 0f), GameLayers.Food);
+            // The tip comes from the crumb's own bearing, so the heap's draws (and so its layout) stay as they were.
+            var tip = new Vector3(MathF.Sin(a * 3f) * 25f, a * 57.3f, MathF.Cos(a * 5f) * 20f);
+            b.Part($"Crumb{i}", root.Transform, b.Assets.Shapes.Chunk, new Vector3(MathF.Cos(a) * r, size * 0.35f, MathF.Sin(a) * r),
+                new Vector3(size, size * 0.7f, size * 0.8f), i < 4 || i % 3 == 0 ? Crust : Crumb, tip, GameLayers.Food);
         }
         return root;
     }

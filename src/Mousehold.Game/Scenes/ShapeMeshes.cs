@@ -19,6 +19,8 @@ public sealed class ShapeMeshes
         MeshFactory.Cylinder(0.5f, 1f, 8, "unit-cylinder-8").WithCoarser(MeshFactory.Cylinder(0.5f, 1f, 5, "unit-cylinder-5"), 0.006f), 0.018f);
     public Mesh Cone { get; } = MeshFactory.Cone(0.5f, 1f, 12, "unit-cone").WithCoarser(MeshFactory.Cone(0.5f, 1f, 6, "unit-cone-6"), 0.011f);
     public Mesh Wedge { get; } = MeshFactory.Wedge(Vector3.One, "unit-wedge");
+    // A lump with its edges worn round: crumbs, which a sharp cube turned into toy bricks.
+    public Mesh Chunk { get; } = MeshFactory.BevelledBox(Vector3.One, 0.3f, "unit-chunk");
 
     public Mesh For(ContentRecords.PieceKind kind) => kind switch
     {
