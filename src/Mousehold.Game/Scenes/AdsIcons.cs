@@ -29,10 +29,11 @@ public static class AdsIcons
             SpriteShapes.Polygon(Play, new Vector2(0.44f, 0.41f), new Vector2(0.61f, 0.51f), new Vector2(0.44f, 0.61f))),
     ]);
 
-    /// <summary>The "no" sign laid over the word AD: adverts crossed out.</summary>
-    public static Sprite NoSign() => new("icon-no-sign", IconStyle.Outlined(TagSize,
+    /// <summary>The "no" sign laid over the word AD: adverts crossed out. It has no dark edge, which would
+    /// black out the letters it lies on; the cream tag under it frames it instead.</summary>
+    public static Sprite NoSign() => new("icon-no-sign",
     [
-        SpriteShapes.Ring(new Vector2(0.5f, 0.5f), 0.4f, 0.1f, Stop),
-        SpriteShapes.Polyline(0.1f, Stop, new Vector2(0.23f, 0.23f), new Vector2(0.77f, 0.77f)),
-    ]));
+        SpriteShapes.Ring(new Vector2(0.5f, 0.5f), 0.42f, 0.1f, Stop),
+        SpriteShapes.Polyline(0.1f, Stop, new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f)),
+    ]);
 }

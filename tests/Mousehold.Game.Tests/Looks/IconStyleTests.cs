@@ -49,7 +49,7 @@ public sealed class IconStyleTests
             { "smile", icons.Smile }, { "pause", icons.Pause }, { "eat", IconSprites.Eat() }, { "pick up", IconSprites.PickUp() },
             { "drink", IconSprites.Drink() }, { "sleep", IconSprites.Sleep() }, { "save", IconSprites.Save() },
             { "use", IconSprites.Interact() }, { "jump", IconSprites.Jump() }, { "bite", IconSprites.Attack() },
-            { "quests", IconSprites.Quest() }, { "video", AdsIcons.WatchVideo() }, { "no ads", AdsIcons.NoSign() },
+            { "quests", IconSprites.Quest() }, { "video", AdsIcons.WatchVideo() },
         };
     }
 
