@@ -12,6 +12,9 @@ internal static class PestShapes
     public static readonly Color AngryEyes = new(1f, 0.08f, 0.04f);
     public static readonly Color DeadEyes = new(0.35f, 0.33f, 0.32f);
 
+    /// <summary>The shell's glossy edge against what is behind it: weaker than the mouse's fur.</summary>
+    public const float ShellRim = 0.45f;
+
     /// <summary>A rod of the given thickness from <paramref name="from"/> to <paramref name="to"/> (local to the parent).</summary>
     public static MeshRenderer Rod(Blockout b, string name, Transform parent, Vector3 from, Vector3 to, float thickness, Color color)
     {
@@ -86,6 +89,11 @@ internal static class PestShapes
         Transform head, Material eyes, float length, float stepsPerSecond, Vector3 bitePoint,
         List<Transform> legs, List<Transform> antennae, List<Transform> mandibles)
     {
+        // Every pest of a colour shares one shell material, so a crowd's shells still go in one batch.
+        var plain = shell.SharedMaterial;
+        var glossy = b.Assets.Material($"shell-{plain.Name}", plain.Color);
+        glossy.Rim = ShellRim;
+        shell.SharedMaterial = glossy;
         var poser = Poser(frame.Body, frame.Animator, frame.Pose, shell, head, length);
         poser.Legs.AddRange(legs);
         poser.Antennae.AddRange(antennae);
