@@ -54,9 +54,10 @@ public sealed class LitShader : IDisposable
             vec3 light = ambient + lightColor * diffuse;
             // Fur: edges turned from the eye catch a soft light from the room behind, the sky's and the sun's,
             // so a round body stands off what is behind it. Zero for everything but the materials that ask.
+            // Most of it tints with the body's colour; a little is a sheen of its own, which a dark shell shows.
             float edge = 1.0 - clamp(dot(n, normalize(eye - world)), 0.0, 1.0);
-            light += (skyAmbient + lightColor * 0.5) * (rim * edge * edge * edge * 1.6);
-            vec3 lit = pow(pow(base.rgb, vec3(2.2)) * light, vec3(1.0 / 2.2));
+            vec3 rimLight = (skyAmbient + lightColor * 0.5) * (rim * edge * edge * edge);
+            vec3 lit = pow(pow(base.rgb, vec3(2.2)) * (light + rimLight * 1.6) + rimLight * 0.12, vec3(1.0 / 2.2));
             float far = hazeRange.y > hazeRange.x ? clamp((distance(world, eye) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0) : 0.0;
             // The haze goes on at the corners: a far wall's texture under it is too small to matter.
             fragColor = vec4(mix(mix(lit, hazeColor, far * hazeAmount), base.rgb, unlit), base.a);

@@ -15,12 +15,19 @@ internal static class PestShapes
     /// <summary>The shell's glossy edge against what is behind it: weaker than the mouse's fur.</summary>
     public const float ShellRim = 0.45f;
 
-    /// <summary>A rod of the given thickness from <paramref name="from"/> to <paramref name="to"/> (local to the parent).</summary>
+    // A spindle is thinner than a rod of its width over most of its length; this keeps limbs as stout as before.
+    private const float LimbSwell = 1.25f;
+
+    /// <summary>
+    /// A rounded limb piece of the given thickness from <paramref name="from"/> to <paramref name="to"/> (local to
+    /// the parent): a spindle, fullest in the middle and tapering to both ends, reaching a little past them so
+    /// joints meet without a gap.
+    /// </summary>
     public static MeshRenderer Rod(Blockout b, string name, Transform parent, Vector3 from, Vector3 to, float thickness, Color color)
     {
         var along = to - from;
         var length = along.Length();
-        var rod = b.Cylinder(name, parent, (from + to) * 0.5f, new Vector3(thickness, length, thickness), color);
+        var rod = b.Spindle(name, parent, (from + to) * 0.5f, new Vector3(thickness * LimbSwell, length + thickness, thickness * LimbSwell), color);
         rod.Transform.LocalRotation = FromUp(along / length);
         return rod;
     }

@@ -4,7 +4,7 @@ using Mousehold.Engine.Rendering;
 namespace Mousehold.Game.Scenes;
 
 /// <summary>
-/// Unit shapes (a 1×1×1 box and wedge, a sphere of diameter 1, a cylinder and a cone one wide and one high) shared by
+/// Unit shapes (a 1×1×1 box and wedge, a sphere of diameter 1, a cylinder and a cone one wide and one high, a coarse sphere for limbs) shared by
 /// every part of the blockout; a part's size is its transform's scale.
 /// </summary>
 public sealed class ShapeMeshes
@@ -19,6 +19,9 @@ public sealed class ShapeMeshes
         MeshFactory.Cylinder(0.5f, 1f, 8, "unit-cylinder-8").WithCoarser(MeshFactory.Cylinder(0.5f, 1f, 5, "unit-cylinder-5"), 0.006f), 0.018f);
     public Mesh Cone { get; } = MeshFactory.Cone(0.5f, 1f, 12, "unit-cone").WithCoarser(MeshFactory.Cone(0.5f, 1f, 6, "unit-cone-6"), 0.011f);
     public Mesh Wedge { get; } = MeshFactory.Wedge(Vector3.One, "unit-wedge");
+    // A sphere of fewer segments for the long thin parts of small bodies (a pest's legs, antennae, jaws):
+    // stretched along a rod it tapers at both ends like a limb, with a third of a full sphere's triangles.
+    public Mesh Spindle { get; } = MeshFactory.Sphere(0.5f, 10, "unit-spindle").WithCoarser(MeshFactory.Sphere(0.5f, 6, "unit-spindle-6"), 0.012f);
 
     public Mesh For(ContentRecords.PieceKind kind) => kind switch
     {
