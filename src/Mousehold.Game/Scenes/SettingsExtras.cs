@@ -42,7 +42,8 @@ internal static class SettingsExtras
         var mute = ui.TextButton("MuteButton", soundRow.Transform, "Mute", new Vector2(0f, 0.5f), new Vector2(655f, 32f), new Vector2(140f, 60f));
         sound.volumeSlider = volume;
         sound.volumeText = volumeText;
-        sound.muteText = mute.GetComponentInChildren<Label>();
+        // The settings screen is built hidden, and a plain search skips hidden objects: the button kept saying "Mute".
+        sound.muteText = mute.GetComponentInChildren<Label>(includeInactive: true);
         volume.ValueChanged += sound.SetVolume;
         mute.Clicked += sound.ToggleMute;
         var (music, musicText) = VolumeSlider(ui, soundRow.Transform, "Music", "Music", -36f);

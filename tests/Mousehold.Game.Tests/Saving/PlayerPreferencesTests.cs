@@ -52,6 +52,7 @@ public sealed class PlayerPreferencesTests : IDisposable
         Assert.Equal((0.3f, true, 0f), (AudioSettings.Of(menu).MasterVolume, AudioSettings.Of(menu).Muted, AudioSettings.Of(menu).EffectiveVolume));
         Assert.True(DisplaySettings.Of(menu).Fullscreen);
         Assert.Equal("muted", menu.Named("VolumeValue").GetComponent<Label>()!.Text);
+        Assert.Equal("Sound on", menu.Named("MuteButton").GetComponentInChildren<Label>()!.Text);
         Click(menu, "BackButton");
         menu.Shutdown();
 
