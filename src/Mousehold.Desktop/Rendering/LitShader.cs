@@ -39,6 +39,7 @@ public sealed class LitShader : IDisposable
         uniform float worldMapped;
         uniform vec3 hazeColor;
         uniform vec2 occlusion;
+        uniform float rim;
         out vec4 fragColor;
         out vec3 fragTexCoord;
         void main()
@@ -50,7 +51,13 @@ public sealed class LitShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + fillColor * max(dot(n, -fillDirection), 0.0);
             // Colours are picked as they look on screen; light them in linear space and encode back,
             // which keeps faces turned from the sun soft instead of muddy.
-            vec3 lit = pow(pow(base.rgb, vec3(2.2)) * (ambient + lightColor * diffuse), vec3(1.0 / 2.2));
+            vec3 light = ambient + lightColor * diffuse;
+            // Fur: edges turned from the eye catch a soft light from the room behind, the sky's and the sun's,
+            // so a round body stands off what is behind it. Zero for everything but the materials that ask.
+            // Most of it tints with the body's colour; a little is a sheen of its own, which a dark shell shows.
+            float edge = 1.0 - clamp(dot(n, normalize(eye - world)), 0.0, 1.0);
+            vec3 rimLight = (skyAmbient + lightColor * 0.5) * (rim * edge * edge * edge);
+            vec3 lit = pow(pow(base.rgb, vec3(2.2)) * (light + rimLight * 1.6) + rimLight * 0.12, vec3(1.0 / 2.2));
             float far = hazeRange.y > hazeRange.x ? clamp((distance(world, eye) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0) : 0.0;
             // The haze goes on at the corners: a far wall's texture under it is too small to matter.
             fragColor = vec4(mix(mix(lit, hazeColor, far * hazeAmount), base.rgb, unlit), base.a);
@@ -98,6 +105,7 @@ public sealed class LitShader : IDisposable
     private readonly int _worldMapped;
     private readonly int _textured;
     private readonly int _occlusion;
+    private readonly int _rim;
     private Raylib_cs.Material _material;
     private Texture2D _defaultTexture;
     private bool _disposed;
@@ -122,11 +130,13 @@ public sealed class LitShader : IDisposable
         _worldMapped = Location("worldMapped");
         _textured = Location("textured");
         _occlusion = Location("occlusion");
+        _rim = Location("rim");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
         _defaultTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         SetOcclusion(GroundOcclusion, GroundOcclusionHeight);
         SetSurface(null);
+        SetRim(0f);
     }
 
     public Shader Shader { get; }
@@ -171,6 +181,9 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _uvScale, on ? 1f / surface!.RepeatSize : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _worldMapped, on && surface!.Mapping == TextureMapping.World ? 1f : 0f, ShaderUniformDataType.Float);
     }
+
+    /// <summary>The strength of the light on the edges turned from the eye (0 for none), for the draws that follow.</summary>
+    public void SetRim(float rim) => Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float);
 
     public void SetUnlit(bool unlit) => Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
 

@@ -32,10 +32,10 @@ internal sealed unsafe class MeshBatcher : IDisposable
     {
         if (item.Mesh.VertexCount > MaxBatchedVertices || item.Unlit || item.DoubleSided)
             return false;
-        var key = new GroupKey(item.Mesh, item.Color, item.Surface);
+        var key = new GroupKey(item.Mesh, item.Color, item.Surface, item.Rim);
         if (!_groups.TryGetValue(key, out var group))
         {
-            group = new Group(item.Mesh, item.Color, item.Surface);
+            group = new Group(item.Mesh, item.Color, item.Surface, item.Rim);
             _groups.Add(key, group);
         }
         if (group.Worlds.Count == 0)
@@ -45,11 +45,12 @@ internal sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <summary>Draws every gathered group, lone items through <paramref name="drawAlone"/>; returns the draws made.</summary>
-    public int Flush(LitShader shader, Action<EngineMesh, Matrix4x4, EngineColor, Surface?> drawAlone, Action<Surface?> useSurface)
+    public int Flush(LitShader shader, Action<EngineMesh, Matrix4x4, EngineColor, Surface?> drawAlone, Action<Surface?> useSurface, Action<float> useRim)
     {
         var draws = 0;
         foreach (var group in _order)
         {
+            useRim(group.Rim);
             if (group.Worlds.Count == 1)
             {
                 drawAlone(group.Mesh, group.Worlds[0], group.Color, group.Surface);
@@ -217,10 +218,11 @@ internal sealed unsafe class MeshBatcher : IDisposable
         return new Buffer(mesh, coloured);
     }
 
-    private readonly record struct GroupKey(EngineMesh Mesh, EngineColor Color, Surface? Surface);
+    private readonly record struct GroupKey(EngineMesh Mesh, EngineColor Color, Surface? Surface, float Rim);
 
-    private sealed class Group(EngineMesh mesh, EngineColor color, Surface? surface)
+    private sealed class Group(EngineMesh mesh, EngineColor color, Surface? surface, float rim)
     {
+        public float Rim { get; } = rim;
         public EngineMesh Mesh { get; } = mesh;
         public EngineColor Color { get; } = color;
         public Surface? Surface { get; } = surface;

@@ -25,11 +25,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshBatcher _batcher = new();
     private readonly Action<Mousehold.Engine.Rendering.Mesh, Matrix4x4, Color, Surface?> _drawAlone;
     private readonly Action<Surface?> _useSurface;
+    private readonly Action<float> _useRim;
     private readonly List<DrawItem> _blended = [];
     private readonly Comparison<DrawItem> _farthestFirst;
     private Vector3 _eye;
     private bool _unlitOn;
     private bool _twoSidedOn;
+    private float _rim;
     private Surface? _surface;
 
     public SceneRenderer(MeshCache meshes, LitShader shader)
@@ -41,6 +43,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows = new ShadowBatch(_shadowDisc);
         _drawAlone = Draw;
         _useSurface = UseSurface;
+        _useRim = UseRim;
     }
 
     private readonly HashSet<Guid> _keepMeshes = [];
@@ -78,8 +81,9 @@ public sealed class SceneRenderer : IDisposable
             draws++;
         }
         ResetItemState();
-        draws += _batcher.Flush(_shader, _drawAlone, _useSurface);
+        draws += _batcher.Flush(_shader, _drawAlone, _useSurface, _useRim);
         UseSurface(null);
+        UseRim(0f);
 
         if (list.Shadows.Count > 0)
         {
@@ -233,11 +237,22 @@ public sealed class SceneRenderer : IDisposable
             else
                 Rlgl.EnableBackfaceCulling();
         }
+        UseRim(item.Rim);
         Draw(item.Mesh, item.World, item.Color, item.Surface);
+    }
+
+    /// <summary>Sets the fur's edge light only when it changes: nearly every draw has none.</summary>
+    private void UseRim(float rim)
+    {
+        if (rim == _rim)
+            return;
+        _rim = rim;
+        _shader.SetRim(rim);
     }
 
     private void ResetItemState()
     {
+        UseRim(0f);
         if (_unlitOn)
             _shader.SetUnlit(false);
         if (_twoSidedOn)

@@ -22,7 +22,19 @@ public sealed class Material
     /// <summary>A texture the colour multiplies, or null for the plain colour.</summary>
     public Surface? Surface { get; set; }
 
-    public Material Clone() => new(Name, Color) { DoubleSided = DoubleSided, Unlit = Unlit, Surface = Surface };
+    /// <summary>
+    /// How strongly the edges turned away from the eye catch a soft back light, 0 (none, the default) to 1:
+    /// fur reads as soft against what is behind it. Only the window draws it; it costs nothing where 0.
+    /// </summary>
+    public float Rim
+    {
+        get => _rim;
+        set => _rim = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    private float _rim;
+
+    public Material Clone() => new(Name, Color) { DoubleSided = DoubleSided, Unlit = Unlit, Surface = Surface, Rim = Rim };
 
     public override string ToString() => $"Material({Name})";
 }

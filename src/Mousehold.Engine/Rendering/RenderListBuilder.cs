@@ -167,7 +167,7 @@ public sealed class RenderListBuilder
                     var world = go.Transform.LocalToWorldMatrix;
                     var material = renderer.SharedMaterial;
                     _entries.Add(new Entry(
-                        new DrawItem(mesh, world, material.Color, material.Unlit, material.DoubleSided, material.Surface),
+                        new DrawItem(mesh, world, material.Color, material.Unlit, material.DoubleSided, material.Surface, material.Rim),
                         mesh.Bounds.Transform(world),
                         root,
                         renderer.CastsBlobShadow ? Math.Max(0f, renderer.BlobShadowRadius) : -1f));

@@ -21,7 +21,8 @@ internal static class BeetleModel
 
         var shell = b.Sphere("Shell", pose, new Vector3(0f, 0.17f, -0.08f), new Vector3(0.44f, 0.26f, 0.56f), shellColour);
         shell.CastsBlobShadow = true;
-        b.Box("Seam", shell.Transform, new Vector3(0f, 0.47f, 0f), new Vector3(0.03f, 0.06f, 0.95f), ShellDark);
+        // The seam is a thin rounded ridge down the back, tapering out at both ends of the shell.
+        b.Sphere("Seam", shell.Transform, new Vector3(0f, 0.47f, 0f), new Vector3(0.04f, 0.07f, 0.92f), ShellDark);
         b.Sphere("Thorax", pose, new Vector3(0f, 0.15f, 0.2f), new Vector3(0.32f, 0.18f, 0.2f), ShellDark);
 
         var head = b.Group("Head", pose, new Vector3(0f, 0.13f, 0.32f)).Transform;
@@ -40,7 +41,7 @@ internal static class BeetleModel
             var jaw = b.Group($"{name}Pincer", head, new Vector3(0.06f * side, 0f, 0.08f)).Transform;
             PestShapes.Rod(b, "Base", jaw, Vector3.Zero, new Vector3(0.07f * side, 0.03f, 0.11f), 0.04f, Pincer);
             PestShapes.Rod(b, "Tip", jaw, new Vector3(0.07f * side, 0.03f, 0.11f), new Vector3(0.01f * side, 0.05f, 0.22f), 0.03f, Pincer);
-            b.Cone("Tooth", jaw, new Vector3(0.045f * side, 0.03f, 0.13f), new Vector3(0.025f, 0.05f, 0.025f), Pincer, new Vector3(0f, 0f, 90f * side));
+            b.Spindle("Tooth", jaw, new Vector3(0.045f * side, 0.03f, 0.13f), new Vector3(0.025f, 0.06f, 0.025f), Pincer, new Vector3(0f, 0f, 90f * side));
             mandibles.Add(jaw);
         }
 

@@ -36,6 +36,10 @@ internal sealed class Blockout
     public MeshRenderer Sphere(string name, Transform? parent, Vector3 centre, Vector3 size, Color color, Vector3? euler = null, int layer = 0) =>
         Part(name, parent, Assets.Shapes.Sphere, centre, size, color, euler, layer);
 
+    /// <summary>A limb's rounded piece: a coarse sphere of the given size (see <see cref="ShapeMeshes.Spindle"/>).</summary>
+    public MeshRenderer Spindle(string name, Transform? parent, Vector3 centre, Vector3 size, Color color, Vector3? euler = null, int layer = 0) =>
+        Part(name, parent, Assets.Shapes.Spindle, centre, size, color, euler, layer);
+
     public MeshRenderer Cylinder(string name, Transform? parent, Vector3 centre, Vector3 size, Color color, Vector3? euler = null, int layer = 0) =>
         Part(name, parent, Assets.Shapes.Cylinder, centre, size, color, euler, layer);
 

@@ -23,7 +23,7 @@ internal static class CockroachModel
         var shell = b.Sphere("Shell", pose, new Vector3(0f, 0.13f, -0.06f), new Vector3(0.4f, 0.15f, 0.72f), shellColour);
         shell.CastsBlobShadow = true;
         // The seam between the wings, standing just proud of the shell.
-        b.Box("Seam", shell.Transform, new Vector3(0f, 0.49f, -0.02f), new Vector3(0.03f, 0.04f, 0.9f), ShellDark);
+        b.Sphere("Seam", shell.Transform, new Vector3(0f, 0.49f, -0.02f), new Vector3(0.04f, 0.05f, 0.9f), ShellDark);
         b.Sphere("Shield", pose, new Vector3(0f, 0.15f, 0.27f), new Vector3(0.34f, 0.1f, 0.24f), Shield);
         b.Sphere("ShieldSpot", pose, new Vector3(0f, 0.19f, 0.27f), new Vector3(0.18f, 0.05f, 0.13f), ShellDark);
         PestShapes.Rod(b, "LeftCercus", pose, new Vector3(-0.06f, 0.1f, -0.4f), new Vector3(-0.12f, 0.08f, -0.52f), 0.025f, ShellDark);
@@ -42,7 +42,7 @@ internal static class CockroachModel
             PestShapes.Rod(b, "Whip", antenna, new Vector3(0.12f * side, 0.08f, 0.28f), new Vector3(0.32f * side, 0.03f, 0.6f), 0.012f, ShellDark);
             antennae.Add(antenna);
             var jaw = b.Group($"{name}Mandible", head, new Vector3(0.03f * side, -0.04f, 0.07f), yaw: -15f * side).Transform;
-            b.Cone("Fang", jaw, new Vector3(0f, 0f, 0.035f), new Vector3(0.03f, 0.07f, 0.03f), Shield, new Vector3(90f, 0f, 0f));
+            b.Spindle("Fang", jaw, new Vector3(0f, 0f, 0.035f), new Vector3(0.03f, 0.08f, 0.03f), Shield, new Vector3(90f, 0f, 0f));
             mandibles.Add(jaw);
         }
 

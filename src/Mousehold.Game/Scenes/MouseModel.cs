@@ -25,6 +25,9 @@ internal static class MouseModel
     private static readonly Color EyeShine = new(1f, 1f, 0.97f);
     private static readonly Color Whisker = new(0.93f, 0.9f, 0.86f);
 
+    /// <summary>How strongly the fur's edges turned from the eye catch the light behind: soft, not a halo.</summary>
+    public const float FurRim = 0.7f;
+
     public sealed record Parts(GameObject Body, Animator Animator, MeshRenderer Torso, Transform Mouth, Transform DropPoint, Transform AttackPoint);
 
     /// <summary>Adds the body as the next child of <paramref name="root"/>; build it first so it is the first child.</summary>
@@ -38,6 +41,7 @@ internal static class MouseModel
 
         var torso = b.Sphere("Torso", pivot, new Vector3(0f, 0.25f, -0.06f), new Vector3(0.5f, 0.42f, 0.78f), Palette.MouseFur);
         torso.CastsBlobShadow = true;
+        torso.Material.Rim = FurRim;
         // The haunches swell out behind and below the chest: a pear, not an egg. In the torso's own (scaled)
         // space so it breathes with it, and on the torso's own material so it flashes with it when hurt.
         var haunch = b.Sphere("Haunch", torso.Transform, new Vector3(0f, -0.07f, -0.2f), new Vector3(1.14f, 1.06f, 0.66f), Palette.MouseFur);
@@ -45,8 +49,11 @@ internal static class MouseModel
 
         // The head group is unscaled, so its pieces keep their shapes while it nods and turns.
         var head = b.Group("Head", pivot, new Vector3(0f, 0.31f, 0.36f)).Transform;
-        b.Sphere("Skull", head, Vector3.Zero, new Vector3(0.36f, 0.32f, 0.42f), Palette.MouseFur);
-        b.Cone("Snout", head, new Vector3(0f, -0.02f, 0.24f), new Vector3(0.2f, 0.2f, 0.2f), Palette.MouseFur, new Vector3(90f, 0f, 0f));
+        // The head's fur has the same soft edge; one material for both, apart from the torso's own.
+        var headFur = b.Assets.Material("mouse-head-fur", Palette.MouseFur);
+        headFur.Rim = FurRim;
+        b.Sphere("Skull", head, Vector3.Zero, new Vector3(0.36f, 0.32f, 0.42f), Palette.MouseFur).SharedMaterial = headFur;
+        b.Cone("Snout", head, new Vector3(0f, -0.02f, 0.24f), new Vector3(0.2f, 0.2f, 0.2f), Palette.MouseFur, new Vector3(90f, 0f, 0f)).SharedMaterial = headFur;
         b.Sphere("Nose", head, new Vector3(0f, -0.02f, 0.35f), new Vector3(0.07f, 0.07f, 0.07f), Palette.MousePink);
         var ears = new List<Transform>();
         var legs = new List<Transform>();

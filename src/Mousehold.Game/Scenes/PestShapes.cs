@@ -12,12 +12,22 @@ internal static class PestShapes
     public static readonly Color AngryEyes = new(1f, 0.08f, 0.04f);
     public static readonly Color DeadEyes = new(0.35f, 0.33f, 0.32f);
 
-    /// <summary>A rod of the given thickness from <paramref name="from"/> to <paramref name="to"/> (local to the parent).</summary>
+    /// <summary>The shell's glossy edge against what is behind it: weaker than the mouse's fur.</summary>
+    public const float ShellRim = 0.45f;
+
+    // A spindle is thinner than a rod of its width over most of its length; this keeps limbs as stout as before.
+    private const float LimbSwell = 1.25f;
+
+    /// <summary>
+    /// A rounded limb piece of the given thickness from <paramref name="from"/> to <paramref name="to"/> (local to
+    /// the parent): a spindle, fullest in the middle and tapering to both ends, reaching a little past them so
+    /// joints meet without a gap.
+    /// </summary>
     public static MeshRenderer Rod(Blockout b, string name, Transform parent, Vector3 from, Vector3 to, float thickness, Color color)
     {
         var along = to - from;
         var length = along.Length();
-        var rod = b.Cylinder(name, parent, (from + to) * 0.5f, new Vector3(thickness, length, thickness), color);
+        var rod = b.Spindle(name, parent, (from + to) * 0.5f, new Vector3(thickness * LimbSwell, length + thickness, thickness * LimbSwell), color);
         rod.Transform.LocalRotation = FromUp(along / length);
         return rod;
     }
@@ -86,6 +96,11 @@ internal static class PestShapes
         Transform head, Material eyes, float length, float stepsPerSecond, Vector3 bitePoint,
         List<Transform> legs, List<Transform> antennae, List<Transform> mandibles)
     {
+        // Every pest of a colour shares one shell material, so a crowd's shells still go in one batch.
+        var plain = shell.SharedMaterial;
+        var glossy = b.Assets.Material($"shell-{plain.Name}", plain.Color);
+        glossy.Rim = ShellRim;
+        shell.SharedMaterial = glossy;
         var poser = Poser(frame.Body, frame.Animator, frame.Pose, shell, head, length);
         poser.Legs.AddRange(legs);
         poser.Antennae.AddRange(antennae);

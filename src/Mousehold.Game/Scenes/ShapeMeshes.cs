@@ -4,7 +4,7 @@ using Mousehold.Engine.Rendering;
 namespace Mousehold.Game.Scenes;
 
 /// <summary>
-/// Unit shapes (a 1×1×1 box and wedge, a sphere of diameter 1, a cylinder and a cone one wide and one high) shared by
+/// Unit shapes (a 1×1×1 box and wedge, a sphere of diameter 1, a cylinder and a cone one wide and one high, a coarse sphere for limbs) shared by
 /// every part of the blockout; a part's size is its transform's scale.
 /// </summary>
 public sealed class ShapeMeshes
@@ -21,6 +21,9 @@ public sealed class ShapeMeshes
     public Mesh Wedge { get; } = MeshFactory.Wedge(Vector3.One, "unit-wedge");
     // A lump with its edges worn round: crumbs, which a sharp cube turned into toy bricks.
     public Mesh Chunk { get; } = MeshFactory.BevelledBox(Vector3.One, 0.3f, "unit-chunk");
+    // A sphere of fewer segments for the long thin parts of small bodies (a pest's legs, antennae, jaws):
+    // stretched along a rod it tapers at both ends like a limb, with a third of a full sphere's triangles.
+    public Mesh Spindle { get; } = MeshFactory.Sphere(0.5f, 10, "unit-spindle").WithCoarser(MeshFactory.Sphere(0.5f, 6, "unit-spindle-6"), 0.012f);
 
     public Mesh For(ContentRecords.PieceKind kind) => kind switch
     {

@@ -21,9 +21,9 @@ internal static class SpiderModel
 
         var abdomen = b.Sphere("Abdomen", pose, new Vector3(0f, 0.26f, -0.2f), new Vector3(0.42f, 0.36f, 0.48f), shellColour);
         abdomen.CastsBlobShadow = true;
-        // The hourglass on the back, two red cones tip to tip.
-        b.Cone("MarkFront", abdomen.Transform, new Vector3(0f, 0.44f, 0.09f), new Vector3(0.2f, 0.18f, 0.2f), Mark, new Vector3(-75f, 0f, 0f));
-        b.Cone("MarkBack", abdomen.Transform, new Vector3(0f, 0.42f, -0.12f), new Vector3(0.2f, 0.18f, 0.2f), Mark, new Vector3(105f, 0f, 0f));
+        // The hourglass on the back: two flat red lobes lying on the curve, meeting at a narrow waist.
+        b.Sphere("MarkFront", abdomen.Transform, new Vector3(0f, 0.47f, 0.13f), new Vector3(0.3f, 0.06f, 0.22f), Mark, new Vector3(15f, 0f, 0f));
+        b.Sphere("MarkBack", abdomen.Transform, new Vector3(0f, 0.47f, -0.13f), new Vector3(0.3f, 0.06f, 0.22f), Mark, new Vector3(-15f, 0f, 0f));
         b.Sphere("Thorax", pose, new Vector3(0f, 0.2f, 0.12f), new Vector3(0.27f, 0.19f, 0.3f), Hair);
 
         var head = b.Group("Head", pose, new Vector3(0f, 0.22f, 0.26f)).Transform;

@@ -86,13 +86,14 @@ public class RenderListBuilderTests
         var host = TestHost.Load(scene =>
         {
             AddMainCamera(scene, new Vector3(0f, 1f, -10f), Quaternion.Identity);
-            AddRenderer(scene, "Water", Vector3.Zero, material: new Material("Water", new Color(0.3f, 0.5f, 0.9f, 0.6f)) { Unlit = true, DoubleSided = true });
+            AddRenderer(scene, "Water", Vector3.Zero, material: new Material("Water", new Color(0.3f, 0.5f, 0.9f, 0.6f)) { Unlit = true, DoubleSided = true, Rim = 0.4f });
         });
         host.Run(1);
 
         var item = Assert.Single(Build(host).Items);
         Assert.True(item.Unlit);
         Assert.True(item.DoubleSided);
+        Assert.Equal(0.4f, item.Rim);
         Assert.Equal(0.6f, item.Color.A);
     }
 
