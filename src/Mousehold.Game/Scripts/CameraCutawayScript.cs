@@ -22,6 +22,10 @@ public class CameraCutawayScript : Component
     /// <summary>Small things, each one piece or a group of them hidden together.</summary>
     public List<Transform> smallPieces = new();
 
+    /// <summary>Small things that hang over the mouse where it uses them (the water bottle): hidden only
+    /// right at the lens, since the lines to the mouse run under them while it drinks.</summary>
+    public List<Transform> lensOnlyPieces = new();
+
     /// <summary>Room kept round the lines to the mouse for small pieces: about half the mouse's width.</summary>
     public float smallMargin = 0.2f;
 
@@ -35,6 +39,7 @@ public class CameraCutawayScript : Component
     public float feetMargin = 0.05f;
 
     private readonly List<MeshRenderer[]> _smallRenderers = new();
+    private readonly List<MeshRenderer[]> _lensOnlyRenderers = new();
     public Transform? target;
 
     /// <summary>Above the target's origin, where the cameras aim.</summary>
@@ -50,6 +55,12 @@ public class CameraCutawayScript : Component
             found.Clear();
             piece.GameObject.GetComponentsInChildren(found, includeInactive: true);
             _smallRenderers.Add(found.ToArray());
+        }
+        foreach (var piece in lensOnlyPieces)
+        {
+            found.Clear();
+            piece.GameObject.GetComponentsInChildren(found, includeInactive: true);
+            _lensOnlyRenderers.Add(found.ToArray());
         }
     }
 
@@ -70,11 +81,19 @@ public class CameraCutawayScript : Component
         foreach (var renderers in _smallRenderers)
         {
             if (!SmallBounds(renderers, out var bounds)) continue;
-            var hide = Crosses(bounds, eye, aim, smallMargin) || Crosses(bounds, eye, feet, feetMargin) || Crosses(bounds, eye, eye, nearCamera);
-            foreach (var renderer in renderers)
-            {
-                if (!renderer.IsDestroyed) renderer.Enabled = !hide;
-            }
+            Show(renderers, !(Crosses(bounds, eye, aim, smallMargin) || Crosses(bounds, eye, feet, feetMargin) || Crosses(bounds, eye, eye, nearCamera)));
+        }
+        foreach (var renderers in _lensOnlyRenderers)
+        {
+            if (SmallBounds(renderers, out var bounds)) Show(renderers, !Crosses(bounds, eye, eye, nearCamera));
+        }
+    }
+
+    private static void Show(MeshRenderer[] renderers, bool shown)
+    {
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.IsDestroyed) renderer.Enabled = shown;
         }
     }
 

@@ -48,9 +48,26 @@ public class SmallPieceCutawayTests
         var host = GameTestHost.RealGame(Scenes.GameContent.GameSceneIndex);
         host.RunFrames(2);
         var names = host.Find<CameraCutawayScript>().smallPieces.Select(p => p.GameObject.Name).ToHashSet();
-        foreach (var name in new[] { "Leg0", "Leg1", "Leg2", "Leg3", "FallenBook", "StandFoot", "StandPost", "CountPivot", "WaterDrinker" })
+        foreach (var name in new[] { "Leg0", "Leg1", "Leg2", "Leg3", "FallenBook", "StandFoot", "StandPost", "CountPivot" })
             Assert.Contains(name, names);
         foreach (var name in new[] { "Base", "Back", "SideA", "BackPanel" })
             Assert.DoesNotContain(name, names);
+    }
+
+    // The bottle hangs over the mouse while it drinks: the lines to the mouse run under it, and the first
+    // try at hiding it like a table leg blanked it out for the whole drink.
+    [Fact]
+    public void The_water_bottle_stays_in_view_over_a_drinking_mouse()
+    {
+        var host = GameTestHost.RealGame(Scenes.GameContent.GameSceneIndex);
+        host.RunFrames(5);
+        var cutaway = host.Find<CameraCutawayScript>();
+        Assert.Contains(cutaway.lensOnlyPieces, p => p.GameObject.Name == "WaterDrinker");
+        var spout = host.Named("DrinkZone").Transform.Position;
+        host.Find<PlayerScript>().Transform.Position = spout with { Y = 0.05f } - new System.Numerics.Vector3(0f, 0f, 0.35f);
+        host.RunFrames(60);
+        var renderers = new List<Engine.Rendering.MeshRenderer>();
+        host.Named("WaterDrinker").GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.All(renderers, r => Assert.True(r.Enabled, $"{r.GameObject.Name} hidden"));
     }
 }

@@ -93,7 +93,8 @@ internal static class PlayerArea
             if (kit.Scene.FindByName(name) is { } found) cutaway.smallPieces.Add(found.Transform);
         }
         // The water bottle on the house wall: the camera following the mouse round the house went inside it.
-        if (flat.TryHandle("drinker") is { } drinker) cutaway.smallPieces.Add(drinker);
+        // It hangs over the mouse while it drinks, so only the lens's nearness hides it.
+        if (flat.TryHandle("drinker") is { } drinker) cutaway.lensOnlyPieces.Add(drinker);
         return cutaway;
     }
 
