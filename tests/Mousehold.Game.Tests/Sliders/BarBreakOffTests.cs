@@ -108,4 +108,16 @@ public class BarBreakOffTests
         bar.ResetSlider();
         Assert.Equal((0f, true), (rig.Bar.Slider.Value, bar.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void An_action_begun_in_the_start_ups_second_keeps_its_bar_past_the_start_ups_hiding()
+    {
+        var rig = Running();
+        var bar = rig.Bar.Script;
+        bar.Initialize();
+        rig.Host.RunSeconds(0.9f);
+        Assert.Equal(0.4f, bar.GetSliderValue());
+        rig.Host.RunSeconds(0.3f);
+        Assert.True(bar.GameObject.ActiveSelf);
+    }
 }

@@ -47,7 +47,12 @@ public class ProcessSliderScript : Component
 
     public void ResetSlider() => slider!.Value = 0f;
 
-    public void Hide() => GameObject.SetActive(false);
+    /// <summary>The start-up's hiding, a second after it; an action begun in that second (its first read made
+    /// the bar full size) keeps its bar, where hiding it broke off a drink started at the start-up's second.</summary>
+    public void Hide()
+    {
+        if (Transform.LocalScale == Vector3.Zero) GameObject.SetActive(false);
+    }
 
     // Runs only while the bar is active, which is while an action runs (and the first second of the scene).
     protected override void Update()
