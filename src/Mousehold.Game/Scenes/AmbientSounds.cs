@@ -242,19 +242,7 @@ internal static class AmbientSounds
         }
     }
 
-    private static void Normalise(float[] samples, float peak)
-    {
-        var max = 0f;
-        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
-        if (max <= 0f) return;
-        var gain = peak / max;
-        for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
-    }
+    private static void Normalise(float[] samples, float peak) => GameSounds.Normalise(samples, peak);
 
-    private static float FadeEdges(int index, int length, int fade)
-    {
-        if (index < fade) return (float)index / fade;
-        var fromEnd = length - 1 - index;
-        return fromEnd < fade ? (float)fromEnd / fade : 1f;
-    }
+    private static float FadeEdges(int index, int length, int fade) => GameSounds.FadeEdges(index, length, fade);
 }

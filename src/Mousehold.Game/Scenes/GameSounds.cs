@@ -133,7 +133,7 @@ public sealed class GameSounds
         return samples;
     }
 
-    private static void Normalise(float[] samples, float peak)
+    internal static void Normalise(float[] samples, float peak)
     {
         var max = 0f;
         foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
@@ -143,7 +143,7 @@ public sealed class GameSounds
     }
 
     // Short fades at both ends keep the speaker from clicking when a sound starts, stops or loops.
-    private static float FadeEdges(int index, int length, int fade)
+    internal static float FadeEdges(int index, int length, int fade)
     {
         if (index < fade) return (float)index / fade;
         var fromEnd = length - 1 - index;
