@@ -64,7 +64,6 @@ public class WayMarkerScript : Component
     private Camera? _camera;
     private float _nextPlan;
     private Vector3 _plannedFor = new(float.NaN);
-    private Vector3 _corner;
 
     protected override void Awake() => marker?.GameObject.SetActive(false);
 
@@ -126,9 +125,9 @@ public class WayMarkerScript : Component
         foreach (var corner in _path)
         {
             var flat = new Vector2(corner.X - mouse.X, corner.Z - mouse.Z);
-            if (flat.Length() > CornerPassed) return _corner = corner;
+            if (flat.Length() > CornerPassed) return corner;
         }
-        return _corner = goal;
+        return goal;
     }
 
     // Outside, the doorway; at the doorway or inside, the nest.
