@@ -7,4 +7,8 @@ public sealed record ActionButtons(
     DrinkButtonScript Drink,
     SleepButtonScript Sleep,
     SaveButtonSctipt Save,
-    InteractionButtonScript Interaction);
+    InteractionButtonScript Interaction)
+{
+    /// <summary>The six in their order on screen, as the shortcuts and the hint catchers list them.</summary>
+    public ButtonBase[] InOrder() => [Eat, PickUp, Drink, Sleep, Save, Interaction];
+}

@@ -88,7 +88,7 @@ public static class ShortcutsHud
     /// <summary>Gives each hint catcher the button it lies under, found by name.</summary>
     public static void LinkHintCatchers(IReadOnlyList<DimButtonHintScript> catchers, ActionButtons buttons)
     {
-        Component[] all = [buttons.Eat, buttons.PickUp, buttons.Drink, buttons.Sleep, buttons.Save, buttons.Interaction];
+        var all = buttons.InOrder();
         foreach (var catcher in catchers)
             catcher.button = Array.Find(all, b => b.GameObject.Name + DimButtonHintScript.NameSuffix == catcher.GameObject.Name)?.GameObject;
     }
@@ -103,8 +103,7 @@ public static class ShortcutsHud
         var script = go.AddComponent<ButtonShortcutsScript>();
         script.messages = messages;
 
-        Component[] actionButtons = [buttons.Eat, buttons.PickUp, buttons.Drink, buttons.Sleep, buttons.Save, buttons.Interaction];
-        foreach (var button in actionButtons)
+        foreach (var button in buttons.InOrder())
         {
             var texts = Array.Find(ActionButtonTexts, t => t.Button == button.GameObject.Name);
             script.shortcuts.Add(new ButtonShortcut
