@@ -5,9 +5,10 @@ namespace Mousehold.Game.Scripts.Zones;
 
 /// <summary>
 /// The sleeping place in the mouse's house. Inside, it shows the sleep and save buttons; sleep is usable
-/// while the meter is at 0.5 or less, checked on entering and on every physics step inside. Falling asleep (a sleep press, or anywhere once the meter
-/// is empty) fades the black blank in, blocking the on-screen controls and stopping the mouse; once black,
-/// the meter is filled, the game saved and the scene reloaded. The blank fades out again in the new scene.
+/// while the meter is at 0.5 or less, checked on entering and on every physics step inside. Falling asleep
+/// (a sleep press, or anywhere once the meter is empty) fades the black blank in, blocking the on-screen
+/// controls and stopping the mouse; once black, the meter is filled, the game saved and the scene reloaded.
+/// The blank fades out again in the new scene.
 /// </summary>
 public class SleepZoneScript : Component
 {
