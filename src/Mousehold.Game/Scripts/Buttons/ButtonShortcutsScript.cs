@@ -248,7 +248,9 @@ public class ButtonShortcutsScript : Component
         var keys = CapOf(_named[i], pad: false);
         var pad = CapOf(_named[i], pad: true);
         var text = pad.Length > 0 ? $"{shortcuts[i].displayName}  [{keys}] / pad {pad}" : $"{shortcuts[i].displayName}  [{keys}]";
-        return IsUsable(shortcuts[i]) || DimReason(shortcuts[i]).Length == 0 ? text : $"{text}\n{DimReason(shortcuts[i])}";
+        if (IsUsable(shortcuts[i])) return text;
+        var reason = DimReason(shortcuts[i]);
+        return reason.Length == 0 ? text : $"{text}\n{reason}";
     }
 
     // The shortcut whose button (or the hint catcher under it) holds the hit object, or -1.
