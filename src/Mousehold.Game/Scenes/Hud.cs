@@ -92,7 +92,7 @@ internal sealed class Hud
         settings.Back.Clicked += settingsMenu.CloseSettings;
         settingsMenu.controlsPanel = SettingsExtras.Build(_ui, settings);
         SettingsGraphics.Build(_ui, settings);
-        SettingsReading.Build(_ui, settings);
+        SettingsReading.Build(settings);
         PauseSettings = settingsMenu;
 
         // The panel starts hidden; its components awake when it is first shown.

@@ -70,7 +70,7 @@ internal static class MenuScene
         settings.Back.Clicked += settingsMenu.CloseSettings;
         settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);
         SettingsGraphics.Build(ui, settings);
-        SettingsReading.Build(ui, settings);
+        SettingsReading.Build(settings);
 
         Areas.AmbienceArea.BuildMusic(scene, ContentRecords.GameData.Of(scene.Host).Sound.Music);
 

@@ -10,7 +10,6 @@ namespace Mousehold.Game.Scenes;
 internal static class SettingsExtras
 {
     private static readonly Color Highlight = new(1f, 0.72f, 0.2f);
-    private static readonly Color RowFace = new(0.33f, 0.27f, 0.23f);
 
     // Shown name, map, action, keyboard binding index (-1 none), gamepad binding index (-1 none).
     private static readonly (string Name, string Map, string Action, int Key, int Pad)[] Rebindable =
@@ -52,8 +51,8 @@ internal static class SettingsExtras
         music.ValueChanged += sound.SetMusicVolume;
 
         var windowRow = screen.AddRow("WindowRow", "Window", 70f);
-        var (windowed, windowedFill) = Choice(ui, windowRow.Transform, "WindowedOption", "Window", new Vector2(130f, 0f));
-        var (fullscreen, fullscreenFill) = Choice(ui, windowRow.Transform, "FullscreenOption", "Full screen", new Vector2(420f, 0f));
+        var (windowed, windowedFill, _) = Choice(screen, windowRow.Transform, "WindowedOption", "Window", new Vector2(130f, 0f));
+        var (fullscreen, fullscreenFill, _) = Choice(screen, windowRow.Transform, "FullscreenOption", "Full screen", new Vector2(420f, 0f));
         sound.windowedFill = windowedFill;
         sound.fullscreenFill = fullscreenFill;
         windowed.Clicked += () => sound.SetFullscreen(false);
@@ -83,16 +82,8 @@ internal static class SettingsExtras
         return (slider, value);
     }
 
-    private static (Button Button, Image Fill) Choice(UiBuilder ui, Transform parent, string name, string caption, Vector2 position)
-    {
-        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(250f, 66f));
-        var fill = ui.Image(rect, new Color(0f, 0f, 0f, 0f), cornerRadius: 22f, raycastTarget: true);
-        var face = ui.Stretched("Face", rect.Transform);
-        face.SizeDelta = new Vector2(-10f, -10f);
-        ui.Image(face, RowFace, cornerRadius: 18f);
-        ui.Label(ui.Stretched("Text", face.Transform), caption, 34f, Palette.Text);
-        return (rect.GameObject.AddComponent<Button>(), fill);
-    }
+    private static (Button Button, Image Fill, Label Text) Choice(SettingsScreen screen, Transform parent, string name, string caption, Vector2 position) =>
+        screen.Choice(parent, name, caption, new Vector2(0.5f, 0.5f), position, new Vector2(250f, 66f), cornerRadius: 22f, textSize: 34f);
 
     private static ControlsPanelScript BuildPanel(UiBuilder ui, SettingsScreen screen)
     {
@@ -142,7 +133,7 @@ internal static class SettingsExtras
     private static Label BindingButton(UiBuilder ui, Transform parent, string name, Vector2 position, Action pressed)
     {
         var rect = ui.Element(name, parent, new Vector2(0f, 1f), new Vector2(0.5f, 1f), position, new Vector2(250f, 46f));
-        ui.Image(rect, RowFace, cornerRadius: 12f, raycastTarget: true);
+        ui.Image(rect, SettingsScreen.CardFace, cornerRadius: 12f, raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
         button.Clicked += pressed;
         return ui.Label(ui.Stretched("Text", rect.Transform), "", 28f, Palette.Text);
