@@ -89,6 +89,18 @@ internal sealed class SettingsScreen
         return content;
     }
 
+    /// <summary>
+    /// The rows after the camera's, the same whether the screen opens from the menu or the pause panel: sound,
+    /// window and controls, graphics, then reading. Returns the controls list they open.
+    /// </summary>
+    public ControlsPanelScript AddOtherRows()
+    {
+        var controls = SettingsExtras.Build(_ui, this);
+        SettingsGraphics.Build(_ui, this);
+        SettingsReading.Build(this);
+        return controls;
+    }
+
     private void BuildCameraRow()
     {
         var controls = AddRow("CameraRow", "Camera", 130f);
