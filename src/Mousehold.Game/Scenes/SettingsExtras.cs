@@ -9,8 +9,6 @@ namespace Mousehold.Game.Scenes;
 /// </summary>
 internal static class SettingsExtras
 {
-    private static readonly Color Highlight = new(1f, 0.72f, 0.2f);
-
     // Shown name, map, action, keyboard binding index (-1 none), gamepad binding index (-1 none).
     private static readonly (string Name, string Map, string Action, int Key, int Pad)[] Rebindable =
     [
@@ -71,7 +69,7 @@ internal static class SettingsExtras
         ui.Label(ui.Element($"{name}Caption", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, y), new Vector2(120f, 50f)),
             caption, 30f, Palette.Text, TextAlignment.Left);
         var rect = ui.Element($"{name}Slider", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, y), new Vector2(290f, 26f));
-        var slider = ui.Bar(rect, 1f, Palette.MeterBackground, Highlight);
+        var slider = ui.Bar(rect, 1f, Palette.MeterBackground, SettingsScreen.Highlight);
         slider.Interactable = true;
         rect.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         var handle = ui.Element("Handle", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
@@ -121,7 +119,7 @@ internal static class SettingsExtras
             script.rows.Add(row);
         }
         script.statusText = ui.Label(ui.Element("ControlsStatus", window.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1000f, 40f)),
-            "", 28f, Highlight);
+            "", 28f, SettingsScreen.Highlight);
         var reset = ui.TextButton("ResetControlsButton", window.Transform, "Reset", new Vector2(0.5f, 0f), new Vector2(-160f, 50f), new Vector2(260f, 70f));
         reset.Clicked += script.ResetAll;
         var done = ui.TextButton("ControlsDoneButton", window.Transform, "Done", new Vector2(0.5f, 0f), new Vector2(160f, 50f), new Vector2(260f, 70f));

@@ -38,7 +38,7 @@ internal static class SettingsGraphics
 
     private static void Heading(UiBuilder ui, Transform parent, string name, string text, float x) =>
         ui.Label(ui.Element(name, parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, 0f), new Vector2(330f, 34f)),
-            text, 26f, new Color(0.85f, 0.8f, 0.72f), TextAlignment.Left);
+            text, 26f, SettingsScreen.CardHint, TextAlignment.Left);
 
     private static (Button Button, Image Fill, Label Text) Choice(SettingsScreen screen, Transform parent, string name, string caption, float x) =>
         screen.Choice(parent, name, caption, new Vector2(0f, 0.5f), new Vector2(x, -18f), new Vector2(104f, 66f), cornerRadius: 20f, textSize: 28f);

@@ -20,10 +20,12 @@ internal sealed class SettingsScreen
     public const float SensitivityMin = 0.1f;
     public const float SensitivityMax = 1f;
 
-    private static readonly Color Highlight = new(1f, 0.72f, 0.2f);
+    /// <summary>The ring round a chosen option, a slider's fill and the screen's notes.</summary>
+    public static readonly Color Highlight = new(1f, 0.72f, 0.2f);
     /// <summary>The face of every choice on the screen.</summary>
     public static readonly Color CardFace = new(0.33f, 0.27f, 0.23f);
-    private static readonly Color CardHint = new(0.85f, 0.8f, 0.72f);
+    /// <summary>Small text under or over the options.</summary>
+    public static readonly Color CardHint = new(0.85f, 0.8f, 0.72f);
 
     private readonly UiBuilder _ui;
     private float _rowsHeight;
