@@ -90,9 +90,7 @@ internal sealed class Hud
         settingsMenu.menuButtons.Add(window.GameObject);
         settingsButton.Clicked += settingsMenu.OpenSettings;
         settings.Back.Clicked += settingsMenu.CloseSettings;
-        settingsMenu.controlsPanel = SettingsExtras.Build(_ui, settings);
-        SettingsGraphics.Build(_ui, settings);
-        SettingsReading.Build(_ui, settings);
+        settingsMenu.controlsPanel = settings.AddOtherRows();
         PauseSettings = settingsMenu;
 
         // The panel starts hidden; its components awake when it is first shown.

@@ -68,9 +68,7 @@ internal static class MenuScene
         settingsMenu.menuButtons.AddRange([play.GameObject, settingsButton.GameObject, quit.GameObject, title.GameObject]);
         settingsButton.Clicked += settingsMenu.OpenSettings;
         settings.Back.Clicked += settingsMenu.CloseSettings;
-        settingsMenu.controlsPanel = SettingsExtras.Build(ui, settings);
-        SettingsGraphics.Build(ui, settings);
-        SettingsReading.Build(ui, settings);
+        settingsMenu.controlsPanel = settings.AddOtherRows();
 
         Areas.AmbienceArea.BuildMusic(scene, ContentRecords.GameData.Of(scene.Host).Sound.Music);
 

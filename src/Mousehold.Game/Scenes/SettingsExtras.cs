@@ -9,9 +9,6 @@ namespace Mousehold.Game.Scenes;
 /// </summary>
 internal static class SettingsExtras
 {
-    private static readonly Color Highlight = new(1f, 0.72f, 0.2f);
-    private static readonly Color RowFace = new(0.33f, 0.27f, 0.23f);
-
     // Shown name, map, action, keyboard binding index (-1 none), gamepad binding index (-1 none).
     private static readonly (string Name, string Map, string Action, int Key, int Pad)[] Rebindable =
     [
@@ -52,8 +49,8 @@ internal static class SettingsExtras
         music.ValueChanged += sound.SetMusicVolume;
 
         var windowRow = screen.AddRow("WindowRow", "Window", 70f);
-        var (windowed, windowedFill) = Choice(ui, windowRow.Transform, "WindowedOption", "Window", new Vector2(130f, 0f));
-        var (fullscreen, fullscreenFill) = Choice(ui, windowRow.Transform, "FullscreenOption", "Full screen", new Vector2(420f, 0f));
+        var (windowed, windowedFill, _) = Choice(screen, windowRow.Transform, "WindowedOption", "Window", new Vector2(130f, 0f));
+        var (fullscreen, fullscreenFill, _) = Choice(screen, windowRow.Transform, "FullscreenOption", "Full screen", new Vector2(420f, 0f));
         sound.windowedFill = windowedFill;
         sound.fullscreenFill = fullscreenFill;
         windowed.Clicked += () => sound.SetFullscreen(false);
@@ -72,7 +69,7 @@ internal static class SettingsExtras
         ui.Label(ui.Element($"{name}Caption", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, y), new Vector2(120f, 50f)),
             caption, 30f, Palette.Text, TextAlignment.Left);
         var rect = ui.Element($"{name}Slider", row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(140f, y), new Vector2(290f, 26f));
-        var slider = ui.Bar(rect, 1f, Palette.MeterBackground, Highlight);
+        var slider = ui.Bar(rect, 1f, Palette.MeterBackground, SettingsScreen.Highlight);
         slider.Interactable = true;
         rect.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         var handle = ui.Element("Handle", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
@@ -83,16 +80,8 @@ internal static class SettingsExtras
         return (slider, value);
     }
 
-    private static (Button Button, Image Fill) Choice(UiBuilder ui, Transform parent, string name, string caption, Vector2 position)
-    {
-        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(250f, 66f));
-        var fill = ui.Image(rect, new Color(0f, 0f, 0f, 0f), cornerRadius: 22f, raycastTarget: true);
-        var face = ui.Stretched("Face", rect.Transform);
-        face.SizeDelta = new Vector2(-10f, -10f);
-        ui.Image(face, RowFace, cornerRadius: 18f);
-        ui.Label(ui.Stretched("Text", face.Transform), caption, 34f, Palette.Text);
-        return (rect.GameObject.AddComponent<Button>(), fill);
-    }
+    private static (Button Button, Image Fill, Label Text) Choice(SettingsScreen screen, Transform parent, string name, string caption, Vector2 position) =>
+        screen.Choice(parent, name, caption, new Vector2(0.5f, 0.5f), position, new Vector2(250f, 66f), cornerRadius: 22f, textSize: 34f);
 
     private static ControlsPanelScript BuildPanel(UiBuilder ui, SettingsScreen screen)
     {
@@ -130,7 +119,7 @@ internal static class SettingsExtras
             script.rows.Add(row);
         }
         script.statusText = ui.Label(ui.Element("ControlsStatus", window.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(1000f, 40f)),
-            "", 28f, Highlight);
+            "", 28f, SettingsScreen.Highlight);
         var reset = ui.TextButton("ResetControlsButton", window.Transform, "Reset", new Vector2(0.5f, 0f), new Vector2(-160f, 50f), new Vector2(260f, 70f));
         reset.Clicked += script.ResetAll;
         var done = ui.TextButton("ControlsDoneButton", window.Transform, "Done", new Vector2(0.5f, 0f), new Vector2(160f, 50f), new Vector2(260f, 70f));
@@ -142,7 +131,7 @@ internal static class SettingsExtras
     private static Label BindingButton(UiBuilder ui, Transform parent, string name, Vector2 position, Action pressed)
     {
         var rect = ui.Element(name, parent, new Vector2(0f, 1f), new Vector2(0.5f, 1f), position, new Vector2(250f, 46f));
-        ui.Image(rect, RowFace, cornerRadius: 12f, raycastTarget: true);
+        ui.Image(rect, SettingsScreen.CardFace, cornerRadius: 12f, raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
         button.Clicked += pressed;
         return ui.Label(ui.Stretched("Text", rect.Transform), "", 28f, Palette.Text);

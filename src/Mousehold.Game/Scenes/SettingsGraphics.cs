@@ -8,8 +8,6 @@ namespace Mousehold.Game.Scenes;
 /// <summary>The settings screen's graphics row: three anti-aliasing choices and three render scales.</summary>
 internal static class SettingsGraphics
 {
-    private static readonly Color RowFace = new(0.33f, 0.27f, 0.23f);
-
     public static GraphicsSettingsScript Build(UiBuilder ui, SettingsScreen screen)
     {
         var script = screen.Root.AddComponent<GraphicsSettingsScript>();
@@ -21,7 +19,7 @@ internal static class SettingsGraphics
         foreach (var samples in GraphicsQuality.MsaaChoices)
         {
             var caption = samples == 0 ? "No AA" : $"{samples}x AA";
-            var (button, fill) = Choice(ui, row.Transform, $"Msaa{samples}Option", caption, x);
+            var (button, fill, _) = Choice(screen, row.Transform, $"Msaa{samples}Option", caption, x);
             script.msaaFills.Add(fill);
             button.Clicked += () => script.SetMsaa(samples);
             x += 112f;
@@ -30,7 +28,7 @@ internal static class SettingsGraphics
         foreach (var scale in GraphicsQuality.RenderScaleChoices)
         {
             var percent = (int)MathF.Round(scale * 100f);
-            var (button, fill) = Choice(ui, row.Transform, $"RenderScale{percent}Option", percent.ToString(CultureInfo.InvariantCulture) + "%", x);
+            var (button, fill, _) = Choice(screen, row.Transform, $"RenderScale{percent}Option", percent.ToString(CultureInfo.InvariantCulture) + "%", x);
             script.renderScaleFills.Add(fill);
             button.Clicked += () => script.SetRenderScale(scale);
             x += 112f;
@@ -40,16 +38,8 @@ internal static class SettingsGraphics
 
     private static void Heading(UiBuilder ui, Transform parent, string name, string text, float x) =>
         ui.Label(ui.Element(name, parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, 0f), new Vector2(330f, 34f)),
-            text, 26f, new Color(0.85f, 0.8f, 0.72f), TextAlignment.Left);
+            text, 26f, SettingsScreen.CardHint, TextAlignment.Left);
 
-    private static (Button Button, Image Fill) Choice(UiBuilder ui, Transform parent, string name, string caption, float x)
-    {
-        var rect = ui.Element(name, parent, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(x, -18f), new Vector2(104f, 66f));
-        var fill = ui.Image(rect, new Color(0f, 0f, 0f, 0f), cornerRadius: 20f, raycastTarget: true);
-        var face = ui.Stretched("Face", rect.Transform);
-        face.SizeDelta = new Vector2(-10f, -10f);
-        ui.Image(face, RowFace, cornerRadius: 16f);
-        ui.Label(ui.Stretched("Text", face.Transform), caption, 28f, Palette.Text);
-        return (rect.GameObject.AddComponent<Button>(), fill);
-    }
+    private static (Button Button, Image Fill, Label Text) Choice(SettingsScreen screen, Transform parent, string name, string caption, float x) =>
+        screen.Choice(parent, name, caption, new Vector2(0f, 0.5f), new Vector2(x, -18f), new Vector2(104f, 66f), cornerRadius: 20f, textSize: 28f);
 }

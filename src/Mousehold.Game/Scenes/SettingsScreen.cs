@@ -20,9 +20,12 @@ internal sealed class SettingsScreen
     public const float SensitivityMin = 0.1f;
     public const float SensitivityMax = 1f;
 
-    private static readonly Color Highlight = new(1f, 0.72f, 0.2f);
-    private static readonly Color CardFace = new(0.33f, 0.27f, 0.23f);
-    private static readonly Color CardHint = new(0.85f, 0.8f, 0.72f);
+    /// <summary>The ring round a chosen option, a slider's fill and the screen's notes.</summary>
+    public static readonly Color Highlight = new(1f, 0.72f, 0.2f);
+    /// <summary>The face of every choice on the screen.</summary>
+    public static readonly Color CardFace = new(0.33f, 0.27f, 0.23f);
+    /// <summary>Small text under or over the options.</summary>
+    public static readonly Color CardHint = new(0.85f, 0.8f, 0.72f);
 
     private readonly UiBuilder _ui;
     private float _rowsHeight;
@@ -88,6 +91,18 @@ internal sealed class SettingsScreen
         return content;
     }
 
+    /// <summary>
+    /// The rows after the camera's, the same whether the screen opens from the menu or the pause panel: sound,
+    /// window and controls, graphics, then reading. Returns the controls list they open.
+    /// </summary>
+    public ControlsPanelScript AddOtherRows()
+    {
+        var controls = SettingsExtras.Build(_ui, this);
+        SettingsGraphics.Build(_ui, this);
+        SettingsReading.Build(this);
+        return controls;
+    }
+
     private void BuildCameraRow()
     {
         var controls = AddRow("CameraRow", "Camera", 130f);
@@ -121,6 +136,22 @@ internal sealed class SettingsScreen
         Settings.sensitivitySlider = slider;
         Settings.sensitivityValueText = value;
         slider.ValueChanged += _ => Settings.SaveSensitivityValue();
+    }
+
+    /// <summary>
+    /// A small choice button whose clear <c>Fill</c> behind the face shows as a ring once a script colours it;
+    /// the face's corners are 4 tighter than the ring's so the ring keeps one width.
+    /// </summary>
+    public (Button Button, Image Fill, Label Text) Choice(Transform parent, string name, string caption, Vector2 pivot, Vector2 position, Vector2 size,
+        float cornerRadius, float textSize)
+    {
+        var rect = _ui.Element(name, parent, new Vector2(0f, 0.5f), pivot, position, size);
+        var fill = _ui.Image(rect, new Color(0f, 0f, 0f, 0f), cornerRadius: cornerRadius, raycastTarget: true);
+        var face = _ui.Stretched("Face", rect.Transform);
+        face.SizeDelta = new Vector2(-10f, -10f);
+        _ui.Image(face, CardFace, cornerRadius: cornerRadius - 4f);
+        var text = _ui.Label(_ui.Stretched("Text", face.Transform), caption, textSize, Palette.Text);
+        return (rect.GameObject.AddComponent<Button>(), fill, text);
     }
 
     // A card that shows its choice: the highlight behind the face shows as a ring while it is chosen.

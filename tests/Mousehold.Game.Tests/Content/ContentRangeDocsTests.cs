@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Mousehold.Engine.Content;
 using Mousehold.Game.ContentRecords;
+using Mousehold.Game.Tests.Release;
 
 namespace Mousehold.Game.Tests.Content;
 
@@ -24,7 +25,7 @@ public class ContentRangeDocsTests
     [Fact]
     public void Every_number_has_a_range_and_the_docs_state_it_beside_its_key()
     {
-        var docs = File.ReadAllLines(Path.Combine(RepositoryRoot(), "docs", "content.md"));
+        var docs = File.ReadAllLines(RepositoryFolder.File("docs", "content.md"));
         var missing = new List<string>();
         var unranged = new List<string>();
         foreach (var (file, record) in Files)
@@ -68,11 +69,4 @@ public class ContentRangeDocsTests
 
     private static bool IsNumber(Type type) =>
         type == typeof(float) || type == typeof(double) || type == typeof(int) || type == typeof(Vector2) || type == typeof(Vector3);
-
-    private static string RepositoryRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Mousehold.slnx"))) folder = folder.Parent;
-        return folder?.FullName ?? throw new InvalidOperationException("the repository root is not above the test's folder");
-    }
 }

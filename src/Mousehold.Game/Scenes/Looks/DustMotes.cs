@@ -1,4 +1,3 @@
-using System.Numerics;
 using Mousehold.Engine.Rendering;
 
 namespace Mousehold.Game.Scenes.Looks;
@@ -12,18 +11,14 @@ internal sealed class DustMotes : Component
 {
     private const float SecondsPerFrame = 0.25f;
     private MeshRenderer? _renderer;
-    private Mesh?[] _frames = [];
-    private Vector3[] _top = [];
-    private Vector3[] _bottom = [];
+    private Mesh[] _frames = [];
     private float _time;
 
-    /// <summary>Plays on <paramref name="renderer"/>; <paramref name="frames"/> is the host's shared loop, filled as it plays.</summary>
-    public void Set(MeshRenderer renderer, Mesh?[] frames, Vector3[] top, Vector3[] bottom)
+    /// <summary>Plays on <paramref name="renderer"/>; <paramref name="frames"/> is the host's shared loop.</summary>
+    public void Set(MeshRenderer renderer, Mesh[] frames)
     {
         _renderer = renderer;
         _frames = frames;
-        _top = top;
-        _bottom = bottom;
     }
 
     protected override void Update()
@@ -32,6 +27,6 @@ internal sealed class DustMotes : Component
             return;
         _time = (_time + Time.DeltaTime) % (SecondsPerFrame * _frames.Length);
         var frame = Math.Clamp((int)(_time / SecondsPerFrame), 0, _frames.Length - 1);
-        _renderer.Mesh = _frames[frame] ??= Dust.Frame(_top, _bottom, frame);
+        _renderer.Mesh = _frames[frame];
     }
 }

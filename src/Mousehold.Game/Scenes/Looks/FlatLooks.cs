@@ -21,17 +21,22 @@ internal sealed class FlatLooks
     public Surface View { get; } = Make("window-view", 256, SurfacePainter.WindowView, 1f, TextureMapping.Mesh);
 
     private Surface? _rug;
-    private readonly Dictionary<string, Mesh?[]> _dust = [];
+    private readonly Dictionary<string, Mesh[]> _dust = [];
 
     /// <summary>The floors' baked meshes, by what they were baked from, so a reload does not bake again.</summary>
     public Dictionary<string, Mesh> BakedFloors { get; } = [];
 
-    /// <summary>The loop of dust meshes for the shaft from a window with these corners, filled as it plays.</summary>
-    public Mesh?[] DustLoop(Vector3[] corners)
+    /// <summary>The loop of dust meshes for the shaft from a window with these corners down to <paramref name="floor"/>, made the first time it is asked for.</summary>
+    public Mesh[] DustLoop(Vector3[] corners, Vector3[] floor)
     {
         var key = string.Join(";", corners.Select(c => $"{c.X:0.###},{c.Y:0.###},{c.Z:0.###}"));
         if (!_dust.TryGetValue(key, out var frames))
-            _dust[key] = frames = new Mesh?[Dust.Frames];
+        {
+            frames = new Mesh[Dust.Frames];
+            for (var f = 0; f < frames.Length; f++)
+                frames[f] = Dust.Frame(corners, floor, f);
+            _dust[key] = frames;
+        }
         return frames;
     }
 

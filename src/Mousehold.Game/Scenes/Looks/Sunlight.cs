@@ -26,7 +26,6 @@ internal static class Sunlight
         var glow = b.Assets.Material("sunlight", new Color(1f, 1f, 1f, 0.99f));
         glow.Unlit = true;
         glow.DoubleSided = true;
-        var index = 0;
         foreach (var window in windows)
         {
             var world = window.Transform.LocalToWorldMatrix;
@@ -52,12 +51,9 @@ internal static class Sunlight
             var floor = corners.Select(p => p + dir * ((p.Y - PatchLift) / -dir.Y)).ToArray();
             Add(root, Shaft(corners, floor), glow);
             Add(root, Patch(floor), glow);
-            var frames = b.Assets.Looks.DustLoop(corners);
-            for (var f = 0; f < frames.Length; f++)
-                frames[f] ??= Dust.Frame(corners, floor, f);
-            var dust = Add(root, frames[0]!, glow);
-            root.GameObject.AddComponent<DustMotes>().Set(dust, frames, corners, floor);
-            index++;
+            var frames = b.Assets.Looks.DustLoop(corners, floor);
+            var dust = Add(root, frames[0], glow);
+            root.GameObject.AddComponent<DustMotes>().Set(dust, frames);
         }
     }
 
