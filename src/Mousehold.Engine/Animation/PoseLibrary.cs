@@ -164,7 +164,7 @@ public static class PoseLibrary
             PoseRole.Leg when part.Pair == 0 => PartPose.Turn(-30f, 0f, 0f, new Vector3(0f, 0.05f, 0.05f) * input.Size),
             PoseRole.Leg => PartPose.Turn(4f),
             // Half shut while drinking.
-            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 0.55f, 1f)),
+            PoseRole.Eye => EyeOpen(0.55f),
             PoseRole.Whisker => PartPose.Turn(-4f * lap, part.Side * 3f),
             _ => PartPose.Rest,
         };
@@ -213,7 +213,7 @@ public static class PoseLibrary
             PoseRole.Leg => PartPose.Turn(24f * lunge - 8f * windUp),
             PoseRole.Antenna => PartPose.Turn(-20f * lunge, part.Side * 12f * lunge),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * (26f * open - 12f * bite)),
-            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f - 0.35f * lunge, 1f)),
+            PoseRole.Eye => EyeOpen(1f - 0.35f * lunge),
             PoseRole.Whisker => PartPose.Turn(-10f * lunge, -part.Side * 12f * lunge),
             _ => PartPose.Rest,
         };
@@ -237,7 +237,7 @@ public static class PoseLibrary
             PoseRole.Antenna => PartPose.Turn(-25f * r, part.Side * 15f * r),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * 18f * r),
             // Screwed shut by the pain.
-            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, MathF.Max(0.1f, 1f - 0.9f * MathF.Min(1f, r)), 1f)),
+            PoseRole.Eye => EyeOpen(MathF.Max(0.1f, 1f - 0.9f * MathF.Min(1f, r))),
             PoseRole.Whisker => PartPose.Turn(-14f * r, part.Side * 16f * r),
             _ => PartPose.Rest,
         };
@@ -259,7 +259,7 @@ public static class PoseLibrary
             PoseRole.Leg => PartPose.Turn((part.FrontToBack < 0.5f ? -24f : 24f) * d, 0f, part.Side * 14f * d),
             PoseRole.Antenna => PartPose.Turn(30f * d, part.Side * 20f * d),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * 14f * d),
-            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f - 0.9f * d, 1f)),
+            PoseRole.Eye => EyeOpen(1f - 0.9f * d),
             PoseRole.Whisker => PartPose.Turn(18f * d, part.Side * 6f * d),
             _ => PartPose.Rest,
         };
@@ -278,7 +278,7 @@ public static class PoseLibrary
             PoseRole.Leg when part.FrontToBack < 0.5f => PartPose.Turn(-34f * s),
             PoseRole.Leg => PartPose.Turn(40f * s),
             PoseRole.Antenna => PartPose.Turn(-16f * s),
-            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f + 0.1f * s, 1f)),
+            PoseRole.Eye => EyeOpen(1f + 0.1f * s),
             PoseRole.Whisker => PartPose.Turn(-8f * s, -part.Side * 10f * s),
             _ => PartPose.Rest,
         };
@@ -299,7 +299,7 @@ public static class PoseLibrary
             PoseRole.Leg => PartPose.Turn(part.FrontToBack < 0.5f ? -22f : -12f, 0f, part.Side * 12f),
             PoseRole.Antenna => PartPose.Turn(-20f, part.Side * 10f),
             PoseRole.Mandible => PartPose.Turn(0f, part.Side * 10f),
-            PoseRole.Eye => new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1.12f, 1f)),
+            PoseRole.Eye => EyeOpen(1.12f),
             PoseRole.Whisker => PartPose.Turn(-6f, -part.Side * 14f),
             _ => PartPose.Rest,
         };
@@ -325,13 +325,16 @@ public static class PoseLibrary
         return PartPose.Turn(-tilt * along / reach, 0f, 0f, new Vector3(0f, lift, along) * input.Size);
     }
 
-    private static readonly PartPose Closed = new(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 0.1f, 1f));
+    private static readonly PartPose Closed = EyeOpen(0.1f);
+
+    // An eye is posed by its height alone: 1 open, near 0 shut.
+    private static PartPose EyeOpen(float open) => new(Vector3.Zero, Quaternion.Identity, new Vector3(1f, open, 1f));
 
     // A quick blink every few seconds, now and then a double one.
     private static PartPose Blink(float t)
     {
         var shut = MathF.Max(Pulse(t, 3.7f, 0.045f, 0.6f), Pulse(t, 11.1f, 0.03f, 0.1f));
-        return new PartPose(Vector3.Zero, Quaternion.Identity, new Vector3(1f, 1f - 0.9f * shut, 1f));
+        return EyeOpen(1f - 0.9f * shut);
     }
 
     private static Vector3 Up(float amount, in PoseInput input) => new(0f, amount * input.Size, 0f);

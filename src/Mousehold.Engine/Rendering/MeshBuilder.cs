@@ -76,12 +76,7 @@ public sealed class MeshBuilder
         Add(b, normal, color);
         Add(c, normal, color);
         Add(d, normal, color);
-        _indices.Add(first);
-        _indices.Add(first + 1);
-        _indices.Add(first + 2);
-        _indices.Add(first);
-        _indices.Add(first + 2);
-        _indices.Add(first + 3);
+        AddQuadIndices(first);
     }
 
     /// <summary>
@@ -101,6 +96,12 @@ public sealed class MeshBuilder
         AddVertexCore(b, normal, col, new Vector2(u, 0f));
         AddVertexCore(c, normal, col, new Vector2(u, v));
         AddVertexCore(d, normal, col, new Vector2(0f, v));
+        AddQuadIndices(first);
+    }
+
+    // The two triangles a-b-c and a-c-d of a quad whose four vertices start at first.
+    private void AddQuadIndices(int first)
+    {
         _indices.Add(first);
         _indices.Add(first + 1);
         _indices.Add(first + 2);
