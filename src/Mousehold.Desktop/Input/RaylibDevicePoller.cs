@@ -246,7 +246,7 @@ public sealed class RaylibDevicePoller : IDisposable
 
     private static float Trigger(float axis) => Math.Clamp((axis + 1f) * 0.5f, 0f, 1f);
 
-    /// <summary>raylib's key for every engine key, indexed by the engine key's number.</summary>
+    /// <summary>The engine key's number for every raylib key code (-1 for codes with no engine key).</summary>
     private static int[] BuildKeyIndex()
     {
         var index = new int[512];
