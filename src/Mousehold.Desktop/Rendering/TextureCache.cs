@@ -1,13 +1,14 @@
 using System.Runtime.InteropServices;
+using Mousehold.Engine.Rendering;
 using Raylib_cs;
 using EngineTexture = Mousehold.Engine.Rendering.Texture;
 
 namespace Mousehold.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the game's painted textures, uploaded on first use with a full chain of mipmaps and
-/// filtered between them, so a floor's planks seen at a slant blur softly instead of shimmering; they
-/// repeat, as surfaces tile them.
+/// GPU copies of the game's painted textures, uploaded on first use with a full chain of mipmaps made from
+/// their pixels (<see cref="MipChain"/>) and filtered between them, so a floor's planks seen at a slant blur
+/// softly instead of shimmering; they repeat, as surfaces tile them.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -66,21 +67,23 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(EngineTexture source)
     {
-        var pixels = source.Pixels;
-        fixed (byte* data = pixels)
+        // The smaller levels are made here and uploaded with the picture: llvmpipe draws a chain it generates
+        // itself into the texture, and the last texture drawn into so would make every frame that samples it
+        // wait for the whole picture drawn before (about a millisecond a frame).
+        var chain = MipChain.Build(source.Pixels, source.Width, source.Height);
+        fixed (byte* data = chain)
         {
             var image = new Image
             {
                 Data = data,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = 1,
+                Mipmaps = MipChain.LevelCount(source.Width, source.Height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
             if (texture.Id == 0)
                 throw new InvalidOperationException($"{source}: the upload failed; see the GL log above.");
-            Raylib.GenTextureMipmaps(ref texture);
             // Bilinear within the nearer mip level: on a software rasteriser blending two levels as well
             // costs a second lookup per pixel for a difference no one sees at this texture detail.
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
