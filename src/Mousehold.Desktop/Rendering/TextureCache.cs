@@ -1,14 +1,13 @@
 using System.Runtime.InteropServices;
-using Mousehold.Engine.Rendering;
 using Raylib_cs;
 using EngineTexture = Mousehold.Engine.Rendering.Texture;
 
 namespace Mousehold.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the game's painted textures, uploaded on first use with a full chain of mipmaps made from
-/// their pixels (<see cref="MipChain"/>) and filtered between them, so a floor's planks seen at a slant blur
-/// softly instead of shimmering; they repeat, as surfaces tile them.
+/// GPU copies of the game's painted textures, uploaded on first use with their full chain of mipmaps and
+/// filtered between them, so a floor's planks seen at a slant blur softly instead of shimmering; they
+/// repeat, as surfaces tile them.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -67,18 +66,17 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(EngineTexture source)
     {
-        // The smaller levels are made here and uploaded with the picture: llvmpipe draws a chain it generates
-        // itself into the texture, and the last texture drawn into so would make every frame that samples it
-        // wait for the whole picture drawn before (about a millisecond a frame).
-        var chain = MipChain.Build(source.Pixels, source.Width, source.Height);
-        fixed (byte* data = chain)
+        // The levels come painted with the picture, off this thread. A chain the driver generated would also
+        // cost every frame: llvmpipe draws it into the texture, and the last texture so drawn into counts as a
+        // render target, so each frame that samples it flushes and waits for the picture drawn so far.
+        fixed (byte* data = source.MipChain)
         {
             var image = new Image
             {
                 Data = data,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = MipChain.LevelCount(source.Width, source.Height),
+                Mipmaps = source.MipLevels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
