@@ -157,10 +157,7 @@ public sealed class DesktopRunner
             FramesRun = frame.FramesRun;
             // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
             if (shown && !_firstFrameSaid)
-            {
-                _firstFrameSaid = true;
-                _log(FirstFrameMessage);
-            }
+                SayFirstFrame();
             if (frame.Stopped)
                 return DesktopRunEnd.ScriptQuit;
 
@@ -210,10 +207,7 @@ public sealed class DesktopRunner
             {
                 frame.ShowSubmitted();
                 if (!_firstFrameSaid)
-                {
-                    _firstFrameSaid = true;
-                    _log(FirstFrameMessage);
-                }
+                    SayFirstFrame();
                 return _host.QuitRequested ? DesktopRunEnd.GameQuit : DesktopRunEnd.FrameLimit;
             }
         }
@@ -250,6 +244,13 @@ public sealed class DesktopRunner
             _reloadProblem = reload();
             _reloaded = true;
         }
+    }
+
+    private void SayFirstFrame()
+    {
+        _firstFrameSaid = true;
+        _log(FirstFrameMessage);
+        _options.FirstFrameShown?.Invoke();
     }
 
     private static void WaitQuietly(WindowFrame frame)
