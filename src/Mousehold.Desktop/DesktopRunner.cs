@@ -86,6 +86,7 @@ public sealed class DesktopRunner
                     displayLost();
                 });
             frame.Poller.WatchQuickClicks();
+            frame.WhileFirstFrame = painter.Prepare;
             var end = Loop(frame, placement, script, input, out var screenshotTaken);
             // No frame runs any more: the game (and its store) is this thread's again.
             frame.TakeGameBack();
