@@ -21,6 +21,9 @@ public sealed class Transform
     // change instead of scanning all of them before each query and step.
     internal Physics.TransformWatch? PhysicsWatch;
 
+    // Set once an interface component is attached to this object: its scale then lays out what it draws.
+    internal bool ReachesInterface;
+
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
@@ -65,6 +68,7 @@ public sealed class Transform
         set
         {
             CheckFinite(value, nameof(LocalScale));
+            if (ReachesInterface && value != _localScale) GameObject.Scene.Host.InterfaceVersion++;
             _localScale = value;
             MarkDirty();
         }
@@ -192,6 +196,8 @@ public sealed class Transform
         }
 
         MarkDirty();
+        // The interface draws children in order under their canvas; a move anywhere is rare enough to count.
+        GameObject.Scene.Host.InterfaceVersion++;
         GameObject.RefreshActiveInHierarchy();
     }
 
@@ -206,6 +212,7 @@ public sealed class Transform
     {
         if (GameObject.IsDestroyed)
             throw new InvalidOperationException($"Cannot reorder destroyed object '{GameObject.Name}'.");
+        GameObject.Scene.Host.InterfaceVersion++;
         if (Parent is null)
         {
             GameObject.Scene.RemoveRoot(GameObject);
