@@ -101,6 +101,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal IReadOnlyList<NavMeshAgent> Agents => _agents;
 
+    /// <summary>Which agents step every physics step and which, far from the player and out of view, less often.</summary>
+    public AgentDetail AgentDetail { get; } = new();
+
     // ---------------------------------------------------------------- queries
 
     /// <summary>The nearest solid hit within <paramref name="maxDistance"/> on every layer except "Ignore Raycast".</summary>
@@ -233,8 +236,16 @@ public sealed class PhysicsWorld : IDisposable
         StepCount++;
         if (_jitter is null && _agents.Count == 0) return;
         SyncTransforms();
-        if (_agents.Count > 0) Spacing.Begin(_agents);
-        for (var i = 0; i < _agents.Count; i++) _agents[i].StepAgent(deltaTime);
+        if (_agents.Count > 0)
+        {
+            Spacing.Begin(_agents);
+            AgentDetail.Begin(StepCount);
+        }
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            agent.StepAgent(deltaTime, AgentDetail.IsDue(agent.Serial, agent.Transform.Position));
+        }
         SyncTransforms();
         var world = Jitter;
         for (var i = 0; i < _bodies.Count; i++)
