@@ -619,7 +619,7 @@ public sealed class PhysicsWorld : IDisposable
         var moved = geometryChanged;
         if (owner is not null)
         {
-            RelativePlacement(owner, center, rotation, out var offset, out var turn);
+            RelativePlacement(owner, collider, center, rotation, out var offset, out var turn);
             var placementChanged = shape.SetPlacement(offset, turn);
             if (geometryChanged || placementChanged)
             {
@@ -658,7 +658,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.AppliedRotation = rotation;
         if (owner is not null)
         {
-            RelativePlacement(owner, center, rotation, out var offset, out var turn);
+            RelativePlacement(owner, collider, center, rotation, out var offset, out var turn);
             shape.SetPlacement(offset, turn);
             owner.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             InsertBySerial(owner.Colliders, collider);
@@ -723,10 +723,19 @@ public sealed class PhysicsWorld : IDisposable
         rotation = collider.FollowsRotation ? worldRotation : Quaternion.Identity;
     }
 
-    private static void RelativePlacement(PhysicsBody owner, Vector3 center, Quaternion rotation, out JVector offset, out JQuaternion turn)
+    private static void RelativePlacement(PhysicsBody owner, Collider collider, Vector3 center, Quaternion rotation, out JVector offset, out JQuaternion turn)
     {
         // Relative to the owner's transform, which the body matches once synced.
         var t = owner.Transform;
+        if (ReferenceEquals(collider.Transform, t) && collider.FollowsRotation && (!collider.FollowsScale || t.LossyScale == Vector3.One))
+        {
+            // On the body's own object the placement is the collider's own centre, whatever the object's place:
+            // worked out through the world it would come back a rounding off each time the body turned, and
+            // every such move would count as a new shape.
+            offset = collider.LocalCenter.ToJ();
+            turn = JQuaternion.Identity;
+            return;
+        }
         var inverse = Quaternion.Conjugate(t.Rotation);
         offset = Vector3.Transform(center - t.Position, inverse).ToJ();
         var relative = Quaternion.Normalize(inverse * rotation);
