@@ -237,7 +237,7 @@ public sealed class NavMeshAgent : Component
         // Feet follow the floor within the climb, found by a ray that ignores the agent's own colliders.
         var filter = new QueryFilter { Mask = physics.Settings.LayerCollisions.MaskFor(GameObject.Layer), Exclude = body };
         var rayStart = moved + new Vector3(0f, climb + 0.05f, 0f);
-        if (physics.RaycastInternal(rayStart, -Vector3.UnitY, climb * 2f + 0.1f, filter, out var hit)) moved.Y = hit.Point.Y;
+        if (physics.FloorBelow(rayStart, climb * 2f + 0.1f, filter, out var floor)) moved.Y = floor;
         return moved;
     }
 

@@ -431,6 +431,39 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The height of the nearest solid straight below <paramref name="origin"/> within <paramref name="maxDistance"/>,
+    /// as <see cref="RaycastInternal"/> finds it looking down. An agent's feet ask this every move over a short
+    /// span: the tree is asked for the shapes whose boxes meet that span, not walked along the ray's whole line,
+    /// and each is hit by the same exact ray test.
+    /// </summary>
+    internal bool FloorBelow(Vector3 origin, float maxDistance, in QueryFilter filter, out float height)
+    {
+        height = 0f;
+        if (_jitter is null) return false;
+        SyncTransforms();
+        var start = new Vector3(origin.X, origin.Y + RayBackoff, origin.Z).ToJ();
+        var max = maxDistance + RayBackoff;
+        var span = new JBoundingBox(new JVector(start.X, start.Y - max, start.Z), start);
+        var down = new JVector(0f, -1f, 0f);
+        _candidates.Clear();
+        Tree.Query(_candidates, in span);
+        var nearest = max;
+        var found = false;
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not ColliderShape shape || !filter.Accepts(shape.Collider)) continue;
+            var bounds = shape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in bounds, in span)) continue;
+            // Hits at the far end are left out, and so is a start inside the shape (no normal), as the tree's ray does.
+            if (!((IRayCastable)shape).RayCast(in start, in down, out var normal, out var lambda) || !(lambda < nearest) || IsZero(normal)) continue;
+            nearest = lambda;
+            found = true;
+        }
+        if (found) height = origin.Y - MathF.Max(0f, nearest - RayBackoff);
+        return found;
+    }
+
     /// <summary>Sweeps an upright capsule, or with <paramref name="cylinder"/> an upright cylinder of that half height.</summary>
     internal bool SweepUpright(bool cylinder, Vector3 center, float radius, float halfLength, Vector3 direction, float distance, in QueryFilter filter, out SweepHit hit)
     {
