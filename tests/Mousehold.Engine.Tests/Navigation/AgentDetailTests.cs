@@ -57,19 +57,20 @@ public class AgentDetailTests
         return trail;
     }
 
-    public static TheoryData<string, Vector3?, Vector3?, Vector3?, bool> Cases => new()
+    public static TheoryData<string, Vector3?, Vector3?, Vector3?, int> Cases => new()
     {
-        { "no focus", null, null, null, true },
-        { "the focus beside the path", new Vector3(0f, 0f, 1.5f), null, null, true },
-        { "the focus far away, no view", new Vector3(20f, 0f, 20f), null, null, false },
-        { "the focus far away, the view looking at the path", new Vector3(20f, 0f, 20f), new Vector3(0f, 1f, -5f), Vector3.Zero, true },
-        { "the focus far away, the view looking away", new Vector3(20f, 0f, 20f), new Vector3(0f, 1f, -5f), new Vector3(0f, 1f, -10f), false },
+        { "no focus", null, null, null, 1 },
+        { "the focus beside the path", new Vector3(0f, 0f, 1.5f), null, null, 1 },
+        { "the focus far away, no view", new Vector3(20f, 0f, 20f), null, null, 8 },
+        { "the focus far away, the view looking at the path", new Vector3(20f, 0f, 20f), new Vector3(0f, 1f, -5f), Vector3.Zero, 1 },
+        { "the focus far away, the view looking at the path from afar", new Vector3(20f, 0f, 20f), new Vector3(0f, 1f, -15f), Vector3.Zero, 4 },
+        { "the focus far away, the view looking away", new Vector3(20f, 0f, 20f), new Vector3(0f, 1f, -5f), new Vector3(0f, 1f, -10f), 8 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_far_agent_out_of_view_moves_on_one_step_in_four_and_still_walks_round_the_sofa_to_its_goal_in_the_same_time(
-        string what, Vector3? focus, Vector3? eye, Vector3? lookAt, bool everyStep)
+    public void Agents_far_off_move_on_one_step_in_four_or_eight_and_still_walk_round_the_sofa_to_their_goal_in_the_same_time(
+        string what, Vector3? focus, Vector3? eye, Vector3? lookAt, int interval)
     {
         var (host, agent) = Walk(focus, eye, lookAt);
         var trail = Trail(host, agent);
@@ -79,18 +80,18 @@ public class AgentDetailTests
         Assert.True(Vector3.Distance(trail[^1], Goal) <= agent.StoppingDistance + 0.01f, $"{what}: not there after {trail.Count} steps, at {trail[^1]}");
         foreach (var p in trail)
             Assert.True(MathF.Max(MathF.Abs(p.X) - 1f, MathF.Abs(p.Z) - 1f) >= agent.Radius - 0.02f, $"{what}: touched the sofa at {p}");
-        if (everyStep)
+        if (interval == 1)
         {
             // Near (or with no focus at all) the walk is the one it always was, step for step.
             Assert.Equal(full, trail);
             return;
         }
-        // Far: it stands still between its moves, moves on its own turns only, and arrives within a few moves of the full walk.
+        // Farther off: it stands still between its moves, moves on its own turns only, and arrives within a move or two of the full walk.
         var moves = 0;
         for (var i = 1; i < trail.Count; i++)
             if (trail[i] != trail[i - 1]) moves++;
-        Assert.InRange(moves, trail.Count / 4 - 2, trail.Count / 4 + 1);
-        Assert.InRange(trail.Count, full.Count - 8, full.Count + 8);
+        Assert.InRange(moves, trail.Count / interval - 2, trail.Count / interval + 1);
+        Assert.InRange(trail.Count, full.Count - 2 * interval, full.Count + 2 * interval);
     }
 
     [Fact]
