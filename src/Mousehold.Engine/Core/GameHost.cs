@@ -31,6 +31,7 @@ public sealed class GameHost
         Layers = new LayerTable();
         PhysicsSettings = options.PhysicsSettings ?? new PhysicsSettings();
         Services = options.Services ?? new ServiceRegistry();
+        NavigationLayouts = options.NavigationLayouts ?? new Navigation.NavigationLayoutCache();
         NextFrame = new NextFrameQueue(Log);
         Scenes = new SceneManager(this, options.Scenes);
         Scenes.SceneLoaded += scene =>
@@ -54,7 +55,7 @@ public sealed class GameHost
     internal UI.UiChanges InterfaceChanges { get; } = new();
 
     // Walkable grids by static layout, so a reload of the same flat does not cast its rays again.
-    internal Navigation.NavigationLayoutCache NavigationLayouts { get; } = new();
+    internal Navigation.NavigationLayoutCache NavigationLayouts { get; }
 
     /// <summary>Work posted from anywhere, run on the game's thread at the start of the next frame.</summary>
     public NextFrameQueue NextFrame { get; }

@@ -79,6 +79,7 @@ internal sealed class TriggerTracker
                 if (ReferenceEquals(x, c) || !x.Registered) continue;
                 if (!c.IsTrigger && !x.IsTrigger) continue;
                 if (c.IsTrigger && x.IsTrigger && c.TriggerGroup != 0 && c.TriggerGroup == x.TriggerGroup) continue;
+                if (c.IsTrigger && c.TriggerIgnores.Contains(x.Layer) || x.IsTrigger && x.TriggerIgnores.Contains(c.Layer)) continue;
                 if (c.Body is null && x.Body is null) continue;
                 if (c.Body is not null && ReferenceEquals(c.Body, x.Body)) continue;
                 if (!layers.CollidesUnchecked(c.Layer, x.Layer)) continue;
