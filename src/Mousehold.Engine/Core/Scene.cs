@@ -325,6 +325,7 @@ public sealed class Scene
         component.RunDisableForDestroy();
         if (component.AwakeCalled) component.RunOnDestroy();
         component.IsDestroyed = true;
+        if (component.ReachesInterface) component.NoteInterfaceChange();
         component.GameObject.RemoveComponentForDestroy(component);
         Routines.StopAll(component);
         _listsNeedCompaction = true;
@@ -349,6 +350,7 @@ public sealed class Scene
                 if (component.IsDestroyed) continue;
                 if (component.AwakeCalled) component.RunOnDestroy();
                 component.IsDestroyed = true;
+                if (component.ReachesInterface) component.NoteInterfaceChange();
             }
             Routines.StopAllOn(item);
             item.IsDestroyed = true;
