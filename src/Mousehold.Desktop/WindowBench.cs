@@ -105,6 +105,9 @@ internal sealed class WindowBench
         var variantOn = false;
         var gameDraws = frame.LastDrawCount;
         var variantDraws = 0;
+        // The window's own allocation over the timed game frames (devices in, drawing, sounds).
+        long windowBytes = 0;
+        var windowFrames = 0;
         void Burst(int kind, bool timed)
         {
             if (variant is not null && variantOn != (kind == 3))
@@ -121,9 +124,16 @@ internal sealed class WindowBench
             for (var i = 0; i < burst; i++)
             {
                 if (kind == 2)
+                {
                     BareFrame();
-                else
-                    GameFrame();
+                    continue;
+                }
+                GameFrame();
+                if (timed && kind == 0)
+                {
+                    windowBytes += frame.LastWindowBytes;
+                    windowFrames++;
+                }
             }
             frame.ShowSubmitted();
             clocks[kind].Stop();
@@ -172,6 +182,11 @@ internal sealed class WindowBench
         _log(report.ToString());
         _log($"  graphics: {target.Quality}");
         _log($"  interface submit (CPU): {frame.PaintClock.Elapsed.TotalMilliseconds / Math.Max(1, frame.PaintedFrames):F2} ms a painted frame");
+        var (blended, opaque) = painter.LastPixels;
+        _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  interface pixels: {blended:N0} blended, {opaque:N0} without blending ({(double)(blended + opaque) / (window.RenderWidth * window.RenderHeight):P0} of the window, counted with overlaps)"));
+        _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  window's own allocation: {windowBytes} bytes over {windowFrames} timed game frames ({(double)windowBytes / Math.Max(1, windowFrames):F2} B a frame)"));
         if (variant is not null)
         {
             var crowded = Median(withVariant);
