@@ -46,6 +46,9 @@ internal sealed class WindowFrame : IDisposable
     // The scene whose meshes and textures alone stay uploaded: the worker notes what a new one uses, and
     // the drawing frees the rest before it draws it.
     private Scene? _uploadsScene;
+    // The host's interface system, looked up again only when the host's systems change.
+    private UiEventSystem? _ui;
+    private int _uiSystemsCount = -1;
 
     private WindowFrame(GameHost host, IList<IOverlayPainter> overlays)
     {
@@ -254,7 +257,7 @@ internal sealed class WindowFrame : IDisposable
             _host.SetFocus(_focused);
         }
         // Pointers and pictures share the window's screen coordinates, so the interface is laid out for them.
-        if (_host.GetSystem<UiEventSystem>() is { } ui && _screenWidth > 0 && _screenHeight > 0)
+        if (Ui() is { } ui && _screenWidth > 0 && _screenHeight > 0)
             ui.ScreenSize = new System.Numerics.Vector2(_screenWidth, _screenHeight);
         var timed = TimeHost && HostClock is not null;
         if (timed)
@@ -272,7 +275,7 @@ internal sealed class WindowFrame : IDisposable
             _uploadsScene = scene;
             Renderer.NoteWhatSceneUses(scene);
         }
-        if (_host.GetSystem<UiEventSystem>() is { } frameUi)
+        if (Ui() is { } frameUi)
             _interface.CopyFrom(frameUi.DrawList);
         else
             _interface.Clear();
@@ -281,6 +284,17 @@ internal sealed class WindowFrame : IDisposable
         _physicsLines.Clear();
         if (ShowPhysics)
             _physicsView.Collect(scene.Physics, _physicsLines);
+    }
+
+    private UiEventSystem? Ui()
+    {
+        var count = _host.Systems.Count;
+        if (count != _uiSystemsCount)
+        {
+            _uiSystemsCount = count;
+            _ui = _host.GetSystem<UiEventSystem>();
+        }
+        return _ui;
     }
 
     private float Aspect() =>

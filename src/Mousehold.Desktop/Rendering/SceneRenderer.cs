@@ -159,6 +159,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         _releasePending = true;
+        _textures.LookAheadAgain();
     }
 
     /// <summary>

@@ -46,7 +46,11 @@ public sealed class UiPainter : IOverlayPainter
     private const int ChurnMisses = 3;
     private const int ChurnFrames = 30;
 
-    private readonly Dictionary<object, (int Frame, int Misses)> _churn = new(ReferenceEqualityComparer.Instance);
+    // Keyed by what the graphic shows (a label's text, a sprite): the paint list holds values, not elements.
+    private readonly Dictionary<object, (int Frame, int Misses)> _churn = [];
+    // The last atlas entry of each label's text, drawn stretched while the label's size keeps changing (an
+    // offer shrinking away), instead of rasterising, reading back and laying out the text anew every frame.
+    private readonly Dictionary<string, LastLabel> _lastLabels = new(StringComparer.Ordinal);
     private UiAtlas? _atlas;
     private int _frame;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
@@ -230,7 +234,7 @@ public sealed class UiPainter : IOverlayPainter
         if (atlas.TryGet(key, out entry))
             return true;
         var k = SpriteOversample;
-        if (Churning(image) || !atlas.TryReserve(key, (w + 2 * margin) * k, (h + 2 * margin) * k, k, _frame, out entry))
+        if (Churning(sprite) || !atlas.TryReserve(key, (w + 2 * margin) * k, (h + 2 * margin) * k, k, _frame, out entry))
             return false;
         BeginAtlas(entry);
         PaintSprite(sprite, new UiRect(margin * k, margin * k, w * k, h * k), Color.White, straight: true);
@@ -304,6 +308,8 @@ public sealed class UiPainter : IOverlayPainter
 
     private void PrepareLabel(in UiPaintItem label, int index)
     {
+        if (PrepareStretchedLabel(label, index))
+            return;
         if (!PlaceLabel(label, out var place))
             return;
         var scale = _dpiScale;
@@ -313,8 +319,10 @@ public sealed class UiPainter : IOverlayPainter
         var bounds = new UiRect(dest.X, dest.Y, dest.Width, dest.Height);
         if (!atlas.TryGet(key, out var entry))
         {
-            if (Churning(label) || !atlas.TryReserve(key, place.W, place.H, 1, _frame, out entry))
+            if (Churning(label.Text!) || !atlas.TryReserve(key, place.W, place.H, 1, _frame, out entry))
             {
+                if (PrepareStretchedLabel(label, index))
+                    return;
                 // Too large for the atlas, or changing all the time: straight onto the screen, in the blended pass.
                 _prepared.Add(new Prepared { Kind = DrawKind.LabelDirect, Item = index, Bounds = bounds });
                 return;
@@ -324,8 +332,42 @@ public sealed class UiPainter : IOverlayPainter
                 Raylib_cs.Color.White, new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)150));
             EndAtlas();
         }
+        if (_lastLabels.Count >= MaxCachedTexts)
+            _lastLabels.Clear();
+        _lastLabels[label.Text!] = new LastLabel(entry, atlas.Resets, place.Size, place.Size, label.ScreenRect.Width, place.Layout.Width, place.W, place.H, place.Outline);
         _prepared.Add(new Prepared { Kind = DrawKind.Entry, Item = index, Entry = entry, Dest = dest, Tint = Premultiplied(label.Color),
             Bounds = ShownRects(new Prepared { Entry = entry, Dest = dest }).Target });
+    }
+
+    /// <summary>
+    /// While a label's text keeps its atlas entry but its size changes frame after frame, the entry stretched to
+    /// the new size; false when the label is not churning so (it is then laid out and looked up as usual).
+    /// </summary>
+    private bool PrepareStretchedLabel(in UiPaintItem label, int index)
+    {
+        if (string.IsNullOrEmpty(label.Text) || !_lastLabels.TryGetValue(label.Text, out var last))
+            return false;
+        var size = label.FontSize * label.PixelScale.Y;
+        var rect = label.ScreenRect;
+        // The same box as when it was rasterised, only scaled: otherwise its lines may wrap differently.
+        if (size == last.Size || size < 1f || last.Resets != _atlas!.Resets || MathF.Abs(rect.Width * last.Size - last.WrapWidth * size) > 0.5f * size || !StillChurning(label.Text))
+            return false;
+        if (size != last.SeenSize)
+        {
+            Churning(label.Text);
+            _lastLabels[label.Text] = last with { SeenSize = size };
+        }
+        var ratio = size / last.Size;
+        var scale = _dpiScale;
+        var (column, row) = Place(label.Alignment);
+        var w = last.W * ratio / scale;
+        var h = last.H * ratio / scale;
+        var left = rect.X + (rect.Width - w) * column;
+        var top = rect.Y + (rect.Height - h) * row;
+        var dest = new Rectangle(left, top, w, h);
+        _prepared.Add(new Prepared { Kind = DrawKind.Entry, Item = index, Entry = last.Entry, Dest = dest, Tint = Premultiplied(label.Color),
+            Bounds = ShownRects(new Prepared { Entry = last.Entry, Dest = dest }).Target });
+        return true;
     }
 
     /// <summary>Where a label's block goes and how large its atlas entry is; false when there is nothing to draw.</summary>
@@ -593,6 +635,10 @@ public sealed class UiPainter : IOverlayPainter
         return misses > ChurnMisses;
     }
 
+    /// <summary>Whether the graphic churns now, without counting a miss.</summary>
+    private bool StillChurning(object graphic) =>
+        _churn.TryGetValue(graphic, out var last) && _frame - last.Frame <= ChurnFrames && last.Misses > ChurnMisses;
+
     /// <summary>The lines of a block whose top left (without the outline) is at <paramref name="origin"/>, in
     /// units of <paramref name="scale"/> pixels.</summary>
     private void DrawLines(LabelLayout layout, Vector2 origin, float scale, float size, float lineHeight, float column, float outline,
@@ -788,6 +834,8 @@ public sealed class UiPainter : IOverlayPainter
 
         public UiRect this[int index] => index switch { 0 => Middle, 1 => Left, _ => Right };
     }
+
+    private readonly record struct LastLabel(AtlasEntry Entry, int Resets, float Size, float SeenSize, float WrapWidth, float BlockWidth, int W, int H, float Outline);
 
     private readonly record struct LabelPlace(LabelLayout Layout, float Size, float LineHeight, float Column, float Outline, float Left, float Top, int W, int H);
 
