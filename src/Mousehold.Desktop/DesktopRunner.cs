@@ -53,29 +53,39 @@ public sealed class DesktopRunner
     public int LastDrawCount { get; private set; }
 
     /// <summary>Opens the window and runs until it closes, the game quits, the script quits or the frame limit; returns how it ended.</summary>
-    public DesktopRunEnd Run(InputScript script, IScriptInputSink input)
+    public DesktopRunEnd Run(InputScript script, IScriptInputSink input) =>
+        Run(script, input, WindowStart.Open(_options.Window, _host.Store, _options.RestorePlacement, _log, static () => { }));
+
+    /// <summary>
+    /// Runs in a window opened while the game was built (see <see cref="WindowStart"/>), as <see cref="Run(InputScript, IScriptInputSink)"/>
+    /// does in its own; takes the window and disposes it.
+    /// </summary>
+    public DesktopRunEnd Run(InputScript script, IScriptInputSink input, WindowStart start)
     {
+        ArgumentNullException.ThrowIfNull(start);
+        using var opened = start;
         ArgumentNullException.ThrowIfNull(script);
         ArgumentNullException.ThrowIfNull(input);
-        var placement = new WindowPlacementKeeper(_host.Store, _options.RestorePlacement);
-        using var frame = WindowFrame.Open(_host, _options, placement.Opening(_options.Window), _overlays, _log, "Mousehold frame");
-        placement.Restore(frame.Window, _log);
-        AddGamepadMappings();
-        // The loss is met on the window's thread, perhaps while a frame runs: that frame ends before the last words.
-        if (_options.DisplayLost is { } displayLost)
-            DisplayLossWatch.Install(() =>
-            {
-                WaitQuietly(frame);
-                displayLost();
-            });
-        frame.Poller.WatchQuickClicks();
+        var placement = start.Placement;
+        var painter = start.TakePainter();
         // The game's own interface is painted first, under any overlay a caller added; notices go on top.
-        var painter = new UiPainter(frame.Window.DpiScale, _log);
         _overlays.Insert(0, painter);
         _overlays.Add(_notice);
         _overlays.Add(_status);
+        WindowFrame? opening = null;
         try
         {
+            var frame = opening = WindowFrame.Open(_host, _options, start.TakeWindow(), _overlays, _log, "Mousehold frame");
+            placement.Restore(frame.Window, _log);
+            AddGamepadMappings();
+            // The loss is met on the window's thread, perhaps while a frame runs: that frame ends before the last words.
+            if (_options.DisplayLost is { } displayLost)
+                DisplayLossWatch.Install(() =>
+                {
+                    WaitQuietly(frame);
+                    displayLost();
+                });
+            frame.Poller.WatchQuickClicks();
             var end = Loop(frame, placement, script, input, out var screenshotTaken);
             // No frame runs any more: the game (and its store) is this thread's again.
             frame.TakeGameBack();
@@ -96,8 +106,10 @@ public sealed class DesktopRunner
         }
         finally
         {
+            // The painters' textures live in the window's context: they go before it closes.
             foreach (var overlay in _overlays)
                 overlay.Dispose();
+            opening?.Dispose();
         }
     }
 

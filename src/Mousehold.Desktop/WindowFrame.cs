@@ -57,12 +57,16 @@ internal sealed class WindowFrame : IDisposable
     }
 
     /// <summary>Opens the window, the 3D target, the sound, the drawing and the devices, and the frame worker.</summary>
-    public static WindowFrame Open(GameHost host, DesktopRunOptions options, WindowSettings settings, IList<IOverlayPainter> overlays, Action<string> log, string workerName)
+    public static WindowFrame Open(GameHost host, DesktopRunOptions options, WindowSettings settings, IList<IOverlayPainter> overlays, Action<string> log, string workerName) =>
+        Open(host, options, RaylibWindow.Open(settings, log), overlays, log, workerName);
+
+    /// <summary>The same around a window already open, which the frame owns from now on.</summary>
+    public static WindowFrame Open(GameHost host, DesktopRunOptions options, RaylibWindow window, IList<IOverlayPainter> overlays, Action<string> log, string workerName)
     {
         var frame = new WindowFrame(host, overlays);
         try
         {
-            frame.Window = frame.Own(RaylibWindow.Open(settings, log));
+            frame.Window = frame.Own(window);
             // The next frame's simulation runs on it while the window shows the last one.
             frame.Worker = frame.Own(new FrameWorker(frame.RunHostFrame, workerName));
             frame.Quality = new GraphicsQualityWatch(host.Store, options.Msaa, options.RenderScale, log);

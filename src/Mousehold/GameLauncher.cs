@@ -52,6 +52,9 @@ public static class GameLauncher
         }
         if (options.SoakMinutes is { } soakMinutes)
             return Soak(options, soakMinutes, stderr);
+        // Every content file is read and checked before anything is built, on a worker while this thread
+        // checks the display (which loads the OpenGL driver); a broken file stops the run below, as before.
+        var contentRead = Task.Run(() => ReadContent(options.ContentDir));
         if (!options.Headless && DisplayCheck.Problem() is { } displayProblem)
         {
             stderr.WriteLine($"error: {displayProblem}");
@@ -114,10 +117,11 @@ public static class GameLauncher
         GameData data;
         try
         {
-            // Every content file is read and checked before anything is built: a broken one stops here.
-            var contentFolder = Path.GetFullPath(options.ContentDir ?? GameData.DefaultFolder);
+            var (contentFolder, read, contentProblem) = contentRead.GetAwaiter().GetResult();
             log.Info($"Content: '{contentFolder}'.");
-            data = GameData.Load(contentFolder);
+            if (contentProblem is not null)
+                throw contentProblem;
+            data = read!;
         }
         catch (ContentException e)
         {
@@ -127,26 +131,32 @@ public static class GameLauncher
         try
         {
             var seed = options.Seed ?? Environment.TickCount;
+            // The window's test room joins only when asked for, and last, so the game's own scene list
+            // (and the scene after the game's) stays as it is.
+            IReadOnlyList<SceneDefinition> scenes = options.Scene == ShowcaseScene.Name
+                ? [.. GameContent.Scenes, ShowcaseScene.Definition]
+                : GameContent.Scenes;
+            var store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log);
             var builder = new GameHostBuilder
             {
-                // The window's test room joins only when asked for, and last, so the game's own scene list
-                // (and the scene after the game's) stays as it is.
-                Scenes = options.Scene == ShowcaseScene.Name
-                    ? [.. GameContent.Scenes, ShowcaseScene.Definition]
-                    : GameContent.Scenes,
+                Scenes = scenes,
                 Data = data,
                 Log = log,
-                Store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log),
+                Store = store,
                 Seed = seed,
                 Clock = clock,
                 Platform = h => analytics = PlatformSetup.Install(h, platform, dataDir),
                 Systems = recorder is null ? [] : [recorder],
             };
-            host = builder.Build();
 
-            if (!TryResolveScene(host, options.Scene, out var firstScene, out var sceneError))
+            if (!TryResolveScene(scenes, options.Scene, out var firstScene, out var sceneError))
             {
                 stderr.WriteLine($"error: {sceneError}");
+                return ExitUsage;
+            }
+            if (options.Crowd && scenes[firstScene].Name != GameContent.GameSceneName)
+            {
+                stderr.WriteLine("error: --crowd fills the game scene; add --scene Game");
                 return ExitUsage;
             }
             // A signal is only noted where it lands; here, between frames, it becomes the ordinary quit.
@@ -158,33 +168,53 @@ public static class GameLauncher
                 signalLogged = true;
                 log.Info($"Stopping on {signal}: shutting down as when the window closes.");
             }
-            host.FrameEnded += h =>
-            {
-                if (signals.Received is null || h.QuitRequested)
-                    return;
-                NoteSignal();
-                h.Quit();
-            };
-            log.Info($"Mousehold starting: scene '{host.Scenes.BuildList[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
-            if (options.FrameTimeGiven && options.FrameTime > host.Time.MaximumDeltaTime)
-                log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {host.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
-            builder.Load(host, firstScene);
+            log.Info($"Mousehold starting: scene '{scenes[firstScene].Name}', seed {seed}, data in '{dataDir}'.");
             IReadOnlyList<GameObject> crowd = [];
-            if (options.Crowd)
+            void BuildGame()
             {
-                if (host.ActiveScene.Name != GameContent.GameSceneName)
+                var built = host = builder.Build();
+                built.FrameEnded += h =>
                 {
-                    stderr.WriteLine("error: --crowd fills the game scene; add --scene Game");
-                    return ExitUsage;
-                }
-                crowd = Mousehold.Game.Diagnostics.BenchCrowd.Fill(host.ActiveScene, 100, 300);
+                    if (signals.Received is null || h.QuitRequested)
+                        return;
+                    NoteSignal();
+                    h.Quit();
+                };
+                if (options.FrameTimeGiven && options.FrameTime > built.Time.MaximumDeltaTime)
+                    log.Info($"--frame-time {options.FrameTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s is longer than the longest frame the game steps; each frame advances game time by {built.Time.MaximumDeltaTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s.");
+                builder.Load(built, firstScene);
+                if (options.Crowd)
+                    crowd = Mousehold.Game.Diagnostics.BenchCrowd.Fill(built.ActiveScene, 100, 300);
+                // Only a run that draws paints the flat's textures: on workers, while the window opens.
+                if (!options.Headless)
+                    GameContent.PaintTexturesInBackground(built);
             }
 
-            var ui = host.GetSystem<UiEventSystem>()!;
-            var sink = new DeviceScriptSink(host, ui);
+            // In a window the game is built on a worker while this thread opens the window; the game's thread
+            // is this one again once both are done, until the window's first frame takes it. The bench opens
+            // its own windows.
+            WindowStart? window = null;
+            if (options.Headless || options.BenchFrames is not null)
+                BuildGame();
+            else
+            {
+                try
+                {
+                    window = WindowStart.Open(WindowSettingsOf(options, windowIcons!), store, restorePlacement: !options.WindowSizeGiven, log.Info, BuildGame);
+                }
+                finally
+                {
+                    host?.TakeGameThread();
+                }
+            }
+            using var openWindow = window;
+            var game = host ?? throw new InvalidOperationException("The game was built without a host.");
+
+            var ui = game.GetSystem<UiEventSystem>()!;
+            var sink = new DeviceScriptSink(game, ui);
             var exit = options.Headless
-                ? RunHeadless(host, sink, script, options, dumpOutput, new StoppableReader(stdin, signals.Token), stdout)
-                : RunWindow(host, sink, script, options, dataDir, log, dumpOutput, stderr, crowd, windowIcons!);
+                ? RunHeadless(game, sink, script, options, dumpOutput, new StoppableReader(stdin, signals.Token), stdout)
+                : RunWindow(game, sink, script, options, dataDir, log, dumpOutput, stderr, crowd, windowIcons!, window);
             NoteSignal();
             dumpOutput?.Dispose();
             if (dumpOutput?.Failure is { } dumpFailure)
@@ -230,6 +260,20 @@ public static class GameLauncher
             {
                 stderr.WriteLine($"error while shutting down: {e.Message}");
             }
+        }
+    }
+
+    // The folder is named in the log before any problem with it is reported.
+    private static (string Folder, GameData? Data, ContentException? Problem) ReadContent(string? contentDir)
+    {
+        var folder = Path.GetFullPath(contentDir ?? GameData.DefaultFolder);
+        try
+        {
+            return (folder, GameData.Load(folder), null);
+        }
+        catch (ContentException e)
+        {
+            return (folder, null, e);
         }
     }
 
@@ -362,16 +406,11 @@ public static class GameLauncher
     }
 
     private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, DumpOutput? dump, TextWriter stderr,
-        IReadOnlyList<GameObject> crowd, Task<IReadOnlyList<Engine.Imaging.RgbaImage>> icons)
+        IReadOnlyList<GameObject> crowd, Task<IReadOnlyList<Engine.Imaging.RgbaImage>> icons, WindowStart? start)
     {
-        GameContent.PaintTexturesInBackground(host);
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
-            Window = new WindowSettings
-            {
-                TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height,
-                Icons = icons.Result,
-            },
+            Window = WindowSettingsOf(options, icons),
             Frames = options.Frames ?? 0,
             RestorePlacement = !options.WindowSizeGiven,
             GamepadMappings = GamepadMappingsOf(dataDir, log),
@@ -426,10 +465,19 @@ public static class GameLauncher
                 if (++framesSeen % options.DumpEvery == 0)
                     dump.WriteLine(DumpWriter.ToJson(h, sections, includeObjects: false));
             };
-        runner.Run(script, sink);
+        if (start is null)
+            runner.Run(script, sink);
+        else
+            runner.Run(script, sink, start);
         dump?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
     }
+
+    private static WindowSettings WindowSettingsOf(AppOptions options, Task<IReadOnlyList<Engine.Imaging.RgbaImage>> icons) => new()
+    {
+        TargetFps = options.Fps, Width = options.WindowSize.Width, Height = options.WindowSize.Height,
+        Icons = icons.Result,
+    };
 
     // Pads the built-in list does not know: gamecontrollerdb.txt in the data folder, then SDL_GAMECONTROLLERCONFIG.
     private static Engine.Input.GamepadMappings GamepadMappingsOf(string dataDir, GameLog log)
@@ -462,21 +510,21 @@ public static class GameLauncher
             map.FindAction(WindowControls.FrameRateAction));
     }
 
-    internal static bool TryResolveScene(GameHost host, string? requested, out int index, out string error)
+    internal static bool TryResolveScene(IReadOnlyList<SceneDefinition> scenes, string? requested, out int index, out string error)
     {
         error = string.Empty;
         index = 0;
         if (requested is null) return true;
         if (int.TryParse(requested, NumberStyles.None, CultureInfo.InvariantCulture, out index))
         {
-            if (index < host.Scenes.BuildList.Count) return true;
+            if (index < scenes.Count) return true;
         }
         else
         {
-            index = host.Scenes.IndexOf(requested);
+            index = scenes.ToList().FindIndex(s => s.Name == requested);
             if (index >= 0) return true;
         }
-        var names = string.Join(", ", host.Scenes.BuildList.Select((s, i) => $"{i} {s.Name}"));
+        var names = string.Join(", ", scenes.Select((s, i) => $"{i} {s.Name}"));
         error = $"unknown scene '{requested}'; the scenes are: {names}, and {ShowcaseScene.Name} (the window's test room, by name)";
         return false;
     }

@@ -5,7 +5,7 @@ using EngineTexture = Mousehold.Engine.Rendering.Texture;
 namespace Mousehold.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the game's painted textures, uploaded on first use with a full chain of mipmaps and
+/// GPU copies of the game's painted textures, uploaded on first use with their full chain of mipmaps and
 /// filtered between them, so a floor's planks seen at a slant blur softly instead of shimmering; they
 /// repeat, as surfaces tile them.
 /// </summary>
@@ -79,21 +79,20 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(EngineTexture source)
     {
-        var pixels = source.Pixels;
-        fixed (byte* data = pixels)
+        // The levels come painted with the picture, off this thread.
+        fixed (byte* data = source.MipChain)
         {
             var image = new Image
             {
                 Data = data,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = 1,
+                Mipmaps = source.MipLevels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
             if (texture.Id == 0)
                 throw new InvalidOperationException($"{source}: the upload failed; see the GL log above.");
-            Raylib.GenTextureMipmaps(ref texture);
             // Bilinear within the nearer mip level: on a software rasteriser blending two levels as well
             // costs a second lookup per pixel for a difference no one sees at this texture detail.
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -64,10 +64,11 @@ public sealed class UiPainter : IOverlayPainter
     private int _screenWidth;
     private int _screenHeight;
 
-    public UiPainter(float dpiScale, Action<string>? log = null)
+    /// <param name="fontPath">The font file, when the caller looked for it already; else it is looked for here.</param>
+    public UiPainter(float dpiScale, Action<string>? log = null, string? fontPath = null)
     {
         _dpiScale = Math.Max(1f, dpiScale);
-        _font = UiFont.Load(AtlasSize, dpiScale, log);
+        _font = UiFont.Load(AtlasSize, dpiScale, log, fontPath);
         log?.Invoke($"Text: {_font.Source}.");
     }
 
