@@ -108,6 +108,7 @@ internal sealed class WindowBench
         // The window's own allocation over the timed game frames (devices in, drawing, sounds).
         long windowBytes = 0;
         var windowFrames = 0;
+        var waitedFrames = 0;
         void Burst(int kind, bool timed)
         {
             if (variant is not null && variantOn != (kind == 3))
@@ -134,6 +135,8 @@ internal sealed class WindowBench
                     windowBytes += frame.LastWindowBytes;
                     windowFrames++;
                 }
+                if (timed && kind is 0 or 1)
+                    waitedFrames++;
             }
             frame.ShowSubmitted();
             clocks[kind].Stop();
@@ -153,6 +156,8 @@ internal sealed class WindowBench
             Burst(kind, timed: false);
         hostClock.Reset();
         frame.PaintClock.Reset();
+        frame.WaitClock.Reset();
+        waitedFrames = 0;
         frame.HostFrames = 0;
         frame.PaintedFrames = 0;
         var bursts = Math.Max(1, frames / burst);
@@ -182,6 +187,8 @@ internal sealed class WindowBench
         _log(report.ToString());
         _log($"  graphics: {target.Quality}");
         _log($"  interface submit (CPU): {frame.PaintClock.Elapsed.TotalMilliseconds / Math.Max(1, frame.PaintedFrames):F2} ms a painted frame");
+        _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  waiting for the host's frame once the last one was shown: {frame.WaitClock.Elapsed.TotalMilliseconds / Math.Max(1, waitedFrames):F3} ms a game frame"));
         var (blended, opaque) = painter.LastPixels;
         _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"  interface pixels: {blended:N0} blended, {opaque:N0} without blending ({(double)(blended + opaque) / (window.RenderWidth * window.RenderHeight):P0} of the window, counted with overlaps)"));

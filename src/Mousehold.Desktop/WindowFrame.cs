@@ -32,6 +32,7 @@ internal sealed class WindowFrame : IDisposable
     private readonly List<Engine.Physics.DebugLine> _physicsLines = [];
     private readonly List<IDisposable> _owned = [];
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
+    private readonly System.Diagnostics.Stopwatch _waitClock = new();
     private bool _focused;
     // Noted on the window's thread, handed to the game by the worker before its next frame.
     private bool _focusChanged;
@@ -132,6 +133,9 @@ internal sealed class WindowFrame : IDisposable
 
     public int PaintedFrames { get; set; }
 
+    /// <summary>The time this thread waited for the worker's host frame after showing the last frame.</summary>
+    public System.Diagnostics.Stopwatch WaitClock => _waitClock;
+
     /// <summary>Runs on the frame worker before each host frame, with the frames run so far; true skips the
     /// frame and stops the run (an input script's quit).</summary>
     public Func<int, bool>? BeforeHostFrame { get; set; }
@@ -172,7 +176,9 @@ internal sealed class WindowFrame : IDisposable
         _listAspect = Aspect();
         Worker.Start();
         var shown = ShowSubmitted();
+        _waitClock.Start();
         Worker.Wait();
+        _waitClock.Stop();
         if (!Stopped)
             FramesRun++;
         return shown;
