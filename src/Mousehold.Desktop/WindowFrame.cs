@@ -140,6 +140,9 @@ internal sealed class WindowFrame : IDisposable
     /// frame and stops the run (an input script's quit).</summary>
     public Func<int, bool>? BeforeHostFrame { get; set; }
 
+    /// <summary>Runs on this thread while the worker simulates the first frame (nothing to show yet).</summary>
+    public Action? WhileFirstFrame { get; set; }
+
     /// <summary>Runs on the frame worker right after each host frame, while the game's state is the frame's own.</summary>
     public Action? AfterHostFrame { get; set; }
 
@@ -176,6 +179,9 @@ internal sealed class WindowFrame : IDisposable
         _listAspect = Aspect();
         Worker.Start();
         var shown = ShowSubmitted();
+        // Nothing is shown while the first frame is simulated: this thread makes ready what drawing it needs.
+        if (!shown && FramesRun == 0)
+            WhileFirstFrame?.Invoke();
         _waitClock.Start();
         Worker.Wait();
         _waitClock.Stop();

@@ -79,7 +79,9 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(EngineTexture source)
     {
-        // The levels come painted with the picture, off this thread.
+        // The levels come painted with the picture, off this thread. A chain the driver generated would also
+        // cost every frame: llvmpipe draws it into the texture, and the last texture so drawn into counts as a
+        // render target, so each frame that samples it flushes and waits for the picture drawn so far.
         fixed (byte* data = source.MipChain)
         {
             var image = new Image

@@ -72,6 +72,10 @@ public sealed class UiPainter : IOverlayPainter
         log?.Invoke($"Text: {_font.Source}.");
     }
 
+    /// <summary>Makes the atlas now rather than at the first paint (the window does it while its first frame
+    /// is simulated, when this thread would only wait).</summary>
+    public void Prepare() => _atlas ??= new UiAtlas();
+
     /// <summary>Entries in the atlas now, and how often it filled up and started again.</summary>
     public (int Entries, int Resets) AtlasUse => _atlas is null ? (0, 0) : (_atlas.Count, _atlas.Resets);
 

@@ -133,7 +133,29 @@ public abstract class Component
 
     public override string ToString() => _gameObject is null ? GetType().Name : $"{GetType().Name}({_gameObject.Path})";
 
-    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+    internal void Attach(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        if (ReachesInterface) gameObject.Transform.ReachesInterface = true;
+    }
+
+    /// <summary>True for the components the interface's draw list reads (graphics, rect transforms, canvases,
+    /// buttons): their enabling, disabling and destruction change the list.</summary>
+    internal virtual bool ReachesInterface => false;
+
+    /// <summary>Tells the interface that something on its draw list changed; a no-op before the component is attached.</summary>
+    internal void NoteInterfaceChange()
+    {
+        if (_gameObject is not null) _gameObject.Scene.Host.InterfaceVersion++;
+    }
+
+    /// <summary>Sets a field the interface's draw list reads, and tells the interface when the value is new.</summary>
+    private protected void SetInterfaceField<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        NoteInterfaceChange();
+    }
 
     internal void RunAwake()
     {
@@ -156,6 +178,7 @@ public abstract class Component
         var shouldBeEnabled = _enabled && go.ActiveInHierarchy && !IsDying;
         if (shouldBeEnabled == EnabledCallbackState) return;
         EnabledCallbackState = shouldBeEnabled;
+        if (ReachesInterface) NoteInterfaceChange();
         if (shouldBeEnabled)
         {
             OnEnable();
@@ -223,6 +246,7 @@ public abstract class Component
     {
         if (!EnabledCallbackState) return;
         EnabledCallbackState = false;
+        if (ReachesInterface) NoteInterfaceChange();
         OnDisable();
     }
 
