@@ -15,7 +15,12 @@ namespace Mousehold.Engine.UI;
 public sealed class UiDrawList
 {
     private readonly List<UiDrawItem> _items = [];
+    // The buttons listed by the last full build, for their tints after a partial update.
     private readonly List<Button> _buttons = [];
+    // Counts the full builds; elements remember the one that listed them.
+    private int _build;
+    // Set while a partial update lays a subtree out again over its own items.
+    private int _rewriteAt = -1;
 
     public int Count => _items.Count;
 
@@ -29,12 +34,14 @@ public sealed class UiDrawList
     /// <summary>The host frame the list was last built in (0 before the first frame).</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Counts the builds: a copy taken at the same version holds the same values.</summary>
+    /// <summary>Counts the builds and updates: a copy taken at the same version holds the same values.</summary>
     public int Version { get; private set; }
 
     /// <summary>The item of this graphic, or −1 when it is not drawn.</summary>
     public int IndexOf(Graphic graphic)
     {
+        ArgumentNullException.ThrowIfNull(graphic);
+        if (ReferenceEquals(graphic.ListedIn, this) && graphic.ListedBuild == _build) return graphic.ListedIndex;
         var items = Items;
         for (var i = 0; i < items.Length; i++)
             if (ReferenceEquals(items[i].Graphic, graphic))
@@ -49,13 +56,61 @@ public sealed class UiDrawList
         ScreenSize = screenSize;
         FrameCount = frameCount;
         Version++;
+        _build++;
         foreach (var canvas in canvasesInOrder)
         {
             canvas.SetScreenSize(screenSize);
             Visit(canvas.GameObject, UiLayoutFrame.ForCanvas(canvas.Size), canvas);
         }
+        ApplyTints();
+    }
 
-        // Tints last: a button's target graphic may be drawn before or after the button's own object.
+    /// <summary>Takes changes of place, size, scale and values of elements the last full build listed, in a
+    /// tree that has not changed since: each touched element's subtree is laid out again over its own items,
+    /// each touched graphic takes its colour, and the buttons' tints are applied again. False, changing
+    /// nothing, when an element was last listed by another list (a full build is then needed).</summary>
+    internal bool Update(IReadOnlyList<Component> touched, int frameCount)
+    {
+        for (var i = 0; i < touched.Count; i++)
+        {
+            var listedIn = touched[i] switch
+            {
+                RectTransform rect => rect.ListedIn,
+                Graphic graphic => graphic.ListedIn,
+                _ => null,
+            };
+            if (listedIn is not null && !ReferenceEquals(listedIn, this)) return false;
+        }
+        FrameCount = frameCount;
+        Version++;
+        for (var i = 0; i < touched.Count; i++)
+        {
+            switch (touched[i])
+            {
+                case RectTransform rect when ReferenceEquals(rect.ListedIn, this) && rect.ListedBuild == _build:
+                    _rewriteAt = rect.ListedFirstItem;
+                    Visit(rect.GameObject, rect.ListedParentFrame, rect.ListedCanvas!);
+                    _rewriteAt = -1;
+                    break;
+                case Graphic graphic when ReferenceEquals(graphic.ListedIn, this) && graphic.ListedBuild == _build:
+                    _items[graphic.ListedIndex] = _items[graphic.ListedIndex].WithColor(graphic.Color);
+                    break;
+            }
+        }
+        // Targets back to their own colours first: a graphic may be the target of more than one button.
+        foreach (var button in _buttons)
+        {
+            if (button.TargetGraphic is not { } target) continue;
+            var index = IndexOf(target);
+            if (index >= 0) _items[index] = _items[index].WithColor(target.Color);
+        }
+        ApplyTints();
+        return true;
+    }
+
+    // Tints last: a button's target graphic may be drawn before or after the button's own object.
+    private void ApplyTints()
+    {
         foreach (var button in _buttons)
         {
             if (button.TargetGraphic is not { } target) continue;
@@ -64,7 +119,6 @@ public sealed class UiDrawList
             var item = _items[index];
             _items[index] = item.WithColor(Multiply(item.Color, button.CurrentTint));
         }
-        _buttons.Clear();
     }
 
     // One pass over each object's components with exact type tests: the generic component lookups cost more
@@ -72,6 +126,7 @@ public sealed class UiDrawList
     private void Visit(GameObject go, UiLayoutFrame parentFrame, Canvas canvas)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var rewriting = _rewriteAt >= 0;
         var components = go.ComponentList;
         var frame = parentFrame;
         if (!ReferenceEquals(go, canvas.GameObject))
@@ -81,6 +136,11 @@ public sealed class UiDrawList
                 if (components[i] is RectTransform { IsDestroyed: false } rect)
                 {
                     frame = rect.Layout(parentFrame);
+                    rect.ListedIn = this;
+                    rect.ListedBuild = _build;
+                    rect.ListedFirstItem = rewriting ? _rewriteAt : _items.Count;
+                    rect.ListedCanvas = canvas;
+                    rect.ListedParentFrame = parentFrame;
                     break;
                 }
             }
@@ -90,8 +150,23 @@ public sealed class UiDrawList
         {
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
-            if (component is Graphic graphic) _items.Add(MakeItem(graphic, canvas, frame));
-            else if (component is Button button) _buttons.Add(button);
+            if (component is Graphic graphic)
+            {
+                var item = MakeItem(graphic, canvas, frame);
+                if (rewriting)
+                {
+                    _items[_rewriteAt++] = item;
+                    continue;
+                }
+                graphic.ListedIn = this;
+                graphic.ListedBuild = _build;
+                graphic.ListedIndex = _items.Count;
+                _items.Add(item);
+            }
+            else if (component is Button button && !rewriting)
+            {
+                _buttons.Add(button);
+            }
         }
 
         var transform = go.Transform;
