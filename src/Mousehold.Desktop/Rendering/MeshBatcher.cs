@@ -13,6 +13,7 @@ namespace Mousehold.Desktop.Rendering;
 /// pass and drawn at its end; a group of one is handed back to be drawn alone. Each group keeps its own
 /// buffers, so a group whose copies have not moved since the last frame (the furniture, lying food) is drawn
 /// from them again without transforming or uploading anything, and a group that changed refills only its own.
+/// Groups are drawn one by one in the order the renderer asks, nearest first (see <see cref="SceneRenderer"/>).
 /// </summary>
 internal sealed unsafe class MeshBatcher : IDisposable
 {
@@ -27,8 +28,11 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private readonly Stack<Buffer> _spare = [];
     private bool _disposed;
 
-    /// <summary>Takes an opaque item into its group; false when it should be drawn alone now.</summary>
-    public bool TryAdd(in DrawItem item)
+    /// <summary>
+    /// Takes an opaque item into its group, <paramref name="distance"/> being how far its middle is from the
+    /// eye (squared); false when it should be drawn alone.
+    /// </summary>
+    public bool TryAdd(in DrawItem item, float distance)
     {
         if (item.Mesh.VertexCount > MaxBatchedVertices || item.Unlit || item.DoubleSided)
             return false;
@@ -39,30 +43,51 @@ internal sealed unsafe class MeshBatcher : IDisposable
             _groups.Add(key, group);
         }
         if (group.Worlds.Count == 0)
+        {
+            group.Nearest = distance;
+            group.Gathered = _order.Count;
             _order.Add(group);
+        }
+        else
+        {
+            group.Nearest = MathF.Min(group.Nearest, distance);
+        }
         group.Worlds.Add(item.World);
         return true;
     }
 
-    /// <summary>Draws every gathered group, lone items through <paramref name="drawAlone"/>; returns the draws made.</summary>
-    public int Flush(LitShader shader, Action<EngineMesh, Matrix4x4, EngineColor, Surface?> drawAlone, Action<Surface?> useSurface, Action<float> useRim)
+    /// <summary>Groups gathered since the last <see cref="EndFrame"/>, nearest first after <see cref="SortNearestFirst"/>.</summary>
+    public int GroupCount => _order.Count;
+
+    /// <summary>How far the nearest copy of group <paramref name="index"/> is from the eye (squared).</summary>
+    public float Nearest(int index) => _order[index].Nearest;
+
+    /// <summary>Triangles gathered group <paramref name="index"/> draws as a batch (0 for a lone copy, which
+    /// its own draw counts).</summary>
+    public int Triangles(int index) => _order[index].Worlds.Count is var copies and > 1 ? copies * _order[index].Mesh.TriangleCount : 0;
+
+    /// <summary>Orders the gathered groups by their nearest copy, ties as they were gathered.</summary>
+    public void SortNearestFirst() => _order.Sort(ByNearest);
+
+    /// <summary>Draws gathered group <paramref name="index"/>, a lone copy through <paramref name="drawAlone"/>; returns the draws made.</summary>
+    public int Draw(int index, LitShader shader, Action<EngineMesh, Matrix4x4, EngineColor, Surface?> drawAlone, Action<Surface?> useSurface, Action<float> useRim)
     {
-        var draws = 0;
-        foreach (var group in _order)
+        var group = _order[index];
+        useRim(group.Rim);
+        if (group.Worlds.Count == 1)
         {
-            useRim(group.Rim);
-            if (group.Worlds.Count == 1)
-            {
-                drawAlone(group.Mesh, group.Worlds[0], group.Color, group.Surface);
-                draws++;
-            }
-            else
-            {
-                useSurface(group.Surface);
-                draws += DrawGroup(group, shader);
-            }
-            group.Worlds.Clear();
+            drawAlone(group.Mesh, group.Worlds[0], group.Color, group.Surface);
+            return 1;
         }
+        useSurface(group.Surface);
+        return DrawGroup(group, shader);
+    }
+
+    /// <summary>Empties the gathered groups for the next frame.</summary>
+    public void EndFrame()
+    {
+        foreach (var group in _order)
+            group.Worlds.Clear();
         _order.Clear();
         if (_groups.Count > MaxGroups)
         {
@@ -70,7 +95,14 @@ internal sealed unsafe class MeshBatcher : IDisposable
                 Release(group);
             _groups.Clear();
         }
-        return draws;
+    }
+
+    private static readonly Comparison<Group> ByNearest = NearestFirst;
+
+    private static int NearestFirst(Group a, Group b)
+    {
+        var byDistance = a.Nearest.CompareTo(b.Nearest);
+        return byDistance != 0 ? byDistance : a.Gathered.CompareTo(b.Gathered);
     }
 
     /// <summary>Forgets the groups of meshes outside <paramref name="keep"/>, their buffers going back to the spares.</summary>
@@ -230,6 +262,9 @@ internal sealed unsafe class MeshBatcher : IDisposable
         /// <summary>The placements the buffers were last filled with.</summary>
         public List<Matrix4x4> Drawn { get; } = [];
         public List<Buffer> Buffers { get; } = [];
+        /// <summary>This frame's nearest copy's distance from the eye (squared), and its place in the gathering.</summary>
+        public float Nearest { get; set; }
+        public int Gathered { get; set; }
     }
 
     /// <summary>A draw buffer and whether its colours are a mesh's own rather than white.</summary>

@@ -6,7 +6,8 @@ using Color = Mousehold.Engine.Color;
 namespace Mousehold.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="RenderList"/>: opaque items, then blob shadows, then see-through items far to near.
+/// Draws a <see cref="RenderList"/>: opaque items near to far (lone and batched alike), then blob shadows, then
+/// see-through items far to near.
 /// The engine's view is left-handed and raylib's GL pipeline right-handed; the camera's projection
 /// mirrors depth, so front faces come out clockwise on screen and this renderer culls the other set.
 /// </summary>
@@ -28,11 +29,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly Action<float> _useRim;
     private readonly List<DrawItem> _blended = [];
     private readonly Comparison<DrawItem> _farthestFirst;
+    private readonly List<Opaque> _opaque = [];
+    private readonly Comparison<Opaque> _nearestFirst = (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index);
     private Vector3 _eye;
     private bool _unlitOn;
     private bool _twoSidedOn;
     private float _rim;
     private Surface? _surface;
+    private int _triangles;
 
     public SceneRenderer(MeshCache meshes, LitShader shader)
     {
@@ -53,6 +58,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Triangles handed to the driver by the last <see cref="Render"/>, shadows included: on a software
+    /// rasteriser each costs vertex work and set-up on the window's thread.</summary>
+    public int LastTriangleCount { get; private set; }
+
     public void Render(RenderList list, int screenWidth, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -65,23 +74,44 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetUnlit(false);
         UseSurface(null);
         var draws = 0;
+        _triangles = 0;
 
         _textures.PaintAhead(list.Items);
         _blended.Clear();
-        foreach (var item in list.Items)
+        _opaque.Clear();
+        _eye = camera.Position;
+        for (var i = 0; i < list.Items.Count; i++)
         {
+            var item = list.Items[i];
             if (item.Color.A < 0.999f)
             {
                 _blended.Add(item);
                 continue;
             }
-            if (_batcher.TryAdd(item))
+            var distance = Vector3.DistanceSquared(_eye, Vector3.Transform(item.Mesh.Bounds.Center, item.World));
+            if (!_batcher.TryAdd(item, distance))
+                _opaque.Add(new Opaque(distance, i, item));
+        }
+        // Nearest first, by the middle of each piece: the rasteriser tests depth before it shades, so what a
+        // nearer piece hides costs little. The flat's view shades about a quarter fewer pixels than in the
+        // scene's order, where the floor and walls went first and every piece before them shaded over them.
+        _opaque.Sort(_nearestFirst);
+        _batcher.SortNearestFirst();
+        for (int lone = 0, group = 0; lone < _opaque.Count || group < _batcher.GroupCount;)
+        {
+            if (group < _batcher.GroupCount && (lone == _opaque.Count || _batcher.Nearest(group) <= _opaque[lone].Distance))
+            {
+                // Batched copies are never unlit or two-sided.
+                UseDrawState(unlit: false, doubleSided: false);
+                _triangles += _batcher.Triangles(group);
+                draws += _batcher.Draw(group++, _shader, _drawAlone, _useSurface, _useRim);
                 continue;
-            DrawItem(item);
+            }
+            DrawItem(_opaque[lone++].Item);
             draws++;
         }
+        _batcher.EndFrame();
         ResetItemState();
-        draws += _batcher.Flush(_shader, _drawAlone, _useSurface, _useRim);
         UseSurface(null);
         UseRim(0f);
 
@@ -92,13 +122,13 @@ public sealed class SceneRenderer : IDisposable
             // One mesh for all of them; it is refilled each frame.
             _shader.SetColor(Color.White);
             draws += _shadows.Draw(list.Shadows, _shader.Material, ShadowLift);
+            _triangles += list.Shadows.Count * _shadowDisc.TriangleCount;
             Rlgl.EnableDepthMask();
             _shader.SetUnlit(false);
         }
 
         if (_blended.Count > 0)
         {
-            _eye = camera.Position;
             _blended.Sort(_farthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var item in _blended)
@@ -113,6 +143,7 @@ public sealed class SceneRenderer : IDisposable
 
         End3D();
         LastDrawCount = draws;
+        LastTriangleCount = _triangles;
     }
 
     /// <summary>Draws world-space debug lines through the list's camera, over everything (no depth test).</summary>
@@ -159,6 +190,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         _releasePending = true;
+        _textures.LookAheadAgain();
     }
 
     /// <summary>
@@ -223,22 +255,27 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws one item, switching the unlit and two-sided states only when they change.</summary>
     private void DrawItem(in DrawItem item)
     {
-        if (item.Unlit != _unlitOn)
+        UseDrawState(item.Unlit, item.DoubleSided);
+        UseRim(item.Rim);
+        Draw(item.Mesh, item.World, item.Color, item.Surface);
+    }
+
+    private void UseDrawState(bool unlit, bool doubleSided)
+    {
+        if (unlit != _unlitOn)
         {
-            _unlitOn = item.Unlit;
-            _shader.SetUnlit(item.Unlit);
+            _unlitOn = unlit;
+            _shader.SetUnlit(unlit);
         }
-        if (item.DoubleSided != _twoSidedOn)
+        if (doubleSided != _twoSidedOn)
         {
-            _twoSidedOn = item.DoubleSided;
+            _twoSidedOn = doubleSided;
             Rlgl.DrawRenderBatchActive();
-            if (item.DoubleSided)
+            if (doubleSided)
                 Rlgl.DisableBackfaceCulling();
             else
                 Rlgl.EnableBackfaceCulling();
         }
-        UseRim(item.Rim);
-        Draw(item.Mesh, item.World, item.Color, item.Surface);
     }
 
     /// <summary>Sets the fur's edge light only when it changes: nearly every draw has none.</summary>
@@ -271,9 +308,13 @@ public sealed class SceneRenderer : IDisposable
 
     private void Draw(Mousehold.Engine.Rendering.Mesh mesh, Matrix4x4 world, Color color, Surface? surface)
     {
+        _triangles += mesh.TriangleCount;
         UseSurface(surface);
         var uploaded = _meshes.Get(mesh);
         _shader.SetColor(color);
         Raylib.DrawMesh(uploaded, _shader.Material, world.ToRaylib());
     }
+
+    /// <summary>An opaque item drawn alone, with its middle's distance from the eye (squared) and its place in the list.</summary>
+    private readonly record struct Opaque(float Distance, int Index, DrawItem Item);
 }

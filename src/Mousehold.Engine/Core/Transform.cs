@@ -36,6 +36,9 @@ public sealed class Transform
         }
     }
 
+    // Set once an interface component is attached to this object: its scale then lays out what it draws.
+    internal bool ReachesInterface;
+
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
@@ -80,6 +83,9 @@ public sealed class Transform
         set
         {
             CheckFinite(value, nameof(LocalScale));
+            // The scale of an element lays out it and what it holds; without a rect transform it does nothing.
+            if (ReachesInterface && value != _localScale && GameObject.GetComponent<UI.RectTransform>() is { } rect)
+                GameObject.Scene.Host.InterfaceChanges.Touch(rect);
             _localScale = value;
             MarkDirty();
         }
@@ -209,6 +215,8 @@ public sealed class Transform
         }
 
         MarkDirty();
+        // The interface draws children in order under their canvas; a move anywhere is rare enough to count.
+        GameObject.Scene.Host.InterfaceChanges.Restructure();
         GameObject.RefreshActiveInHierarchy();
     }
 
@@ -223,6 +231,7 @@ public sealed class Transform
     {
         if (GameObject.IsDestroyed)
             throw new InvalidOperationException($"Cannot reorder destroyed object '{GameObject.Name}'.");
+        GameObject.Scene.Host.InterfaceChanges.Restructure();
         if (Parent is null)
         {
             GameObject.Scene.RemoveRoot(GameObject);

@@ -12,16 +12,24 @@ namespace Mousehold.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    // Room for as many touching pairs as a busy flat has, from the start: a pair beyond the most there ever
+    // were would otherwise be made in the middle of a steady frame (a pest walking into a lying food's zone).
+    private const int PairRoom = 64;
+
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, TriggerPair> _byKey = new();
-    private readonly List<TriggerPair> _pairs = new();
-    private readonly List<TriggerPair> _free = new();
-    private readonly List<Collider> _moved = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<TriggerEvent> _events = new();
+    private readonly Dictionary<long, TriggerPair> _byKey = new(PairRoom);
+    private readonly List<TriggerPair> _pairs = new(PairRoom);
+    private readonly List<TriggerPair> _free = new(PairRoom);
+    private readonly List<Collider> _moved = new(PairRoom);
+    private readonly List<IDynamicTreeProxy> _candidates = new(PairRoom);
+    private readonly List<TriggerEvent> _events = new(PairRoom * 2);
     private int _triggerCount;
 
-    public TriggerTracker(PhysicsWorld world) => _world = world;
+    public TriggerTracker(PhysicsWorld world)
+    {
+        _world = world;
+        for (var i = 0; i < PairRoom; i++) _free.Add(new TriggerPair());
+    }
 
     /// <summary>Colliders moved in this epoch are tested again at its end.</summary>
     public int Epoch { get; private set; }

@@ -77,30 +77,143 @@ internal static class FloorOcclusion
         return key.ToString();
     }
 
-    /// <summary>A unit box whose top is a grid of about <see cref="Cell"/> once scaled to <paramref name="size"/>, shaded by <paramref name="shade"/>.</summary>
-    private static Mesh Grid(string name, Vector3 size, Func<Vector3, Color> shade)
+    /// <summary>Cells a side of the largest piece open floor is drawn in: the haze is worked out at the corners.</summary>
+    public const int LargestPiece = 8;
+
+    /// <summary>
+    /// A unit box whose top is a grid of about <see cref="Cell"/> once scaled to <paramref name="size"/>, shaded
+    /// by <paramref name="shade"/>. Squares of open floor (nothing darkens any of their points) are drawn as
+    /// one piece, up to <see cref="LargestPiece"/> cells a side, split as a quadtree: on the software
+    /// rasteriser every triangle costs vertex work on the window's thread, and most of a room's floor is
+    /// open. Each piece's rim keeps every corner of its neighbours that lies along it, so no edge ends in
+    /// the middle of another and no pixel falls through between them.
+    /// </summary>
+    internal static Mesh Grid(string name, Vector3 size, Func<Vector3, Color> shade)
     {
         var nx = Math.Clamp((int)MathF.Ceiling(size.X / Cell), 1, 200);
         var nz = Math.Clamp((int)MathF.Ceiling(size.Z / Cell), 1, 200);
-        var builder = new MeshBuilder();
-        var index = new int[nx + 1, nz + 1];
+        Vector3 Local(float i, float k) => new(-0.5f + i / nx, 0.5f, -0.5f + k / nz);
+        Vector2 Uv(Vector3 local) => new(local.X * size.X, local.Z * size.Z);
+        var shades = new Color[nx + 1, nz + 1];
+        // Darkened points up to and including (i, k), for a square's test in four reads.
+        var dark = new int[nx + 2, nz + 2];
         for (var i = 0; i <= nx; i++)
         {
             for (var k = 0; k <= nz; k++)
             {
-                var local = new Vector3(-0.5f + (float)i / nx, 0.5f, -0.5f + (float)k / nz);
-                index[i, k] = builder.AddVertex(local, Vector3.UnitY, shade(local), new Vector2(local.X * size.X, local.Z * size.Z));
+                shades[i, k] = shade(Local(i, k));
+                dark[i + 1, k + 1] = dark[i, k + 1] + dark[i + 1, k] - dark[i, k] + (shades[i, k] == Color.White ? 0 : 1);
+            }
+        }
+        bool Open(int i0, int k0, int i1, int k1) =>
+            dark[i1 + 1, k1 + 1] - dark[i0, k1 + 1] - dark[i1 + 1, k0] + dark[i0, k0] == 0;
+
+        var pieces = new List<(int I0, int K0, int I1, int K1)>();
+        // Darkened cells, before they are joined into strips.
+        var single = new bool[nx, nz];
+        var corner = new bool[nx + 1, nz + 1];
+        void Split(int i0, int k0, int side)
+        {
+            if (i0 >= nx || k0 >= nz)
+                return;
+            int i1 = Math.Min(nx, i0 + side), k1 = Math.Min(nz, k0 + side);
+            if (side > LargestPiece || (side > 1 && !Open(i0, k0, i1, k1)))
+            {
+                var half = side / 2;
+                Split(i0, k0, half);
+                Split(i0 + half, k0, half);
+                Split(i0, k0 + half, half);
+                Split(i0 + half, k0 + half, half);
+                return;
+            }
+            if (i1 - i0 == 1 && k1 - k0 == 1 && !Open(i0, k0, i1, k1))
+                single[i0, k0] = true;
+            else
+                Piece(i0, k0, i1, k1);
+        }
+        void Piece(int i0, int k0, int i1, int k1)
+        {
+            pieces.Add((i0, k0, i1, k1));
+            corner[i0, k0] = corner[i1, k0] = corner[i0, k1] = corner[i1, k1] = true;
+        }
+        var root = 1;
+        while (root < Math.Max(nx, nz))
+            root *= 2;
+        Split(0, 0, root);
+        // Darkened cells in a row whose edges keep one shade each along it (beside a straight wall the shade
+        // changes only away from it) are one strip: its rim carries the same shades and the colour across
+        // it is as linear as in each cell. First along X, then what is left along Z.
+        bool SameAlongX(int i, int k) => shades[i + 1, k] == shades[i, k] && shades[i + 1, k + 1] == shades[i, k + 1];
+        bool SameAlongZ(int i, int k) => shades[i, k + 1] == shades[i, k] && shades[i + 1, k + 1] == shades[i + 1, k];
+        for (var k = 0; k < nz; k++)
+        {
+            for (var i = 0; i < nx; i++)
+            {
+                if (!single[i, k])
+                    continue;
+                var end = i + 1;
+                while (end < nx && single[end, k] && SameAlongX(end - 1, k) && SameAlongX(end, k))
+                    end++;
+                if (end - i < 2)
+                    continue;
+                for (var j = i; j < end; j++)
+                    single[j, k] = false;
+                Piece(i, k, end, k + 1);
+                i = end - 1;
             }
         }
         for (var i = 0; i < nx; i++)
         {
             for (var k = 0; k < nz; k++)
             {
-                // Wound to face up: from -X,-Z to +X along one edge, then up +Z.
-                int a = index[i, k], b = index[i + 1, k], c = index[i + 1, k + 1], d = index[i, k + 1];
-                builder.AddTriangle(a, d, c);
-                builder.AddTriangle(a, c, b);
+                if (!single[i, k])
+                    continue;
+                var end = k + 1;
+                while (end < nz && single[i, end] && SameAlongZ(i, end - 1) && SameAlongZ(i, end))
+                    end++;
+                for (var j = k; j < end; j++)
+                    single[i, j] = false;
+                Piece(i, k, i + 1, end);
+                k = end - 1;
             }
+        }
+
+        var builder = new MeshBuilder();
+        // Grid points are added when a piece first needs one: the inside of an open square has none.
+        var index = new int[nx + 1, nz + 1];
+        int Point(int i, int k)
+        {
+            if (index[i, k] == 0)
+                index[i, k] = builder.AddVertex(Local(i, k), Vector3.UnitY, shades[i, k], Uv(Local(i, k))) + 1;
+            return index[i, k] - 1;
+        }
+        var rim = new List<int>();
+        foreach (var (i0, k0, i1, k1) in pieces)
+        {
+            // The rim in the cells' winding: up the -X side, along the +Z side, down the +X side, back along
+            // the -Z side (from -X,-Z to +Z first, then to +X, faces up).
+            rim.Clear();
+            for (var k = k0; k < k1; k++)
+                if (corner[i0, k]) rim.Add(Point(i0, k));
+            for (var i = i0; i < i1; i++)
+                if (corner[i, k1]) rim.Add(Point(i, k1));
+            for (var k = k1; k > k0; k--)
+                if (corner[i1, k]) rim.Add(Point(i1, k));
+            for (var i = i1; i > i0; i--)
+                if (corner[i, k0]) rim.Add(Point(i, k0));
+            if (rim.Count == 4)
+            {
+                builder.AddTriangle(rim[0], rim[1], rim[2]);
+                builder.AddTriangle(rim[0], rim[2], rim[3]);
+                continue;
+            }
+            var middle = Local((i0 + i1) * 0.5f, (k0 + k1) * 0.5f);
+            // White in an open square; in a strip the mean of its two edges' shades, as across a cell.
+            Color a = shades[i0, k0], b = shades[i1, k0], c = shades[i0, k1], d = shades[i1, k1];
+            var mean = new Color((a.R + b.R + c.R + d.R) / 4f, (a.G + b.G + c.G + d.G) / 4f, (a.B + b.B + c.B + d.B) / 4f);
+            var centre = builder.AddVertex(middle, Vector3.UnitY, mean, Uv(middle));
+            for (var r = 0; r < rim.Count; r++)
+                builder.AddTriangle(centre, rim[r], rim[(r + 1) % rim.Count]);
         }
         // The other five faces as a plain box's.
         var box = MeshFactory.Box(Vector3.One);
