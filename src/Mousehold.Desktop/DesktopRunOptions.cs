@@ -49,4 +49,8 @@ public sealed record DesktopRunOptions
     /// <summary>Runs if the X server goes away under the open window, just before the process ends with
     /// exit code 1; it must not touch raylib (see <see cref="DisplayLossWatch"/>).</summary>
     public Action? DisplayLost { get; init; }
+
+    /// <summary>Called on the window's thread once, when the first frame is on the screen (work that should
+    /// not hold the start back begins here).</summary>
+    public Action? FirstFrameShown { get; init; }
 }

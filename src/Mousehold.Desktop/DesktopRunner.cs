@@ -86,6 +86,7 @@ public sealed class DesktopRunner
                     displayLost();
                 });
             frame.Poller.WatchQuickClicks();
+            frame.WhileFirstFrame = painter.Prepare;
             var end = Loop(frame, placement, script, input, out var screenshotTaken);
             // No frame runs any more: the game (and its store) is this thread's again.
             frame.TakeGameBack();
@@ -157,10 +158,7 @@ public sealed class DesktopRunner
             FramesRun = frame.FramesRun;
             // Said once, so whatever drives the window from outside (tests, tools) knows it can start.
             if (shown && !_firstFrameSaid)
-            {
-                _firstFrameSaid = true;
-                _log(FirstFrameMessage);
-            }
+                SayFirstFrame();
             if (frame.Stopped)
                 return DesktopRunEnd.ScriptQuit;
 
@@ -210,10 +208,7 @@ public sealed class DesktopRunner
             {
                 frame.ShowSubmitted();
                 if (!_firstFrameSaid)
-                {
-                    _firstFrameSaid = true;
-                    _log(FirstFrameMessage);
-                }
+                    SayFirstFrame();
                 return _host.QuitRequested ? DesktopRunEnd.GameQuit : DesktopRunEnd.FrameLimit;
             }
         }
@@ -250,6 +245,13 @@ public sealed class DesktopRunner
             _reloadProblem = reload();
             _reloaded = true;
         }
+    }
+
+    private void SayFirstFrame()
+    {
+        _firstFrameSaid = true;
+        _log(FirstFrameMessage);
+        _options.FirstFrameShown?.Invoke();
     }
 
     private static void WaitQuietly(WindowFrame frame)

@@ -108,6 +108,10 @@ internal sealed class WindowBench
         var gameDraws = frame.LastDrawCount;
         var gameTriangles = frame.LastTriangleCount;
         var variantDraws = 0;
+        // The window's own allocation over the timed game frames (devices in, drawing, sounds).
+        long windowBytes = 0;
+        var windowFrames = 0;
+        var waitedFrames = 0;
         void Burst(int kind, bool timed)
         {
             if (variant is not null && variantOn != (kind == 3))
@@ -124,9 +128,18 @@ internal sealed class WindowBench
             for (var i = 0; i < burst; i++)
             {
                 if (kind == 2)
+                {
                     BareFrame();
-                else
-                    GameFrame();
+                    continue;
+                }
+                GameFrame();
+                if (timed && kind == 0)
+                {
+                    windowBytes += frame.LastWindowBytes;
+                    windowFrames++;
+                }
+                if (timed && kind is 0 or 1)
+                    waitedFrames++;
             }
             frame.ShowSubmitted();
             clocks[kind].Stop();
@@ -149,6 +162,8 @@ internal sealed class WindowBench
             Burst(kind, timed: false);
         hostClock.Reset();
         frame.PaintClock.Reset();
+        frame.WaitClock.Reset();
+        waitedFrames = 0;
         frame.HostFrames = 0;
         frame.PaintedFrames = 0;
         var bursts = Math.Max(1, frames / burst);
@@ -179,6 +194,13 @@ internal sealed class WindowBench
         _log($"  graphics: {target.Quality}");
         _log($"  triangles: game {gameTriangles}, bare loop {bareTriangles} in the last frame");
         _log($"  interface submit (CPU): {frame.PaintClock.Elapsed.TotalMilliseconds / Math.Max(1, frame.PaintedFrames):F2} ms a painted frame");
+        _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  waiting for the host's frame once the last one was shown: {frame.WaitClock.Elapsed.TotalMilliseconds / Math.Max(1, waitedFrames):F3} ms a game frame"));
+        var (blended, opaque) = painter.LastPixels;
+        _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  interface pixels: {blended:N0} blended, {opaque:N0} without blending ({(double)(blended + opaque) / (window.RenderWidth * window.RenderHeight):P0} of the window, counted with overlaps)"));
+        _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  window's own allocation: {windowBytes} bytes over {windowFrames} timed game frames ({(double)windowBytes / Math.Max(1, windowFrames):F2} B a frame)"));
         if (variant is not null)
         {
             var crowded = Median(withVariant);

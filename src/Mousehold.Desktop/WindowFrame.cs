@@ -32,6 +32,7 @@ internal sealed class WindowFrame : IDisposable
     private readonly List<Engine.Physics.DebugLine> _physicsLines = [];
     private readonly List<IDisposable> _owned = [];
     private readonly System.Diagnostics.Stopwatch _paintClock = new();
+    private readonly System.Diagnostics.Stopwatch _waitClock = new();
     private bool _focused;
     // Noted on the window's thread, handed to the game by the worker before its next frame.
     private bool _focusChanged;
@@ -46,6 +47,9 @@ internal sealed class WindowFrame : IDisposable
     // The scene whose meshes and textures alone stay uploaded: the worker notes what a new one uses, and
     // the drawing frees the rest before it draws it.
     private Scene? _uploadsScene;
+    // The host's interface system, looked up again only when the host's systems change.
+    private UiEventSystem? _ui;
+    private int _uiSystemsCount = -1;
 
     private WindowFrame(GameHost host, IList<IOverlayPainter> overlays)
     {
@@ -132,9 +136,15 @@ internal sealed class WindowFrame : IDisposable
 
     public int PaintedFrames { get; set; }
 
+    /// <summary>The time this thread waited for the worker's host frame after showing the last frame.</summary>
+    public System.Diagnostics.Stopwatch WaitClock => _waitClock;
+
     /// <summary>Runs on the frame worker before each host frame, with the frames run so far; true skips the
     /// frame and stops the run (an input script's quit).</summary>
     public Func<int, bool>? BeforeHostFrame { get; set; }
+
+    /// <summary>Runs on this thread while the worker simulates the first frame (nothing to show yet).</summary>
+    public Action? WhileFirstFrame { get; set; }
 
     /// <summary>Runs on the frame worker right after each host frame, while the game's state is the frame's own.</summary>
     public Action? AfterHostFrame { get; set; }
@@ -172,7 +182,12 @@ internal sealed class WindowFrame : IDisposable
         _listAspect = Aspect();
         Worker.Start();
         var shown = ShowSubmitted();
+        // Nothing is shown while the first frame is simulated: this thread makes ready what drawing it needs.
+        if (!shown && FramesRun == 0)
+            WhileFirstFrame?.Invoke();
+        _waitClock.Start();
         Worker.Wait();
+        _waitClock.Stop();
         if (!Stopped)
             FramesRun++;
         return shown;
@@ -261,7 +276,7 @@ internal sealed class WindowFrame : IDisposable
             _host.SetFocus(_focused);
         }
         // Pointers and pictures share the window's screen coordinates, so the interface is laid out for them.
-        if (_host.GetSystem<UiEventSystem>() is { } ui && _screenWidth > 0 && _screenHeight > 0)
+        if (Ui() is { } ui && _screenWidth > 0 && _screenHeight > 0)
             ui.ScreenSize = new System.Numerics.Vector2(_screenWidth, _screenHeight);
         var timed = TimeHost && HostClock is not null;
         if (timed)
@@ -279,7 +294,7 @@ internal sealed class WindowFrame : IDisposable
             _uploadsScene = scene;
             Renderer.NoteWhatSceneUses(scene);
         }
-        if (_host.GetSystem<UiEventSystem>() is { } frameUi)
+        if (Ui() is { } frameUi)
             _interface.CopyFrom(frameUi.DrawList);
         else
             _interface.Clear();
@@ -288,6 +303,17 @@ internal sealed class WindowFrame : IDisposable
         _physicsLines.Clear();
         if (ShowPhysics)
             _physicsView.Collect(scene.Physics, _physicsLines);
+    }
+
+    private UiEventSystem? Ui()
+    {
+        var count = _host.Systems.Count;
+        if (count != _uiSystemsCount)
+        {
+            _uiSystemsCount = count;
+            _ui = _host.GetSystem<UiEventSystem>();
+        }
+        return _ui;
     }
 
     private float Aspect() =>

@@ -137,8 +137,11 @@ public static class GameLauncher
                 ? [.. GameContent.Scenes, ShowcaseScene.Definition]
                 : GameContent.Scenes;
             var store = new JsonFileKeyValueStore(Path.Combine(dataDir, "store.json"), log);
+            // The game's walkable grids, shared with the window's warm-up host (see RunWindow).
+            var layouts = new Engine.Navigation.NavigationLayoutCache();
             var builder = new GameHostBuilder
             {
+                NavigationLayouts = layouts,
                 Scenes = scenes,
                 Data = data,
                 Log = log,
@@ -214,7 +217,7 @@ public static class GameLauncher
             var sink = new DeviceScriptSink(game, ui);
             var exit = options.Headless
                 ? RunHeadless(game, sink, script, options, dumpOutput, new StoppableReader(stdin, signals.Token), stdout)
-                : RunWindow(game, sink, script, options, dataDir, log, dumpOutput, stderr, crowd, windowIcons!, window);
+                : RunWindow(game, sink, script, options, dataDir, log, dumpOutput, stderr, crowd, windowIcons!, window, () => StartWarmUp(data, layouts, log));
             NoteSignal();
             dumpOutput?.Dispose();
             if (dumpOutput?.Failure is { } dumpFailure)
@@ -406,7 +409,7 @@ public static class GameLauncher
     }
 
     private static int RunWindow(GameHost host, DeviceScriptSink sink, InputScript script, AppOptions options, string dataDir, GameLog log, DumpOutput? dump, TextWriter stderr,
-        IReadOnlyList<GameObject> crowd, Task<IReadOnlyList<Engine.Imaging.RgbaImage>> icons, WindowStart? start)
+        IReadOnlyList<GameObject> crowd, Task<IReadOnlyList<Engine.Imaging.RgbaImage>> icons, WindowStart? start, Action warmUp)
     {
         var runner = new DesktopRunner(host, new DesktopRunOptions
         {
@@ -450,6 +453,7 @@ public static class GameLauncher
                 host.Store.Flush();
             },
             ReloadContent = () => GameContent.ReloadContent(host, options.ContentDir ?? GameData.DefaultFolder),
+            FirstFrameShown = warmUp,
         }, message => log.Info(message));
         if (options.BenchFrames is { } benchFrames)
         {
@@ -471,6 +475,34 @@ public static class GameLauncher
             runner.Run(script, sink, start);
         dump?.WriteLine(DumpWriter.ToJson(host, sections, includeObjects: true));
         return ExitOk;
+    }
+
+    /// <summary>
+    /// Takes the way from the menu into the game and a reload once in a hidden host, on a thread of its own
+    /// while the player looks at the menu, so the first "Play" and the first reload find their code compiled
+    /// and the flat's walkable grid built (see <see cref="GameWarmUp"/>). A failure costs nothing but the warm-up.
+    /// </summary>
+    private static void StartWarmUp(GameData data, Engine.Navigation.NavigationLayoutCache layouts, GameLog log)
+    {
+        var thread = new Thread(() =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            try
+            {
+                var loads = GameWarmUp.Run(data, layouts);
+                log.Info($"Warm-up: the way into the game and a reload taken in a hidden host ({loads} scene loads, {clock.ElapsedMilliseconds} ms).");
+            }
+            catch (Exception e)
+            {
+                log.Info($"Warm-up stopped ({e.GetType().Name}: {e.Message}); the game is not affected.");
+            }
+        })
+        {
+            Name = "Mousehold warm-up",
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
     }
 
     private static WindowSettings WindowSettingsOf(AppOptions options, Task<IReadOnlyList<Engine.Imaging.RgbaImage>> icons) => new()

@@ -190,6 +190,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         _releasePending = true;
+        _textures.LookAheadAgain();
     }
 
     /// <summary>

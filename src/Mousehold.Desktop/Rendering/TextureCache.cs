@@ -13,6 +13,9 @@ public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Guid, Texture2D> _uploads = [];
     private readonly List<EngineTexture> _unpainted = [];
+    // Whether the next frame's items may hold a texture not painted yet: at the start, after a scene change
+    // and after an upload (something new came into view). Otherwise the frame's items are not walked at all.
+    private bool _lookAhead = true;
 
     public int Count => _uploads.Count;
 
@@ -23,26 +26,36 @@ public sealed class TextureCache : IDisposable
             return uploaded;
         uploaded = Upload(texture);
         _uploads.Add(texture.Id, uploaded);
+        _lookAhead = true;
         return uploaded;
     }
 
     /// <summary>
     /// Paints, side by side on the thread pool, the textures of these items that no frame has needed yet: the
     /// flat's first frame would otherwise paint them one after another on the window's thread (about 0.2 s
-    /// on a busy machine). Once all are painted this only reads a flag per textured item.
+    /// on a busy machine). Once a walk finds all painted, the next frames skip it until a scene change
+    /// (<see cref="LookAheadAgain"/>) or a new upload.
     /// </summary>
     public void PaintAhead(List<Mousehold.Engine.Rendering.DrawItem> items)
     {
+        ArgumentNullException.ThrowIfNull(items);
+        if (!_lookAhead)
+            return;
+        _lookAhead = false;
         _unpainted.Clear();
-        foreach (var item in items)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < span.Length; i++)
         {
-            if (item.Surface?.Texture is not { IsPainted: false } texture || _unpainted.Contains(texture)) continue;
+            if (span[i].Surface?.Texture is not { IsPainted: false } texture || _unpainted.Contains(texture)) continue;
             _unpainted.Add(texture);
         }
         if (_unpainted.Count > 1)
             Parallel.ForEach(_unpainted, texture => _ = texture.Pixels.Length);
         _unpainted.Clear();
     }
+
+    /// <summary>Makes the next <see cref="PaintAhead"/> walk its items: a new scene brings its own textures.</summary>
+    public void LookAheadAgain() => _lookAhead = true;
 
     /// <summary>Frees every upload but those of <paramref name="keep"/>.</summary>
     public void ReleaseAllBut(IReadOnlySet<Guid> keep)

@@ -18,7 +18,9 @@ public sealed class StatusPainter : IOverlayPainter
     private double _toastUntil;
     private double _lastSample;
     private int _framesSinceSample;
-    private string _rate = "";
+    // The readout's text as raylib takes it (UTF-8, zero-terminated), rewritten in place twice a second, so
+    // the window's frame allocates nothing for it.
+    private readonly byte[] _rate = new byte[48];
 
     public bool ShowFrameRate { get; set; }
 
@@ -39,16 +41,12 @@ public sealed class StatusPainter : IOverlayPainter
         if (now - _lastSample >= 0.5)
         {
             var fps = _framesSinceSample / (now - _lastSample);
-            _rate = $"{fps:0} fps  {1000.0 / Math.Max(fps, 0.001):0.0} ms";
+            WriteRate(fps);
             _lastSample = now;
             _framesSinceSample = 0;
         }
         if (ShowFrameRate)
-        {
-            var width = Raylib.MeasureText(_rate, FontSize);
-            Raylib.DrawRectangle(6, screenHeight - FontSize - 14, width + 12, FontSize + 8, new Raylib_cs.Color(0, 0, 0, 170));
-            Raylib.DrawText(_rate, 12, screenHeight - FontSize - 10, FontSize, new Raylib_cs.Color(255, 255, 255, 255));
-        }
+            PaintRate(screenHeight);
         if (Toast is { } toast)
         {
             var left = _toastUntil - now;
@@ -64,5 +62,24 @@ public sealed class StatusPainter : IOverlayPainter
 
     public void Dispose()
     {
+    }
+
+    private void WriteRate(double fps)
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        var text = _rate.AsSpan(0, _rate.Length - 1);
+        if (!System.Text.Unicode.Utf8.TryWrite(text, culture, $"{fps:0} fps  {1000.0 / Math.Max(fps, 0.001):0.0} ms", out var written))
+            written = 0;
+        _rate[written] = 0;
+    }
+
+    private unsafe void PaintRate(int screenHeight)
+    {
+        fixed (byte* text = _rate)
+        {
+            var width = Raylib.MeasureText((sbyte*)text, FontSize);
+            Raylib.DrawRectangle(6, screenHeight - FontSize - 14, width + 12, FontSize + 8, new Raylib_cs.Color(0, 0, 0, 170));
+            Raylib.DrawText((sbyte*)text, 12, screenHeight - FontSize - 10, FontSize, new Raylib_cs.Color(255, 255, 255, 255));
+        }
     }
 }

@@ -1,3 +1,4 @@
+using UiCoverage = Mousehold.Engine.UI.UiCoverage;
 using Raylib_cs;
 
 namespace Mousehold.Desktop.Ui;
@@ -10,7 +11,8 @@ namespace Mousehold.Desktop.Ui;
 /// texture, not a render target: Mesa's software rasteriser waits for all pending drawing whenever a
 /// render target is sampled, which cost more than the whole interface. When the atlas is full it is
 /// emptied and refilled with what the following frames use. Its content is premultiplied by alpha: draw
-/// from it with <see cref="BlendMode.AlphaPremultiply"/>.
+/// from it with <see cref="BlendMode.AlphaPremultiply"/>. Each entry knows the part of it that shows
+/// anything (<see cref="UiCoverage"/>), so its clear margins are never drawn.
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
@@ -19,10 +21,11 @@ internal sealed unsafe class UiAtlas : IDisposable
     // Space between entries, so filtering at an entry's edge never reads its neighbour.
     private const int Gap = 2;
 
-    private readonly Dictionary<AtlasKey, Rectangle> _entries = [];
+    private readonly Dictionary<AtlasKey, AtlasEntry> _entries = [];
     private readonly Texture2D _texture;
     private RenderTexture2D _scratch;
-    private Rectangle _drawing;
+    private AtlasEntry? _drawing;
+    private int _align;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
@@ -49,16 +52,17 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>How many times the atlas filled up and was emptied.</summary>
     public int Resets { get; private set; }
 
-    public bool TryGet(in AtlasKey key, out Rectangle region) => _entries.TryGetValue(key, out region);
+    public bool TryGet(in AtlasKey key, out AtlasEntry entry) => _entries.TryGetValue(key, out entry!);
 
     /// <summary>
     /// Room for a new entry of this size, or false when it cannot be had: larger than a quarter of the atlas,
     /// or the atlas is full and was already emptied this frame. The caller then draws the entry, with its top
-    /// left at (0, 0), between <see cref="BeginEntry"/> and <see cref="EndEntry"/>.
+    /// left at (0, 0), between <see cref="BeginEntry"/> and <see cref="EndEntry"/>. Its shown part is trimmed
+    /// to multiples of <paramref name="align"/> atlas pixels (its pixels per screen pixel).
     /// </summary>
-    public bool TryReserve(in AtlasKey key, int width, int height, int frame, out Rectangle region)
+    public bool TryReserve(in AtlasKey key, int width, int height, int align, int frame, out AtlasEntry entry)
     {
-        region = default;
+        entry = null!;
         if (width <= 0 || height <= 0 || width > Size / 2 || height > Size / 2)
             return false;
         if (!Fits(width, height))
@@ -75,17 +79,19 @@ internal sealed unsafe class UiAtlas : IDisposable
             _shelfX = 0;
             _shelfHeight = 0;
         }
-        region = new Rectangle(_shelfX, _shelfY, width, height);
+        entry = new AtlasEntry(new Rectangle(_shelfX, _shelfY, width, height));
         _shelfX += width + Gap;
         _shelfHeight = Math.Max(_shelfHeight, height);
-        _entries[key] = region;
+        _entries[key] = entry;
+        _align = Math.Max(1, align);
         return true;
     }
 
     /// <summary>Starts drawing a reserved entry, blending so that what is drawn comes out premultiplied.</summary>
-    public void BeginEntry(Rectangle region)
+    public void BeginEntry(AtlasEntry entry)
     {
-        _drawing = region;
+        _drawing = entry;
+        var region = entry.Region;
         var width = (int)region.Width;
         var height = (int)region.Height;
         if (_scratch.Id == 0 || _scratch.Texture.Width < width || _scratch.Texture.Height < height)
@@ -104,26 +110,32 @@ internal sealed unsafe class UiAtlas : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>Copies the drawn entry into its place in the atlas.</summary>
+    /// <summary>Copies the drawn entry into its place in the atlas and finds the part that shows.</summary>
     public void EndEntry()
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        var entry = _drawing!;
         var image = Raylib.LoadImageFromTexture(_scratch.Texture);
         // The render texture is stored bottom up: its drawing's top rows are the image's last ones.
         Raylib.ImageFlipVertical(ref image);
-        Raylib.ImageCrop(ref image, new Rectangle(0, 0, _drawing.Width, _drawing.Height));
+        Raylib.ImageCrop(ref image, new Rectangle(0, 0, entry.Region.Width, entry.Region.Height));
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        WriteWithBorder(image);
+        WriteWithBorder(image, entry.Region);
+        // A filtered lookup reads a pixel beyond the one it is centred on: keep one more round what shows.
+        var width = (int)entry.Region.Width;
+        var height = (int)entry.Region.Height;
+        entry.Shown = UiCoverage.Shown(new ReadOnlySpan<byte>((byte*)image.Data, width * height * 4), width, height, _align, 1);
         Raylib.UnloadImage(image);
+        _drawing = null;
     }
 
     // The entry goes in with a clear pixel on each side, its half of the gap. After the atlas was emptied,
     // the gaps between the new entries still held pieces of the old ones, which the filter at a label's
     // edge picked up: specks above "Paused", under "Main menu", above the banner's text.
-    private void WriteWithBorder(Image image)
+    private void WriteWithBorder(Image image, Rectangle place)
     {
-        int x = (int)_drawing.X, y = (int)_drawing.Y, width = (int)_drawing.Width, height = (int)_drawing.Height;
+        int x = (int)place.X, y = (int)place.Y, width = (int)place.Width, height = (int)place.Height;
         const int border = Gap / 2;
         int left = Math.Max(0, x - border), top = Math.Max(0, y - border);
         int right = Math.Min(Size, x + width + border), bottom = Math.Min(Size, y + height + border);

@@ -14,9 +14,18 @@ namespace Mousehold.Desktop.Ui;
 /// filled bars and dials, vector sprites and text. The list is already laid out in screen coordinates for
 /// the size the runner gives the event system each frame, so the same numbers place a press and a picture.
 /// Sprites (at twice the size they are drawn, so their edges come out smoothed) and labels are rasterised
-/// once into an atlas and drawn from it as single quads; a new size or a new text rasterises again. Plain
-/// shapes sample the atlas's white block, so the whole interface shares one texture.
+/// once into an atlas and drawn from it as single quads trimmed to what shows; a new size or a new text
+/// rasterises again. Plain shapes sample the atlas's white block, so the whole interface shares one texture;
+/// a rounded rectangle is its straight middle plus four corners from a smoothed disc in the atlas.
 /// </summary>
+/// <remarks>
+/// On a software rasteriser every blended pixel costs a read and a write of the screen, and every triangle a
+/// setup on this thread (about a hundred blended pixels' worth, so a graphic is one quad, not a mosaic). So a
+/// frame is painted in two passes: first, without blending, every solid plain shape (the banner, a solid
+/// panel's straight parts) that nothing painted before it overlaps, which puts it under everything after it
+/// just as the list's order does; then, blended and in order, everything else. A solid pixel blended over
+/// the screen comes out as the pixel itself, so the picture is the same.
+/// </remarks>
 public sealed class UiPainter : IOverlayPainter
 {
     // Glyphs are rasterised once at this height and scaled; large enough that the title stays crisp.
@@ -27,6 +36,9 @@ public sealed class UiPainter : IOverlayPainter
     // filtering averages each 2 x 2 block, which smooths their edges without multisampling.
     private const int SpriteOversample = 2;
 
+    // Clear pixels round a label's block in the atlas, so filtering at its edge reads nothing of a neighbour.
+    private const int LabelPad = 1;
+
     private readonly UiFont _font;
     private readonly float _dpiScale;
     // A graphic missing the atlas more than this many times with at most this many frames between misses is
@@ -34,45 +46,85 @@ public sealed class UiPainter : IOverlayPainter
     private const int ChurnMisses = 3;
     private const int ChurnFrames = 30;
 
-    private readonly Dictionary<object, (int Frame, int Misses)> _churn = new(ReferenceEqualityComparer.Instance);
+    // Keyed by what the graphic shows (a label's text, a sprite): the paint list holds values, not elements.
+    private readonly Dictionary<object, (int Frame, int Misses)> _churn = [];
+    // The last atlas entry of each label's text, drawn stretched while the label's size keeps changing (an
+    // offer shrinking away), instead of rasterising, reading back and laying out the text anew every frame.
+    private readonly Dictionary<string, LastLabel> _lastLabels = new(StringComparer.Ordinal);
     private UiAtlas? _atlas;
     private int _frame;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly List<string> _lines = [];
     private readonly Dictionary<LineKey, LabelLayout> _layouts = [];
+    private readonly List<Prepared> _prepared = [];
+    private readonly List<int> _under = [];
+    private static readonly object CornerDisc = new();
+    private long _blendedPixels;
+    private long _opaquePixels;
+    private int _screenWidth;
+    private int _screenHeight;
 
-    /// <param name="fontPath">The font file, when the caller looked for it already; else it is looked for here.</param>
-    public UiPainter(float dpiScale, Action<string>? log = null, string? fontPath = null)
+    /// <param name="font">The font file's glyphs made ahead on another thread (see <see cref="PrepareFont"/>);
+    /// used when they fit this screen's scale, else the font is looked for and made here.</param>
+    public UiPainter(float dpiScale, Action<string>? log = null, UiFont.Prepared? font = null)
     {
         _dpiScale = Math.Max(1f, dpiScale);
-        _font = UiFont.Load(AtlasSize, dpiScale, log, fontPath);
+        _font = UiFont.Load(AtlasSize, dpiScale, log, font?.Path, font);
         log?.Invoke($"Text: {_font.Source}.");
     }
+
+    /// <summary>Finds the font and makes its glyphs for a screen of scale 1, on any thread; null without one.</summary>
+    public static UiFont.Prepared? PrepareFont() => FontLoader.FindSystemFont() is { } path ? UiFont.Prepare(path, AtlasSize, 1f) : null;
+
+    /// <summary>Makes the atlas now rather than at the first paint (the window does it while its first frame
+    /// is simulated, when this thread would only wait).</summary>
+    public void Prepare() => _atlas ??= new UiAtlas();
 
     /// <summary>Entries in the atlas now, and how often it filled up and started again.</summary>
     public (int Entries, int Resets) AtlasUse => _atlas is null ? (0, 0) : (_atlas.Count, _atlas.Resets);
 
+    /// <summary>Screen pixels the last <see cref="Paint"/> covered with blending and without it.</summary>
+    public (long Blended, long Opaque) LastPixels => (_blendedPixels, _opaquePixels);
+
     public void Paint(UiPaintList frameInterface, int screenWidth, int screenHeight)
     {
+        _blendedPixels = 0;
+        _opaquePixels = 0;
         var items = frameInterface.Items;
         if (items.Length == 0)
             return;
         _frame++;
+        _screenWidth = screenWidth;
+        _screenHeight = screenHeight;
         _atlas ??= new UiAtlas();
         // Sprite polygons come in either winding once flipped to y-down, so culling stays off for the 2D pass.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        BeginScreen();
+        // New atlas entries are rasterised first, before anything goes to the screen.
+        _prepared.Clear();
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
             if (item.Color.A <= 0.002f)
                 continue;
             if (item.Kind == UiPaintKind.Image)
-                PaintImage(item);
+                PrepareImage(item, i);
             else if (item.Kind == UiPaintKind.Label)
-                PaintLabel(item);
+                PrepareLabel(item, i);
         }
+        var prepared = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_prepared);
+        FindUnder(prepared);
+        BeginScreen();
+        if (PaintSolid(prepared, drawing: false))
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            PaintSolid(prepared, drawing: true);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        for (var i = 0; i < prepared.Length; i++)
+            PaintBlended(prepared, i, items);
         Rlgl.DrawRenderBatchActive();
         EndScreen();
         Rlgl.EnableBackfaceCulling();
@@ -97,22 +149,20 @@ public sealed class UiPainter : IOverlayPainter
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Switches to drawing an atlas entry, with raylib's own white pixel for shapes.</summary>
-    private void BeginAtlas(Rectangle region)
+    /// <summary>Starts drawing an atlas entry, with raylib's own white pixel for shapes.</summary>
+    private void BeginAtlas(AtlasEntry entry)
     {
-        EndScreen();
         _font.BeginShapes();
-        _atlas!.BeginEntry(region);
+        _atlas!.BeginEntry(entry);
     }
 
     private void EndAtlas()
     {
         _atlas!.EndEntry();
         _font.EndShapes();
-        BeginScreen();
     }
 
-    private void PaintImage(in UiPaintItem image)
+    private void PrepareImage(in UiPaintItem image, int index)
     {
         var rect = image.ScreenRect;
         if (rect.Width <= 0f || rect.Height <= 0f)
@@ -120,20 +170,30 @@ public sealed class UiPainter : IOverlayPainter
         var filled = image.ImageType == ImageType.Filled;
         if (filled && image.FillAmount <= 0f)
             return;
+        var color = Premultiplied(image.Color);
 
         if (image.Sprite is not { } sprite)
         {
-            var radius = image.CornerRadius * image.PixelScale.Y;
-            var color = Premultiplied(image.Color);
             if (filled && image.FillMethod == FillMethod.Radial360)
             {
-                var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
-                Raylib.DrawCircleSector(rect.Center, r, -90f, -90f + 360f * image.FillAmount, 48, color);
+                var side = MathF.Min(rect.Width, rect.Height);
+                var bounds = new UiRect(rect.Center.X - side * 0.5f, rect.Center.Y - side * 0.5f, side, side);
+                _prepared.Add(new Prepared { Kind = DrawKind.Sector, Item = index, Bounds = bounds, Tint = color, Amount = image.FillAmount });
                 return;
             }
             if (filled)
                 rect = Clip(rect, image.FillMethod, image.FillAmount);
-            FillRect(rect, radius, color);
+            // A rounded rectangle's corners are a quarter of the short side at most, as raylib's own roundness.
+            var radius = MathF.Min(image.CornerRadius * image.PixelScale.Y, MathF.Min(rect.Width, rect.Height) * 0.5f);
+            if (radius <= 0.5f || MathF.Min(rect.Width, rect.Height) <= 1f)
+            {
+                _prepared.Add(new Prepared { Kind = DrawKind.Rect, Item = index, Bounds = rect, Tint = color });
+                return;
+            }
+            var corner = Corner(radius);
+            _prepared.Add(corner is null
+                ? new Prepared { Kind = DrawKind.RoundedDirect, Item = index, Bounds = rect, Tint = color, Amount = radius }
+                : new Prepared { Kind = DrawKind.Rounded, Item = index, Bounds = rect, Tint = color, Amount = radius, Entry = corner });
             return;
         }
 
@@ -144,48 +204,70 @@ public sealed class UiPainter : IOverlayPainter
             box = new UiRect(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
         }
         var clipped = filled && image.FillAmount < 1f && image.FillMethod != FillMethod.Radial360;
-        if (clipped)
+        var visible = clipped ? Clip(box, image.FillMethod, image.FillAmount) : box;
+        if (PrepareSprite(image, sprite, box, out var entry, out var dest))
         {
-            var visible = Clip(box, image.FillMethod, image.FillAmount);
-            Rlgl.DrawRenderBatchActive();
-            Raylib.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
+            _prepared.Add(new Prepared
+            {
+                Kind = DrawKind.Entry, Item = index, Entry = entry, Dest = dest, Tint = color, Clipped = clipped, Visible = visible,
+                Bounds = clipped ? visible : ShownRects(new Prepared { Entry = entry, Dest = dest }).Target,
+            });
+            return;
         }
-        if (!DrawCachedSprite(image, sprite, box, image.Color))
-            PaintSprite(sprite, box, image.Color);
-        if (clipped)
+        // Too large for the atlas or changing all the time: tessellated straight onto the screen.
+        var margin = MathF.Max(2f, MathF.Ceiling(MathF.Max(box.Width, box.Height) * 0.08f));
+        _prepared.Add(new Prepared
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndScissorMode();
-        }
+            Kind = DrawKind.SpriteDirect, Item = index, Tint = color, Clipped = clipped, Visible = visible, Box = box,
+            Bounds = clipped ? visible : new UiRect(box.X - margin, box.Y - margin, box.Width + 2f * margin, box.Height + 2f * margin),
+        });
     }
 
     /// <summary>
-    /// Draws the sprite from the atlas, rasterising it first at this size; false when it does not fit there.
-    /// The box snaps to whole pixels so the halving lines up with the screen's pixels.
+    /// The sprite's atlas entry at this size, rasterising it first; false when it does not fit there or changes
+    /// too often. The box snaps to whole pixels so the halving lines up with the screen's pixels.
     /// </summary>
-    private bool DrawCachedSprite(in UiPaintItem image, Sprite sprite, UiRect box, Color tint)
+    private bool PrepareSprite(in UiPaintItem image, Sprite sprite, UiRect box, out AtlasEntry entry, out Rectangle dest)
     {
         var scale = _dpiScale;
         var x = MathF.Round(box.X * scale);
         var y = MathF.Round(box.Y * scale);
         var w = Math.Max(1, (int)MathF.Round(box.Width * scale));
         var h = Math.Max(1, (int)MathF.Round(box.Height * scale));
-        // Thick lines and rings may reach past the unit square; keep a margin round the sprite.
+        // Thick lines and rings may reach past the unit square; keep a margin round the sprite (trimmed off
+        // where nothing reaches it).
         var margin = Math.Max(2, (int)MathF.Ceiling(Math.Max(w, h) * 0.08f));
         var key = new AtlasKey(sprite, w, h, 0f, 0f, 0f, false);
         var atlas = _atlas!;
-        if (!atlas.TryGet(key, out var region))
-        {
-            var k = SpriteOversample;
-            if (Churning(image) || !atlas.TryReserve(key, (w + 2 * margin) * k, (h + 2 * margin) * k, _frame, out region))
-                return false;
-            BeginAtlas(region);
-            PaintSprite(sprite, new UiRect(margin * k, margin * k, w * k, h * k), Color.White, straight: true);
-            EndAtlas();
-        }
-        var dest = new Rectangle((x - margin) / scale, (y - margin) / scale, (w + 2 * margin) / scale, (h + 2 * margin) / scale);
-        Raylib.DrawTexturePro(atlas.Texture, region, dest, Vector2.Zero, 0f, Premultiplied(tint));
+        dest = new Rectangle((x - margin) / scale, (y - margin) / scale, (w + 2 * margin) / scale, (h + 2 * margin) / scale);
+        if (atlas.TryGet(key, out entry))
+            return true;
+        var k = SpriteOversample;
+        if (Churning(sprite) || !atlas.TryReserve(key, (w + 2 * margin) * k, (h + 2 * margin) * k, k, _frame, out entry))
+            return false;
+        BeginAtlas(entry);
+        PaintSprite(sprite, new UiRect(margin * k, margin * k, w * k, h * k), Color.White, straight: true);
+        EndAtlas();
         return true;
+    }
+
+    /// <summary>A disc rasterised at twice its radius in whole pixels, whose quarters round a rectangle's
+    /// corners with a smoothed edge; null when the atlas has no room.</summary>
+    private AtlasEntry? Corner(float radius)
+    {
+        var scale = _dpiScale;
+        var r = Math.Max(1, (int)MathF.Ceiling(radius * scale));
+        var key = new AtlasKey(CornerDisc, r, r, 0f, 0f, 0f, false);
+        var atlas = _atlas!;
+        if (atlas.TryGet(key, out var entry))
+            return entry;
+        var side = 2 * r * SpriteOversample;
+        if (!atlas.TryReserve(key, side, side, SpriteOversample, _frame, out entry))
+            return null;
+        BeginAtlas(entry);
+        Disc(new Vector2(side * 0.5f, side * 0.5f), side * 0.5f, Raylib_cs.Color.White);
+        EndAtlas();
+        return entry;
     }
 
     /// <summary>Tessellates the sprite into the box: into the atlas with straight colours, or (too large for
@@ -233,13 +315,79 @@ public sealed class UiPainter : IOverlayPainter
         }
     }
 
-    private void PaintLabel(in UiPaintItem label)
+    private void PrepareLabel(in UiPaintItem label, int index)
     {
-        if (string.IsNullOrEmpty(label.Text))
+        if (PrepareStretchedLabel(label, index))
             return;
+        if (!PlaceLabel(label, out var place))
+            return;
+        var scale = _dpiScale;
+        var key = new AtlasKey(label.Text!, place.W, place.H, place.Size, label.ScreenRect.Width, place.Column, label.Outline);
+        var atlas = _atlas!;
+        var dest = new Rectangle(place.Left - place.Outline - LabelPad / scale, place.Top - place.Outline - LabelPad / scale, place.W / scale, place.H / scale);
+        var bounds = new UiRect(dest.X, dest.Y, dest.Width, dest.Height);
+        if (!atlas.TryGet(key, out var entry))
+        {
+            if (Churning(label.Text!) || !atlas.TryReserve(key, place.W, place.H, 1, _frame, out entry))
+            {
+                if (PrepareStretchedLabel(label, index))
+                    return;
+                // Too large for the atlas, or changing all the time: straight onto the screen, in the blended pass.
+                _prepared.Add(new Prepared { Kind = DrawKind.LabelDirect, Item = index, Bounds = bounds });
+                return;
+            }
+            BeginAtlas(entry);
+            DrawLines(place.Layout, new Vector2(LabelPad + place.Outline * scale, LabelPad + place.Outline * scale), scale, place.Size, place.LineHeight, place.Column, place.Outline,
+                Raylib_cs.Color.White, new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)150));
+            EndAtlas();
+        }
+        if (_lastLabels.Count >= MaxCachedTexts)
+            _lastLabels.Clear();
+        _lastLabels[label.Text!] = new LastLabel(entry, atlas.Resets, place.Size, place.Size, label.ScreenRect.Width, place.Layout.Width, place.W, place.H, place.Outline);
+        _prepared.Add(new Prepared { Kind = DrawKind.Entry, Item = index, Entry = entry, Dest = dest, Tint = Premultiplied(label.Color),
+            Bounds = ShownRects(new Prepared { Entry = entry, Dest = dest }).Target });
+    }
+
+    /// <summary>
+    /// While a label's text keeps its atlas entry but its size changes frame after frame, the entry stretched to
+    /// the new size; false when the label is not churning so (it is then laid out and looked up as usual).
+    /// </summary>
+    private bool PrepareStretchedLabel(in UiPaintItem label, int index)
+    {
+        if (string.IsNullOrEmpty(label.Text) || !_lastLabels.TryGetValue(label.Text, out var last))
+            return false;
+        var size = label.FontSize * label.PixelScale.Y;
+        var rect = label.ScreenRect;
+        // The same box as when it was rasterised, only scaled: otherwise its lines may wrap differently.
+        if (size == last.Size || size < 1f || last.Resets != _atlas!.Resets || MathF.Abs(rect.Width * last.Size - last.WrapWidth * size) > 0.5f * size || !StillChurning(label.Text))
+            return false;
+        if (size != last.SeenSize)
+        {
+            Churning(label.Text);
+            _lastLabels[label.Text] = last with { SeenSize = size };
+        }
+        var ratio = size / last.Size;
+        var scale = _dpiScale;
+        var (column, row) = Place(label.Alignment);
+        var w = last.W * ratio / scale;
+        var h = last.H * ratio / scale;
+        var left = rect.X + (rect.Width - w) * column;
+        var top = rect.Y + (rect.Height - h) * row;
+        var dest = new Rectangle(left, top, w, h);
+        _prepared.Add(new Prepared { Kind = DrawKind.Entry, Item = index, Entry = last.Entry, Dest = dest, Tint = Premultiplied(label.Color),
+            Bounds = ShownRects(new Prepared { Entry = last.Entry, Dest = dest }).Target });
+        return true;
+    }
+
+    /// <summary>Where a label's block goes and how large its atlas entry is; false when there is nothing to draw.</summary>
+    private bool PlaceLabel(in UiPaintItem label, out LabelPlace place)
+    {
+        place = default;
+        if (string.IsNullOrEmpty(label.Text))
+            return false;
         var size = label.FontSize * label.PixelScale.Y;
         if (size < 1f)
-            return;
+            return false;
         var rect = label.ScreenRect;
         var layout = Layout(label.Text, size, rect.Width);
         var lineHeight = size * 1.15f;
@@ -249,35 +397,237 @@ public sealed class UiPainter : IOverlayPainter
         var left = MathF.Round(rect.X + (rect.Width - layout.Width) * column);
         // Eight copies round the glyphs: four diagonal ones alone leave notches on large titles.
         var outline = label.Outline ? MathF.Max(1f, MathF.Round(size * 0.03f)) : 0f;
-
         // The block goes into the atlas once, in white with its dark outline, and is tinted when drawn.
         var scale = _dpiScale;
-        const int pad = 1;
-        var w = (int)MathF.Ceiling((layout.Width + 2f * outline) * scale) + 2 * pad;
-        var h = (int)MathF.Ceiling((blockHeight + 2f * outline) * scale) + 2 * pad;
-        var key = new AtlasKey(label.Text, w, h, size, rect.Width, column, label.Outline);
-        var atlas = _atlas!;
-        if (!atlas.TryGet(key, out var region))
+        var w = (int)MathF.Ceiling((layout.Width + 2f * outline) * scale) + 2 * LabelPad;
+        var h = (int)MathF.Ceiling((blockHeight + 2f * outline) * scale) + 2 * LabelPad;
+        place = new LabelPlace(layout, size, lineHeight, column, outline, left, top, w, h);
+        return true;
+    }
+
+    private void PaintLabelDirect(in UiPaintItem label)
+    {
+        if (!PlaceLabel(label, out var place))
+            return;
+        EndScreen();
+        _font.BeginShapes();
+        DrawLines(place.Layout, new Vector2(place.Left, place.Top), 1f, place.Size, place.LineHeight, place.Column, place.Outline,
+            label.Color.ToRaylib(), new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)(label.Color.A * 150f)));
+        Rlgl.DrawRenderBatchActive();
+        _font.EndShapes();
+        BeginScreen();
+        _blendedPixels += Area(new UiRect(place.Left - place.Outline, place.Top - place.Outline, place.W / _dpiScale, place.H / _dpiScale));
+    }
+
+    /// <summary>
+    /// The opaque pass: every solid plain shape, or straight part of one, that nothing before it overlaps. With
+    /// <paramref name="drawing"/> false it only says whether there is any, so a frame without one pays no
+    /// switch of the blending.
+    /// </summary>
+    private bool PaintSolid(ReadOnlySpan<Prepared> prepared, bool drawing)
+    {
+        var any = false;
+        for (var i = 0; i < prepared.Length; i++)
         {
-            if (Churning(label) || !atlas.TryReserve(key, w, h, _frame, out region))
+            ref readonly var draw = ref prepared[i];
+            if (draw.Tint.A != 255 || draw.Clipped)
+                continue;
+            switch (draw.Kind)
             {
-                // Too large for the atlas, or changing all the time: straight onto the screen, as straight colours.
-                EndScreen();
-                _font.BeginShapes();
-                DrawLines(layout, new Vector2(left, top), 1f, size, lineHeight, column, outline,
-                    label.Color.ToRaylib(), new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)(label.Color.A * 150f)));
-                Rlgl.DrawRenderBatchActive();
-                _font.EndShapes();
-                BeginScreen();
+                case DrawKind.Rect:
+                    if (!Early(prepared, i, draw.Bounds))
+                        break;
+                    any = true;
+                    if (drawing)
+                        SolidRect(draw.Bounds, draw.Tint, opaque: true);
+                    break;
+                case DrawKind.Rounded:
+                {
+                    var parts = RoundedParts(draw.Bounds, draw.Amount);
+                    for (var p = 0; p < parts.Length; p++)
+                    {
+                        if (parts[p].Width <= 0f || parts[p].Height <= 0f || !Early(prepared, i, parts[p]))
+                            continue;
+                        any = true;
+                        if (drawing)
+                            SolidRect(parts[p], draw.Tint, opaque: true);
+                    }
+                    break;
+                }
+            }
+            if (any && !drawing)
+                return true;
+        }
+        return any;
+    }
+
+    /// <summary>The blended pass for one draw, in the list's order, leaving out what the opaque pass drew.</summary>
+    private void PaintBlended(ReadOnlySpan<Prepared> prepared, int i, ReadOnlySpan<UiPaintItem> items)
+    {
+        ref readonly var draw = ref prepared[i];
+        var solid = draw.Tint.A == 255 && !draw.Clipped;
+        switch (draw.Kind)
+        {
+            case DrawKind.Rect:
+                if (!(solid && Early(prepared, i, draw.Bounds)))
+                    SolidRect(draw.Bounds, draw.Tint, opaque: false);
+                return;
+            case DrawKind.Rounded:
+            {
+                var parts = RoundedParts(draw.Bounds, draw.Amount);
+                for (var p = 0; p < parts.Length; p++)
+                {
+                    if (parts[p].Width <= 0f || parts[p].Height <= 0f || (solid && Early(prepared, i, parts[p])))
+                        continue;
+                    SolidRect(parts[p], draw.Tint, opaque: false);
+                }
+                Corners(draw);
                 return;
             }
-            BeginAtlas(region);
-            DrawLines(layout, new Vector2(pad + outline * scale, pad + outline * scale), scale, size, lineHeight, column, outline,
-                Raylib_cs.Color.White, new Raylib_cs.Color((byte)30, (byte)22, (byte)18, (byte)150));
-            EndAtlas();
+            case DrawKind.RoundedDirect:
+                Raylib.DrawRectangleRounded(new Rectangle(draw.Bounds.X, draw.Bounds.Y, draw.Bounds.Width, draw.Bounds.Height),
+                    Math.Clamp(2f * draw.Amount / MathF.Min(draw.Bounds.Width, draw.Bounds.Height), 0f, 1f), 12, draw.Tint);
+                _blendedPixels += Area(draw.Bounds);
+                return;
+            case DrawKind.Sector:
+                Raylib.DrawCircleSector(draw.Bounds.Center, draw.Bounds.Width * 0.5f, -90f, -90f + 360f * draw.Amount, 48, draw.Tint);
+                _blendedPixels += Area(draw.Bounds);
+                return;
+            case DrawKind.LabelDirect:
+                PaintLabelDirect(items[draw.Item]);
+                return;
         }
-        var dest = new Rectangle(left - outline - pad / scale, top - outline - pad / scale, w / scale, h / scale);
-        Raylib.DrawTexturePro(atlas.Texture, region, dest, Vector2.Zero, 0f, Premultiplied(label.Color));
+
+        if (draw.Clipped)
+        {
+            var visible = draw.Visible;
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
+        }
+        if (draw.Kind == DrawKind.SpriteDirect)
+        {
+            PaintSprite(items[draw.Item].Sprite!, draw.Box, items[draw.Item].Color);
+            _blendedPixels += Area(draw.Bounds);
+        }
+        else
+        {
+            var (source, target) = ShownRects(draw);
+            DrawPiece(source, target, draw.Tint, opaque: false);
+        }
+        if (draw.Clipped)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>
+    /// Whether a solid piece of draw <paramref name="index"/> can go in the opaque pass: nothing drawn before
+    /// it overlaps it, so drawing it first leaves it under what follows, where the list's order puts it.
+    /// </summary>
+    private bool Early(ReadOnlySpan<Prepared> prepared, int index, UiRect piece)
+    {
+        ref readonly var draw = ref prepared[index];
+        for (var u = draw.UnderStart; u < draw.UnderEnd; u++)
+        {
+            if (Overlap(prepared[_under[u]].Bounds, piece))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>For each solid draw, the draws before it that its box overlaps (most have none), so the
+    /// pieces' tests look at those alone.</summary>
+    private void FindUnder(Span<Prepared> prepared)
+    {
+        _under.Clear();
+        for (var i = 0; i < prepared.Length; i++)
+        {
+            ref var draw = ref prepared[i];
+            draw.UnderStart = _under.Count;
+            if (draw.Tint.A == 255 && !draw.Clipped)
+            {
+                for (var j = 0; j < i; j++)
+                {
+                    if (Overlap(prepared[j].Bounds, draw.Bounds))
+                        _under.Add(j);
+                }
+            }
+            draw.UnderEnd = _under.Count;
+        }
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>The shown part of an entry: where it is in the atlas, and where it goes on the screen.</summary>
+    private static (Rectangle Source, UiRect Target) ShownRects(in Prepared draw)
+    {
+        var piece = draw.Entry!.Shown;
+        var region = draw.Entry.Region;
+        var fx = draw.Dest.Width / region.Width;
+        var fy = draw.Dest.Height / region.Height;
+        var source = new Rectangle(region.X + piece.X, region.Y + piece.Y, piece.Width, piece.Height);
+        var target = new UiRect(draw.Dest.X + piece.X * fx, draw.Dest.Y + piece.Y * fy, piece.Width * fx, piece.Height * fy);
+        return (source, target);
+    }
+
+    private void DrawPiece(Rectangle source, UiRect target, Raylib_cs.Color tint, bool opaque)
+    {
+        Raylib.DrawTexturePro(_atlas!.Texture, source, new Rectangle(target.X, target.Y, target.Width, target.Height), Vector2.Zero, 0f, tint);
+        Count(target, opaque);
+    }
+
+    private void SolidRect(UiRect rect, Raylib_cs.Color tint, bool opaque)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), tint);
+        Count(rect, opaque);
+    }
+
+    /// <summary>The straight parts of a rounded rectangle: the middle column and the two sides between the corners.</summary>
+    private static RoundedSplit RoundedParts(UiRect rect, float radius)
+    {
+        var left = rect.X + radius;
+        var right = rect.X + rect.Width - radius;
+        var top = rect.Y + radius;
+        var bottom = rect.Y + rect.Height - radius;
+        return new RoundedSplit(
+            new UiRect(left, rect.Y, right - left, rect.Height),
+            new UiRect(rect.X, top, left - rect.X, bottom - top),
+            new UiRect(right, top, rect.X + rect.Width - right, bottom - top));
+    }
+
+    /// <summary>The four corners of a rounded rectangle, each a quarter of the smoothed disc.</summary>
+    private void Corners(in Prepared draw)
+    {
+        var rect = draw.Bounds;
+        var radius = draw.Amount;
+        var region = draw.Entry!.Region;
+        var half = region.Width * 0.5f;
+        var left = rect.X + radius;
+        var right = rect.X + rect.Width - radius;
+        var top = rect.Y + radius;
+        var bottom = rect.Y + rect.Height - radius;
+        DrawPiece(new Rectangle(region.X, region.Y, half, half), new UiRect(rect.X, rect.Y, left - rect.X, top - rect.Y), draw.Tint, false);
+        DrawPiece(new Rectangle(region.X + half, region.Y, half, half), new UiRect(right, rect.Y, rect.X + rect.Width - right, top - rect.Y), draw.Tint, false);
+        DrawPiece(new Rectangle(region.X, region.Y + half, half, half), new UiRect(rect.X, bottom, left - rect.X, rect.Y + rect.Height - bottom), draw.Tint, false);
+        DrawPiece(new Rectangle(region.X + half, region.Y + half, half, half), new UiRect(right, bottom, rect.X + rect.Width - right, rect.Y + rect.Height - bottom), draw.Tint, false);
+    }
+
+    private void Count(UiRect rect, bool opaque)
+    {
+        if (opaque)
+            _opaquePixels += Area(rect);
+        else
+            _blendedPixels += Area(rect);
+    }
+
+    /// <summary>Screen pixels a rectangle covers, the part off the screen left out.</summary>
+    private long Area(UiRect rect)
+    {
+        var width = MathF.Min(rect.X + rect.Width, _screenWidth) - MathF.Max(rect.X, 0f);
+        var height = MathF.Min(rect.Y + rect.Height, _screenHeight) - MathF.Max(rect.Y, 0f);
+        return width <= 0f || height <= 0f ? 0 : (long)(width * height);
     }
 
     /// <summary>
@@ -293,6 +643,10 @@ public sealed class UiPainter : IOverlayPainter
         _churn[graphic] = (_frame, misses);
         return misses > ChurnMisses;
     }
+
+    /// <summary>Whether the graphic churns now, without counting a miss.</summary>
+    private bool StillChurning(object graphic) =>
+        _churn.TryGetValue(graphic, out var last) && _frame - last.Frame <= ChurnFrames && last.Misses > ChurnMisses;
 
     /// <summary>The lines of a block whose top left (without the outline) is at <paramref name="origin"/>, in
     /// units of <paramref name="scale"/> pixels.</summary>
@@ -452,6 +806,47 @@ public sealed class UiPainter : IOverlayPainter
     }
 
     private readonly record struct LineKey(string Text, float Size, float Width);
+
+    private enum DrawKind : byte
+    {
+        Entry,
+        Rect,
+        Rounded,
+        RoundedDirect,
+        Sector,
+        SpriteDirect,
+        LabelDirect,
+    }
+
+    /// <summary>One graphic of the frame, ready for the two passes: what it draws and the screen box it covers.</summary>
+    private struct Prepared
+    {
+        public DrawKind Kind;
+        public int Item;
+        public UiRect Bounds;
+        public Raylib_cs.Color Tint;
+        // The corner radius of a rounded rectangle; the filled share of a dial.
+        public float Amount;
+        public AtlasEntry? Entry;
+        public Rectangle Dest;
+        public bool Clipped;
+        public UiRect Visible;
+        public UiRect Box;
+        // Where this draw's list of overlapped earlier draws lies in the painter's shared list.
+        public int UnderStart;
+        public int UnderEnd;
+    }
+
+    private readonly record struct RoundedSplit(UiRect Middle, UiRect Left, UiRect Right)
+    {
+        public int Length => 3;
+
+        public UiRect this[int index] => index switch { 0 => Middle, 1 => Left, _ => Right };
+    }
+
+    private readonly record struct LastLabel(AtlasEntry Entry, int Resets, float Size, float SeenSize, float WrapWidth, float BlockWidth, int W, int H, float Outline);
+
+    private readonly record struct LabelPlace(LabelLayout Layout, float Size, float LineHeight, float Column, float Outline, float Left, float Top, int W, int H);
 
     private sealed record LabelLayout(string[] Lines, float[] Widths, float Width);
 }

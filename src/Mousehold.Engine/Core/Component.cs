@@ -133,7 +133,37 @@ public abstract class Component
 
     public override string ToString() => _gameObject is null ? GetType().Name : $"{GetType().Name}({_gameObject.Path})";
 
-    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+    internal void Attach(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        if (ReachesInterface) gameObject.Transform.ReachesInterface = true;
+    }
+
+    /// <summary>True for the components the interface's draw list reads (graphics, rect transforms, canvases,
+    /// buttons): their enabling, disabling and destruction change the list.</summary>
+    internal virtual bool ReachesInterface => false;
+
+    /// <summary>Tells the interface that the tree its draw list walks changed (this component came, went, or
+    /// changed what it lists); a no-op before the component is attached.</summary>
+    internal void NoteInterfaceChange()
+    {
+        _gameObject?.Scene.Host.InterfaceChanges.Restructure();
+    }
+
+    // Listed once among the interface's touched elements until the draw list takes the change.
+    internal bool InterfaceTouched;
+
+    /// <summary>Sets a field the interface's draw list reads, and tells the interface when the value is new:
+    /// a place or a value of this element only (<paramref name="restructures"/> for what changes the tree).</summary>
+    private protected void SetInterfaceField<T>(ref T field, T value, bool restructures = false)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (_gameObject is null) return;
+        var changes = _gameObject.Scene.Host.InterfaceChanges;
+        if (restructures) changes.Restructure();
+        else changes.Touch(this);
+    }
 
     internal void RunAwake()
     {
@@ -156,6 +186,7 @@ public abstract class Component
         var shouldBeEnabled = _enabled && go.ActiveInHierarchy && !IsDying;
         if (shouldBeEnabled == EnabledCallbackState) return;
         EnabledCallbackState = shouldBeEnabled;
+        if (ReachesInterface) NoteInterfaceChange();
         if (shouldBeEnabled)
         {
             OnEnable();
@@ -223,6 +254,7 @@ public abstract class Component
     {
         if (!EnabledCallbackState) return;
         EnabledCallbackState = false;
+        if (ReachesInterface) NoteInterfaceChange();
         OnDisable();
     }
 

@@ -21,9 +21,12 @@ internal sealed class DelayedCalls
     }
 
     private readonly GameClock _time;
-    private readonly List<Entry> _pending = new();
-    private readonly List<Entry> _due = new();
-    private readonly Stack<Entry> _free = new();
+    // Room for the calls a flat's scripts keep pending (pests check every patrolling frame whether they
+    // stand still), so the lists and the free entries do not grow in the middle of play when more fall due
+    // or end at once than ever before.
+    private readonly List<Entry> _pending = new(64);
+    private readonly List<Entry> _due = new(64);
+    private readonly Stack<Entry> _free = new(64);
     private long _sequence;
     private bool _running;
 

@@ -31,6 +31,7 @@ public sealed class GameHost
         Layers = new LayerTable();
         PhysicsSettings = options.PhysicsSettings ?? new PhysicsSettings();
         Services = options.Services ?? new ServiceRegistry();
+        NavigationLayouts = options.NavigationLayouts ?? new Navigation.NavigationLayoutCache();
         NextFrame = new NextFrameQueue(Log);
         Scenes = new SceneManager(this, options.Scenes);
         Scenes.SceneLoaded += scene =>
@@ -49,8 +50,12 @@ public sealed class GameHost
     public PhysicsSettings PhysicsSettings { get; }
     public SceneManager Scenes { get; }
 
+    // Every change that reaches the interface's draw list (an element's values, place or visibility, the objects
+    // under a canvas), so the event system brings the list up to date only when something on it changed.
+    internal UI.UiChanges InterfaceChanges { get; } = new();
+
     // Walkable grids by static layout, so a reload of the same flat does not cast its rays again.
-    internal Navigation.NavigationLayoutCache NavigationLayouts { get; } = new();
+    internal Navigation.NavigationLayoutCache NavigationLayouts { get; }
 
     /// <summary>Work posted from anywhere, run on the game's thread at the start of the next frame.</summary>
     public NextFrameQueue NextFrame { get; }

@@ -21,6 +21,13 @@ public sealed class GameHostOptions
 
     public static IReadOnlyList<FrameStage> DefaultSystemOrder { get; } = [FrameStage.Platform, FrameStage.Game, FrameStage.Recording, FrameStage.Interface];
 
+    /// <summary>
+    /// The walkable grids already built, by the static layout they were built from; a host's own unless given.
+    /// Hosts of one process may share one, each on its own thread: a grid is keyed by everything it is built
+    /// from, so a host that finds one gets the cells it would have built.
+    /// </summary>
+    public Navigation.NavigationLayoutCache? NavigationLayouts { get; init; }
+
     /// <summary>Platform services (ad network, analytics, the game's assets...) the host starts with; more may be registered later.</summary>
     public ServiceRegistry Services { get; init; } = new();
 }

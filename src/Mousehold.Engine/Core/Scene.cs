@@ -325,6 +325,7 @@ public sealed class Scene
         component.RunDisableForDestroy();
         if (component.AwakeCalled) component.RunOnDestroy();
         component.IsDestroyed = true;
+        if (component.ReachesInterface) component.NoteInterfaceChange();
         component.GameObject.RemoveComponentForDestroy(component);
         Routines.StopAll(component);
         _listsNeedCompaction = true;
@@ -349,6 +350,7 @@ public sealed class Scene
                 if (component.IsDestroyed) continue;
                 if (component.AwakeCalled) component.RunOnDestroy();
                 component.IsDestroyed = true;
+                if (component.ReachesInterface) component.NoteInterfaceChange();
             }
             Routines.StopAllOn(item);
             item.IsDestroyed = true;
@@ -361,18 +363,22 @@ public sealed class Scene
         _listsNeedCompaction = true;
     }
 
+    // Both walks go by index: a foreach over the children list's interface boxes an enumerator per object,
+    // thousands in a scene's build (its lookups by name) and its unload.
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, into);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, into);
     }
 
     private static GameObject? FindByName(GameObject go, string name)
     {
         if (go.Name == name) return go;
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindByName(child.GameObject, name);
+            var found = FindByName(children[i].GameObject, name);
             if (found is not null) return found;
         }
         return null;

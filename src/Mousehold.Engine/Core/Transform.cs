@@ -17,9 +17,27 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
+    private Physics.TransformWatch? _physicsWatch;
+
+    // How many transforms from this one down carry a watch: a move walks on through a subtree that is already
+    // out of date only while a watch below must still hear of it (a pest's thirty-odd parts carry none).
+    private int _watchesBelow;
+
     // Set by the physics world on transforms that carry colliders or bodies, so it hears of every placement
     // change instead of scanning all of them before each query and step.
-    internal Physics.TransformWatch? PhysicsWatch;
+    internal Physics.TransformWatch? PhysicsWatch
+    {
+        get => _physicsWatch;
+        set
+        {
+            var change = (value is null ? 0 : 1) - (_physicsWatch is null ? 0 : 1);
+            _physicsWatch = value;
+            if (change != 0) CountWatches(this, change);
+        }
+    }
+
+    // Set once an interface component is attached to this object: its scale then lays out what it draws.
+    internal bool ReachesInterface;
 
     internal Transform(GameObject gameObject)
     {
@@ -65,6 +83,9 @@ public sealed class Transform
         set
         {
             CheckFinite(value, nameof(LocalScale));
+            // The scale of an element lays out it and what it holds; without a rect transform it does nothing.
+            if (ReachesInterface && value != _localScale && GameObject.GetComponent<UI.RectTransform>() is { } rect)
+                GameObject.Scene.Host.InterfaceChanges.Touch(rect);
             _localScale = value;
             MarkDirty();
         }
@@ -179,10 +200,12 @@ public sealed class Transform
 
         if (Parent is null) GameObject.Scene.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
+        if (_watchesBelow > 0) CountWatches(Parent, -_watchesBelow);
 
         Parent = parent;
         if (parent is null) GameObject.Scene.AddRoot(GameObject);
         else parent._children.Add(this);
+        if (_watchesBelow > 0) CountWatches(parent, _watchesBelow);
 
         if (worldPositionStays)
         {
@@ -192,6 +215,8 @@ public sealed class Transform
         }
 
         MarkDirty();
+        // The interface draws children in order under their canvas; a move anywhere is rare enough to count.
+        GameObject.Scene.Host.InterfaceChanges.Restructure();
         GameObject.RefreshActiveInHierarchy();
     }
 
@@ -206,6 +231,7 @@ public sealed class Transform
     {
         if (GameObject.IsDestroyed)
             throw new InvalidOperationException($"Cannot reorder destroyed object '{GameObject.Name}'.");
+        GameObject.Scene.Host.InterfaceChanges.Restructure();
         if (Parent is null)
         {
             GameObject.Scene.RemoveRoot(GameObject);
@@ -239,20 +265,31 @@ public sealed class Transform
 
     internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
 
-    internal void ClearParentForDestroy() => Parent = null;
+    internal void ClearParentForDestroy()
+    {
+        if (_watchesBelow > 0) CountWatches(Parent, -_watchesBelow);
+        Parent = null;
+    }
+
+    private static void CountWatches(Transform? from, int change)
+    {
+        for (var t = from; t is not null; t = t.Parent) t._watchesBelow += change;
+    }
 
     private void MarkDirty()
     {
-        PhysicsWatch?.MarkChanged();
+        _physicsWatch?.MarkChanged();
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
-    // Goes all the way down even through dirty transforms: each watch below must hear of the move.
+    // Goes on down through dirty transforms while a watch below must hear of the move; a dirty transform's
+    // whole subtree is dirty already (a refresh refreshes every parent first), so one without watches is done.
     private void MarkDirtyFromParent()
     {
-        PhysicsWatch?.MarkChanged();
+        if (_worldDirty && _watchesBelow == 0) return;
+        _physicsWatch?.MarkChanged();
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }

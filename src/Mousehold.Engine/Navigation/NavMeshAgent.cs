@@ -31,6 +31,8 @@ public sealed class NavMeshAgent : Component
     private bool _needsPlan;
     private int _corner;
     private Vector3 _velocity;
+    // Time of the steps this agent sat out while far (see AgentDetail), taken up by its next move.
+    private float _owed;
 
     internal int Serial = -1;
 
@@ -140,11 +142,25 @@ public sealed class NavMeshAgent : Component
     {
         Scene.Physics.RemoveOwner(this);
         _velocity = Vector3.Zero;
+        _owed = 0f;
     }
 
-    internal void StepAgent(float deltaTime)
+    /// <summary>Moves the agent by this step and any it sat out, or, when not <paramref name="due"/>, only
+    /// notes the step's time; its velocity stays that of its last move.</summary>
+    internal void StepAgent(float deltaTime, bool due)
     {
-        if (!IsActiveAndEnabled || !(deltaTime > 0f)) return;
+        if (!IsActiveAndEnabled || !(deltaTime > 0f))
+        {
+            _owed = 0f;
+            return;
+        }
+        if (!due)
+        {
+            _owed += deltaTime;
+            return;
+        }
+        deltaTime += _owed;
+        _owed = 0f;
         var physics = Scene.Physics;
         var t = Transform;
         var position = t.Position;
@@ -221,7 +237,7 @@ public sealed class NavMeshAgent : Component
         // Feet follow the floor within the climb, found by a ray that ignores the agent's own colliders.
         var filter = new QueryFilter { Mask = physics.Settings.LayerCollisions.MaskFor(GameObject.Layer), Exclude = body };
         var rayStart = moved + new Vector3(0f, climb + 0.05f, 0f);
-        if (physics.RaycastInternal(rayStart, -Vector3.UnitY, climb * 2f + 0.1f, filter, out var hit)) moved.Y = hit.Point.Y;
+        if (physics.FloorBelow(rayStart, climb * 2f + 0.1f, filter, out var floor)) moved.Y = floor;
         return moved;
     }
 

@@ -7,46 +7,64 @@ namespace Mousehold.Engine.Navigation;
 /// The walkable grids a host has built, keyed by everything they were built from: the navigation settings
 /// and the shape, pose and layer of every static solid collider. Reloading a scene whose static layout has
 /// not changed (the flat after a sleep or a death) copies the cells instead of casting a ray per cell again.
+/// One may serve several hosts of a process on their own threads (a warm-up host beside the game's), so it
+/// takes a lock.
 /// </summary>
-internal sealed class NavigationLayoutCache
+public sealed class NavigationLayoutCache
 {
     // A menu and a game scene, and a spare: more layouts than that are rare in one run.
     private const int Capacity = 3;
 
     private readonly List<Entry> _entries = [];
+    private readonly Lock _gate = new();
+    private int _reuses;
+    private int _builds;
 
     /// <summary>Grids copied from the cache instead of being built.</summary>
-    public int Reuses { get; private set; }
+    public int Reuses => Volatile.Read(ref _reuses);
 
     /// <summary>Grids built from ray casts.</summary>
-    public int Builds { get; private set; }
+    public int Builds => Volatile.Read(ref _builds);
 
-    public bool TryGet(List<int> key, out Layout layout)
+    internal bool TryGet(List<int> key, out Layout layout)
     {
-        for (var i = 0; i < _entries.Count; i++)
+        lock (_gate)
         {
-            var entry = _entries[i];
-            if (!Same(entry.Key, key)) continue;
-            // Most recently used last: the oldest goes first when the cache is full.
-            _entries.RemoveAt(i);
-            _entries.Add(entry);
-            layout = entry.Layout;
-            Reuses++;
-            return true;
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                var entry = _entries[i];
+                if (!Same(entry.Key, key)) continue;
+                // Most recently used last: the oldest goes first when the cache is full.
+                _entries.RemoveAt(i);
+                _entries.Add(entry);
+                layout = entry.Layout;
+                _reuses++;
+                return true;
+            }
         }
         layout = null!;
         return false;
     }
 
-    public void Add(List<int> key, Layout layout)
+    internal void Add(List<int> key, Layout layout)
     {
-        Builds++;
-        if (_entries.Count >= Capacity) _entries.RemoveAt(0);
-        _entries.Add(new Entry([.. key], layout));
+        lock (_gate)
+        {
+            _builds++;
+            // Two hosts may build the same layout at once: the second copy replaces the first.
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                if (!Same(_entries[i].Key, key)) continue;
+                _entries.RemoveAt(i);
+                break;
+            }
+            if (_entries.Count >= Capacity) _entries.RemoveAt(0);
+            _entries.Add(new Entry([.. key], layout));
+        }
     }
 
     /// <summary>Writes the key of the world's current static layout into <paramref name="key"/>, cleared first.</summary>
-    public static void KeyOf(IReadOnlyList<Collider> colliders, NavigationSettings settings, List<int> key)
+    internal static void KeyOf(IReadOnlyList<Collider> colliders, NavigationSettings settings, List<int> key)
     {
         key.Clear();
         Add(key, settings.CellSize);

@@ -28,7 +28,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        RequireValidText(value, $"The value for store key \"{key}\"", nameof(value));
+        RequireValidText(value, key, isKey: false, nameof(value));
         Set(key, StoreValue.FromString(value));
     }
 
@@ -65,8 +65,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         ChangeCount++;
     }
 
-    // Unpaired surrogates cannot be encoded as UTF-8, so they would not survive a file round trip.
-    internal static void RequireValidText(string text, string what, string paramName)
+    // Unpaired surrogates cannot be encoded as UTF-8, so they would not survive a file round trip. The message
+    // is made only for a refusal: checking a new key or a string value in play must not make garbage.
+    internal static void RequireValidText(string text, string key, bool isKey, string paramName)
     {
         for (var i = 0; i < text.Length; i++)
         {
@@ -76,6 +77,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
             }
             else if (char.IsSurrogate(text[i]))
             {
+                var what = isKey ? $"The store key \"{key}\"" : $"The value for store key \"{key}\"";
                 throw new ArgumentException($"{what} contains an unpaired UTF-16 surrogate at index {i}.", paramName);
             }
         }
@@ -99,7 +101,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         }
         else
         {
-            RequireValidText(key, $"The store key \"{key}\"", nameof(key));
+            RequireValidText(key, key, isKey: true, nameof(key));
         }
 
         _values[key] = value;

@@ -15,6 +15,7 @@ public abstract class Collider : Component
 {
     private bool _isTrigger;
     private int _triggerGroup;
+    private LayerMask _triggerIgnores;
     private float _friction = 0.5f;
     private float _restitution;
 
@@ -70,6 +71,30 @@ public abstract class Collider : Component
             var physics = Scene.Physics;
             physics.RemoveCollider(this);
             _triggerGroup = value;
+            physics.AddCollider(this);
+        }
+    }
+
+    /// <summary>
+    /// Layers this collider, while a trigger, never meets (no enter, stay or leave with anything on them). A
+    /// lying item's reach zone looks only for the mouse, yet a crowd of pests walks through zones by the
+    /// hundred; leaving the pests' layer out spares every one of those contacts and its callbacks.
+    /// </summary>
+    public LayerMask TriggerIgnores
+    {
+        get => _triggerIgnores;
+        set
+        {
+            if (_triggerIgnores.Value == value.Value) return;
+            if (!Registered)
+            {
+                _triggerIgnores = value;
+                return;
+            }
+            // As with a change of group: its trigger contacts start afresh.
+            var physics = Scene.Physics;
+            physics.RemoveCollider(this);
+            _triggerIgnores = value;
             physics.AddCollider(this);
         }
     }

@@ -101,6 +101,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal IReadOnlyList<NavMeshAgent> Agents => _agents;
 
+    /// <summary>Which agents step every physics step and which, far from the player and out of view, less often.</summary>
+    public AgentDetail AgentDetail { get; } = new();
+
     // ---------------------------------------------------------------- queries
 
     /// <summary>The nearest solid hit within <paramref name="maxDistance"/> on every layer except "Ignore Raycast".</summary>
@@ -233,8 +236,16 @@ public sealed class PhysicsWorld : IDisposable
         StepCount++;
         if (_jitter is null && _agents.Count == 0) return;
         SyncTransforms();
-        if (_agents.Count > 0) Spacing.Begin(_agents);
-        for (var i = 0; i < _agents.Count; i++) _agents[i].StepAgent(deltaTime);
+        if (_agents.Count > 0)
+        {
+            Spacing.Begin(_agents);
+            AgentDetail.Begin(StepCount);
+        }
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            agent.StepAgent(deltaTime, AgentDetail.IsDue(agent.Serial, agent.Transform.Position));
+        }
         SyncTransforms();
         var world = Jitter;
         for (var i = 0; i < _bodies.Count; i++)
@@ -418,6 +429,39 @@ public sealed class PhysicsWorld : IDisposable
         var distance = MathF.Max(0f, lambda - RayBackoff);
         hit = new RaycastHit(origin + dir * distance, normal.ToNumerics(), distance, shape.Collider);
         return true;
+    }
+
+    /// <summary>
+    /// The height of the nearest solid straight below <paramref name="origin"/> within <paramref name="maxDistance"/>,
+    /// as <see cref="RaycastInternal"/> finds it looking down. An agent's feet ask this every move over a short
+    /// span: the tree is asked for the shapes whose boxes meet that span, not walked along the ray's whole line,
+    /// and each is hit by the same exact ray test.
+    /// </summary>
+    internal bool FloorBelow(Vector3 origin, float maxDistance, in QueryFilter filter, out float height)
+    {
+        height = 0f;
+        if (_jitter is null) return false;
+        SyncTransforms();
+        var start = new Vector3(origin.X, origin.Y + RayBackoff, origin.Z).ToJ();
+        var max = maxDistance + RayBackoff;
+        var span = new JBoundingBox(new JVector(start.X, start.Y - max, start.Z), start);
+        var down = new JVector(0f, -1f, 0f);
+        _candidates.Clear();
+        Tree.Query(_candidates, in span);
+        var nearest = max;
+        var found = false;
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not ColliderShape shape || !filter.Accepts(shape.Collider)) continue;
+            var bounds = shape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in bounds, in span)) continue;
+            // Hits at the far end are left out, and so is a start inside the shape (no normal), as the tree's ray does.
+            if (!((IRayCastable)shape).RayCast(in start, in down, out var normal, out var lambda) || !(lambda < nearest) || IsZero(normal)) continue;
+            nearest = lambda;
+            found = true;
+        }
+        if (found) height = origin.Y - MathF.Max(0f, nearest - RayBackoff);
+        return found;
     }
 
     /// <summary>Sweeps an upright capsule, or with <paramref name="cylinder"/> an upright cylinder of that half height.</summary>
@@ -608,7 +652,7 @@ public sealed class PhysicsWorld : IDisposable
         var moved = geometryChanged;
         if (owner is not null)
         {
-            RelativePlacement(owner, center, rotation, out var offset, out var turn);
+            RelativePlacement(owner, collider, center, rotation, out var offset, out var turn);
             var placementChanged = shape.SetPlacement(offset, turn);
             if (geometryChanged || placementChanged)
             {
@@ -647,7 +691,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.AppliedRotation = rotation;
         if (owner is not null)
         {
-            RelativePlacement(owner, center, rotation, out var offset, out var turn);
+            RelativePlacement(owner, collider, center, rotation, out var offset, out var turn);
             shape.SetPlacement(offset, turn);
             owner.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             InsertBySerial(owner.Colliders, collider);
@@ -712,10 +756,19 @@ public sealed class PhysicsWorld : IDisposable
         rotation = collider.FollowsRotation ? worldRotation : Quaternion.Identity;
     }
 
-    private static void RelativePlacement(PhysicsBody owner, Vector3 center, Quaternion rotation, out JVector offset, out JQuaternion turn)
+    private static void RelativePlacement(PhysicsBody owner, Collider collider, Vector3 center, Quaternion rotation, out JVector offset, out JQuaternion turn)
     {
         // Relative to the owner's transform, which the body matches once synced.
         var t = owner.Transform;
+        if (ReferenceEquals(collider.Transform, t) && collider.FollowsRotation && (!collider.FollowsScale || t.LossyScale == Vector3.One))
+        {
+            // On the body's own object the placement is the collider's own centre, whatever the object's place:
+            // worked out through the world it would come back a rounding off each time the body turned, and
+            // every such move would count as a new shape.
+            offset = collider.LocalCenter.ToJ();
+            turn = JQuaternion.Identity;
+            return;
+        }
         var inverse = Quaternion.Conjugate(t.Rotation);
         offset = Vector3.Transform(center - t.Position, inverse).ToJ();
         var relative = Quaternion.Normalize(inverse * rotation);

@@ -12,16 +12,24 @@ namespace Mousehold.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    // Room for as many touching pairs as a busy flat has, from the start: a pair beyond the most there ever
+    // were would otherwise be made in the middle of a steady frame (a pest walking into a lying food's zone).
+    private const int PairRoom = 64;
+
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, TriggerPair> _byKey = new();
-    private readonly List<TriggerPair> _pairs = new();
-    private readonly List<TriggerPair> _free = new();
-    private readonly List<Collider> _moved = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<TriggerEvent> _events = new();
+    private readonly Dictionary<long, TriggerPair> _byKey = new(PairRoom);
+    private readonly List<TriggerPair> _pairs = new(PairRoom);
+    private readonly List<TriggerPair> _free = new(PairRoom);
+    private readonly List<Collider> _moved = new(PairRoom);
+    private readonly List<IDynamicTreeProxy> _candidates = new(PairRoom);
+    private readonly List<TriggerEvent> _events = new(PairRoom * 2);
     private int _triggerCount;
 
-    public TriggerTracker(PhysicsWorld world) => _world = world;
+    public TriggerTracker(PhysicsWorld world)
+    {
+        _world = world;
+        for (var i = 0; i < PairRoom; i++) _free.Add(new TriggerPair());
+    }
 
     /// <summary>Colliders moved in this epoch are tested again at its end.</summary>
     public int Epoch { get; private set; }
@@ -71,6 +79,7 @@ internal sealed class TriggerTracker
                 if (ReferenceEquals(x, c) || !x.Registered) continue;
                 if (!c.IsTrigger && !x.IsTrigger) continue;
                 if (c.IsTrigger && x.IsTrigger && c.TriggerGroup != 0 && c.TriggerGroup == x.TriggerGroup) continue;
+                if (c.IsTrigger && c.TriggerIgnores.Contains(x.Layer) || x.IsTrigger && x.TriggerIgnores.Contains(c.Layer)) continue;
                 if (c.Body is null && x.Body is null) continue;
                 if (c.Body is not null && ReferenceEquals(c.Body, x.Body)) continue;
                 if (!layers.CollidesUnchecked(c.Layer, x.Layer)) continue;
@@ -139,6 +148,7 @@ internal sealed class TriggerTracker
 
     private static void SendToObject(GameObject go, Collider other, TriggerEventKind kind, in TriggerEvent e)
     {
+        if ((go.TriggerKinds & GameObject.TriggerKindBit(kind)) == 0) return;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {

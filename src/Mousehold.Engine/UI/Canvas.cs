@@ -8,16 +8,37 @@ namespace Mousehold.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+    private Vector2 _referenceResolution = new(1920f, 1080f);
+    private float _matchWidthOrHeight = 0.5f;
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.MatchWidthOrHeight;
+    private int _sortOrder;
+
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set => SetInterfaceField(ref _referenceResolution, value, restructures: true);
+    }
 
     /// <summary>0 matches the window's width, 1 its height, values between blend the two.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set => SetInterfaceField(ref _matchWidthOrHeight, value, restructures: true);
+    }
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set => SetInterfaceField(ref _scaleMode, value, restructures: true);
+    }
 
     /// <summary>Canvases with a higher order are drawn later and hit first; equal orders keep the order in
     /// which the canvases were first enabled.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set => SetInterfaceField(ref _sortOrder, value, restructures: true);
+    }
 
     /// <summary>Tie-break among equal sort orders, given by the event system when it first sees the canvas.</summary>
     internal long Sequence { get; set; }
@@ -30,6 +51,8 @@ public sealed class Canvas : Component
     /// <summary>The canvas's own size in canvas units.</summary>
     public Vector2 Size => ScreenSize / ScaleFactor;
 
+    internal override bool ReachesInterface => true;
+
     protected override void OnEnable() => Host.GetSystem<UiEventSystem>()?.Register(this);
 
     protected override void OnDisable() => Host.GetSystem<UiEventSystem>()?.Unregister(this);
@@ -37,10 +60,13 @@ public sealed class Canvas : Component
     public void SetScreenSize(Vector2 pixels)
     {
         if (pixels.X <= 0f || pixels.Y <= 0f) return;
-        ScreenSize = pixels;
-        ScaleFactor = ScaleMode == CanvasScaleMode.Expand
+        var factor = ScaleMode == CanvasScaleMode.Expand
             ? MathF.Min(pixels.X / ReferenceResolution.X, pixels.Y / ReferenceResolution.Y)
             : ComputeScaleFactor(pixels, ReferenceResolution, MatchWidthOrHeight);
+        if (pixels == ScreenSize && factor == ScaleFactor) return;
+        ScreenSize = pixels;
+        ScaleFactor = factor;
+        NoteInterfaceChange();
     }
 
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)

@@ -13,11 +13,41 @@ namespace Mousehold.Engine.UI;
 /// </remarks>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => SetInterfaceField(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => SetInterfaceField(ref _anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => SetInterfaceField(ref _pivot, value);
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set => SetInterfaceField(ref _anchoredPosition, value);
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => SetInterfaceField(ref _sizeDelta, value);
+    }
 
     /// <summary>Both anchors at one point of the parent.</summary>
     public void Anchor(Vector2 anchor)
@@ -75,6 +105,16 @@ public sealed class RectTransform : Component
         }
         return UiLayoutFrame.ForCanvas(new Vector2(1920f, 1080f));
     }
+
+    internal override bool ReachesInterface => true;
+
+    // Where the draw list's last full build laid this element out: the frame of its parent, its canvas and its
+    // first item, so a change of its place or size lays out only its own subtree again.
+    internal UiDrawList? ListedIn;
+    internal int ListedBuild;
+    internal int ListedFirstItem;
+    internal Canvas? ListedCanvas;
+    internal UiLayoutFrame ListedParentFrame;
 
     private UiRect ComputeLocalRect(UiRect parent)
     {

@@ -41,6 +41,8 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
     private Scene? _scene;
     private long _canvasSequence;
     private int _nextScriptPointerId = PointerEventData.FirstScriptPointerId;
+    // The host's interface version the draw list was last brought up to date at; null before the first build.
+    private int? _builtAt;
 
     private UiEventSystem(GameHost host) => _host = host;
 
@@ -66,11 +68,14 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
         {
             if (!(value.X > 0f && value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "the screen size must be positive");
+            if (value == _screenSize) return;
             _screenSize = value;
+            _host.InterfaceChanges.Restructure();
         }
     }
 
-    /// <summary>What to paint, rebuilt when each frame has ended.</summary>
+    /// <summary>What to paint, as each frame left it: rebuilt at the start and at the end of a frame when
+    /// something on it changed since it was last built (see <see cref="UiDrawList.Version"/>).</summary>
     public UiDrawList DrawList => _drawList;
 
     /// <summary>Enabled canvases in draw order.</summary>
@@ -149,9 +154,13 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
         if (_canvases.Contains(canvas)) return;
         if (canvas.Sequence == 0) canvas.Sequence = ++_canvasSequence;
         _canvases.Add(canvas);
+        _host.InterfaceChanges.Restructure();
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) _host.InterfaceChanges.Restructure();
+    }
 
     private void CheckHost(GameHost host)
     {
@@ -159,10 +168,21 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
             throw new InvalidOperationException("this user-interface event system belongs to another host");
     }
 
+    // Every setter that reaches the list moves the host's interface version, so an unchanged version means
+    // the last list is still exact. Most frames change nothing on it, or only the place or the values of a
+    // few elements (a bar's fill, a pulsing scale), which the list takes without walking the rest.
     private void Layout()
     {
-        SortCanvases();
-        _drawList.Build(_canvases, _screenSize, _host.Time.FrameCount);
+        var changes = _host.InterfaceChanges;
+        if (_builtAt == changes.Version) return;
+        if (changes.Restructured || !_drawList.Update(changes.Touched, _host.Time.FrameCount))
+        {
+            SortCanvases();
+            _drawList.Build(_canvases, _screenSize, _host.Time.FrameCount);
+        }
+        // Read after the build: laying a canvas out for a new screen size moves the version itself.
+        changes.Clear();
+        _builtAt = changes.Version;
     }
 
     // Insertion sort: the list is short and nearly always already in order, and it allocates nothing.

@@ -11,6 +11,9 @@ namespace Mousehold.Engine.UI;
 public sealed class UiPaintList
 {
     private readonly List<UiPaintItem> _items = [];
+    // The draw list and the build of it these items were copied from, to skip copying the same values again.
+    private UiDrawList? _source;
+    private int _sourceVersion;
 
     public ReadOnlySpan<UiPaintItem> Items => CollectionsMarshal.AsSpan(_items);
 
@@ -22,10 +25,14 @@ public sealed class UiPaintList
     /// <summary>The host frame the copied draw list was built in.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Replaces the contents with the draw list's items; invisible ones (alpha 0, such as the look area's catcher) are left out.</summary>
+    /// <summary>Replaces the contents with the draw list's items; invisible ones (alpha 0, such as the look area's catcher) are left out.
+    /// Nothing is copied when the list has not been rebuilt since the last copy from it.</summary>
     public void CopyFrom(UiDrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
+        if (ReferenceEquals(list, _source) && list.Version == _sourceVersion) return;
+        _source = list;
+        _sourceVersion = list.Version;
         _items.Clear();
         ScreenSize = list.ScreenSize;
         FrameCount = list.FrameCount;
@@ -40,6 +47,7 @@ public sealed class UiPaintList
     public void CopyFrom(UiPaintList other)
     {
         ArgumentNullException.ThrowIfNull(other);
+        _source = null;
         _items.Clear();
         _items.AddRange(other._items);
         ScreenSize = other.ScreenSize;
@@ -48,6 +56,7 @@ public sealed class UiPaintList
 
     public void Clear()
     {
+        _source = null;
         _items.Clear();
         FrameCount = 0;
     }

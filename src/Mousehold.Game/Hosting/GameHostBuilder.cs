@@ -1,4 +1,5 @@
 using Mousehold.Engine.Diagnostics;
+using Mousehold.Engine.Navigation;
 using Mousehold.Engine.Persistence;
 using Mousehold.Engine.UI;
 using Mousehold.Game.ContentRecords;
@@ -45,6 +46,9 @@ public sealed record GameHostBuilder
 
     public float? FixedDeltaTime { get; init; }
 
+    /// <summary>Walkable grids shared with other hosts of the process (see <see cref="GameHostOptions.NavigationLayouts"/>); the host's own unless set.</summary>
+    public NavigationLayoutCache? NavigationLayouts { get; init; }
+
     /// <summary>The game's layers, shared assets, saved preferences and the pause on focus loss; a test's own floor may go without.</summary>
     public bool GameSetUp { get; init; } = true;
 
@@ -79,6 +83,7 @@ public sealed record GameHostBuilder
             FixedDeltaTime = FixedDeltaTime,
             Services = services,
             SystemOrder = SystemOrder,
+            NavigationLayouts = NavigationLayouts,
         });
         if (GameSetUp) GameContent.ConfigureHost(host);
         Platform?.Invoke(host);

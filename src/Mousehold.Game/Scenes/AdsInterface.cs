@@ -22,7 +22,9 @@ internal static class AdsInterface
 
     private static readonly Color BoxBack = new(0.22f, 0.17f, 0.14f, 0.94f);
     private static readonly Color Cream = new(1f, 0.96f, 0.88f);
-    private static readonly Color OfferBack = new(0.22f, 0.17f, 0.14f, 0.8f);
+    // Solid, in the colour the earlier see-through panel (0.22, 0.17, 0.14 at 80%) showed over the flat's
+    // floor: nothing behind it needs to show, and on a software rasteriser a solid panel skips the blending.
+    private static readonly Color OfferBack = new(0.30f, 0.23f, 0.17f);
     private static readonly Color ErrorBack = new(0.75f, 0.2f, 0.2f, 0.95f);
 
     public sealed record Handles(AdsManagerScript Manager, TimerScript Timer, GameObject NoAdsButton, GameObject NoAdsContainer,
@@ -44,9 +46,10 @@ internal static class AdsInterface
         var noAdsButton = button.GameObject.AddComponent<Button>();
 
         // The reward reloads the flat from the last save, so the offer says so before anyone loses a carried meal to it.
-        var container = ui.Element("NoAdsContainer", mainCanvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(160f, top - 8f), new Vector2(430f, 110f));
-        ui.Image(container, OfferBack, cornerRadius: 24f);
-        ui.Label(ui.Stretched("Text", container.Transform), "Watch a video:\n30 min without adverts\n(goes on from your last save)", 26f, Cream);
+        // Just round its text, level with the button's middle: the flat shows round it.
+        var container = ui.Element("NoAdsContainer", mainCanvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(160f, top - 15f), new Vector2(350f, 86f));
+        ui.Image(container, OfferBack, cornerRadius: 20f);
+        ui.Label(ui.Stretched("Text", container.Transform), "Watch a video:\n30 min without adverts\n(goes on from your last save)", 22f, Cream);
         var offer = container.GameObject.AddComponent<NoAdsOfferScript>();
         offer.button = button;
 

@@ -102,6 +102,8 @@ internal static class FoodKit
         var zone = root.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
         zone.TriggerGroup = ReachZoneGroup;
+        // It looks only for the mouse; pests walking through it by the dozen in a crowd would each be a contact.
+        zone.TriggerIgnores = LayerMask.FromLayers(GameLayers.Enemy);
         zone.Center = MidHeight(height);
         zone.Radius = reach;
     }

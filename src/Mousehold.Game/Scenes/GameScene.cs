@@ -22,6 +22,11 @@ internal static class GameScene
             Vector3.Transform(Vector3.UnitZ, EulerMath.FromEulerDegrees(kit.Data.Lighting.Turn)), new Vector3(19f, 0f, 8f));
         var ui = InterfaceArea.Build(kit);
         var player = PlayerArea.Build(kit, ui.Meters);
+        // Pests more than 2 m from the mouse walk in fewer, longer steps unless the camera sees them within 6 m: a
+        // crowded flat's cost is mostly its pests' moves, and nobody sees those. Near ones (hunting ones included,
+        // whose sight is 1 m) are untouched.
+        scene.Physics.AgentDetail.Focus = player.Player.Transform;
+        scene.Physics.AgentDetail.View = player.MainCamera.Transform;
         FeedbackArea.Build(kit, ui, player);
         scene.CreateObject("SceneManager").AddComponent<SceneManagerScript>();
         var spawners = SpawnerArea.Build(kit);

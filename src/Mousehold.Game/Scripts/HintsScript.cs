@@ -61,7 +61,12 @@ public class HintsScript : Component
 
     protected override void Awake()
     {
-        foreach (var (id, text) in Texts) _hints.Add(new Hint(id, text) { Done = Store.GetInt(KeyPrefix + id) == 1 });
+        foreach (var (id, text) in Texts)
+        {
+            var hint = new Hint(id, text);
+            hint.Done = Store.GetInt(hint.Key) == 1;
+            _hints.Add(hint);
+        }
         // A game that was saved has been slept in.
         if (Store.GetInt(DeathScreenScript.SavesCompleteKey) == 1) MarkDone("sleep");
         panel?.SetActive(false);
@@ -162,7 +167,7 @@ public class HintsScript : Component
         }
         if (hint is null || hint.Done) return;
         hint.Done = true;
-        Store.SetInt(KeyPrefix + id, 1);
+        Store.SetInt(hint.Key, 1);
         // Rare (once per hint ever), and a hint seen again after a crash would be a small annoyance.
         Store.Flush();
     }
@@ -171,6 +176,8 @@ public class HintsScript : Component
     {
         public string Id { get; } = id;
         public string Text { get; } = text;
+        // Made once: a hint done in play must not make garbage in its frame.
+        public string Key { get; } = KeyPrefix + id;
         public bool Done { get; set; }
     }
 }

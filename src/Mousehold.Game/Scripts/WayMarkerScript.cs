@@ -60,7 +60,8 @@ public class WayMarkerScript : Component
     public const float ReplanSeconds = 0.25f;
     public const float CornerPassed = 0.5f;
 
-    private readonly List<Vector3> _path = new();
+    // Room for a long way from the start, so the first plans do not grow it.
+    private readonly List<Vector3> _path = new(32);
     private Camera? _camera;
     private float _nextPlan;
     private Vector3 _plannedFor = new(float.NaN);

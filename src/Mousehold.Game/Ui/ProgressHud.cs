@@ -148,7 +148,9 @@ public static class ProgressHud
         var rect = TopRight(go, QuestPanelSize, QuestPanelRestPosition);
         rect.Pivot = new Vector2(1f, 1f);
         var background = go.AddComponent<Image>();
-        background.Color = new Color(0.1f, 0.08f, 0.07f, 0.78f);
+        // Solid, in about the colour the earlier 78% panel showed over the sofa and the wall behind it: nothing
+        // needs to show through, and a solid panel is painted without blending.
+        background.Color = new Color(0.15f, 0.14f, 0.12f);
         background.CornerRadius = 22f;
         background.RaycastTarget = false;
 

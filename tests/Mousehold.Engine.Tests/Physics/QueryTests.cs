@@ -33,6 +33,33 @@ public class QueryTests
         { "no layer", 0, true, float.PositiveInfinity, null, 0f },
     };
 
+    public static TheoryData<string, Vector3> FloorProbes => new()
+    {
+        { "open floor", new Vector3(-2f, 0.15f, 0f) },
+        { "just above a box's top", new Vector3(0f, 1.12f, 4.5f) },
+        { "a box's top within reach, the floor too", new Vector3(0f, 1.05f, 4.9f) },
+        { "on a box's top exactly", new Vector3(0f, 1f, 7f) },
+        { "inside a box, the floor below it out of reach", new Vector3(0f, 0.6f, 7f) },
+        { "over the trigger", new Vector3(0f, 1.1f, 3f) },
+        { "over the Ignore Raycast box, every layer asked", new Vector3(0.2f, 1.2f, 1.5f) },
+        { "nothing within reach", new Vector3(-2f, 0.5f, 0f) },
+        { "at the far end of the reach", new Vector3(-2f, 0.3f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FloorProbes))]
+    public void An_agents_floor_probe_finds_what_a_ray_straight_down_finds(string why, Vector3 origin)
+    {
+        var physics = Build().ActiveScene.Physics;
+        foreach (var mask in new[] { PhysicsWorld.DefaultRaycastLayers, PhysicsWorld.AllLayers })
+        {
+            var filter = new QueryFilter { Mask = mask };
+            var hit = physics.RaycastInternal(origin, -Vector3.UnitY, 0.3f, filter, out var ray);
+            Assert.Equal(hit, physics.FloorBelow(origin, 0.3f, filter, out var height));
+            if (hit) Assert.True(ray.Point.Y == height, $"{why}: the ray found {ray.Point.Y}, the probe {height}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Rays))]
     public void A_ray_reports_the_nearest_collider_it_may_see(string why, int mask, bool triggers, float maxDistance, string? expected, float distance)

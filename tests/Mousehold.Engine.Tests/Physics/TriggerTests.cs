@@ -198,6 +198,64 @@ public class TriggerTests
         else Assert.Empty(log);
     }
 
+    [Theory]
+    [InlineData(5, -1, false, false)]
+    [InlineData(4, -1, false, true)]
+    [InlineData(-1, 0, true, false)]
+    [InlineData(-1, 4, true, true)]
+    public void A_trigger_never_meets_colliders_on_the_layers_it_ignores(int zoneIgnores, int otherIgnores, bool otherIsTrigger, bool reports)
+    {
+        var log = new List<string>();
+        var host = TestHost.Load(scene =>
+        {
+            var zone = Zone(scene, "Zone", log, new Vector3(0f, 1f, 0f)).GetComponent<BoxCollider>()!;
+            if (zoneIgnores >= 0) zone.TriggerIgnores = LayerMask.FromLayers(zoneIgnores);
+            // A pest on layer 5 walking through it.
+            var go = scene.CreateObject("Other");
+            go.Layer = 5;
+            go.Transform.Position = new Vector3(-2f, 1f, 0f);
+            var shape = go.AddComponent<SphereCollider>();
+            shape.IsTrigger = otherIsTrigger;
+            if (otherIgnores >= 0) shape.TriggerIgnores = LayerMask.FromLayers(otherIgnores);
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            var mover = go.AddComponent<TriggerLog>();
+            mover.Events = log;
+            mover.OnFixed = m => m.Transform.Position += new Vector3(0.2f, 0f, 0f);
+        });
+        host.Steps(25);
+        if (reports) Assert.Equal(new[] { "Zone:Enter(Other)", "Other:Enter(Zone)" }, log.Take(2));
+        else Assert.Empty(log);
+    }
+
+    [Theory]
+    [InlineData("added while inside")]
+    [InlineData("one of two handlers destroyed")]
+    public void Handlers_that_come_and_go_on_an_object_inside_a_zone_hear_its_stays(string change)
+    {
+        var log = new List<string>();
+        GameObject? other = null;
+        var host = TestHost.Load(scene =>
+        {
+            Zone(scene, "Zone", log, new Vector3(0f, 1f, 0f)).LogStay = false;
+            other = scene.CreateObject("Other");
+            other.Transform.Position = new Vector3(0.5f, 1f, 0f);
+            other.AddComponent<SphereCollider>();
+            other.AddComponent<Rigidbody>().UseGravity = false;
+            if (change == "one of two handlers destroyed")
+            {
+                other.AddComponent<TriggerLog>().Events = new List<string>();
+                other.AddComponent<TriggerLog>().Events = log;
+            }
+        });
+        host.Steps(3);
+        if (change == "added while inside") other!.AddComponent<TriggerLog>().Events = log;
+        else host.ActiveScene.Destroy(other!.GetComponent<TriggerLog>()!);
+        host.Steps(1);
+        log.Clear();
+        host.Steps(2);
+        Assert.Equal(new[] { "Other:Stay(Zone)", "Other:Stay(Zone)" }, log);
+    }
+
     [Fact]
     public void A_body_that_falls_asleep_inside_stays_inside()
     {

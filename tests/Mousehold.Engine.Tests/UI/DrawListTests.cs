@@ -74,7 +74,9 @@ public class DrawListTests
         rig.Frame();
         Assert.Equal(Color.Red, rig.Ui.DrawList[0].Color);
         Assert.Equal(new[] { "Meter", "Spark" }, Names(rig.Ui));
-        Assert.Equal(rig.Host.Time.FrameCount, rig.Ui.DrawList.FrameCount);
+        // Built last in the rig's first frame, the one that turned the meter red and made the spark; the
+        // second changed nothing on it.
+        Assert.Equal(rig.Host.Time.FrameCount - 1, rig.Ui.DrawList.FrameCount);
         Assert.Equal(new Vector2(1280f, 720f), rig.Ui.DrawList.ScreenSize);
     }
 

@@ -125,12 +125,14 @@ public class FirstPlaythroughTests
         {
             var pest = Host.ActiveScene.FindObjectsOfType<EnemyScript>().Where(e => e.health > 0f)
                 .MinBy(e => Flat(new Vector2(e.Transform.Position.X, e.Transform.Position.Z)))!;
+            // A living pest keeps its spacing gap from the mouse: as close as a player gets, and within a bite.
+            var gap = pest.GetComponent<PestSpacingScript>()!;
             var start = Played;
             while (pest.health > 0f)
             {
                 Assert.True(Played - start < seconds, $"the {pest.GameObject.Name} still lives after {seconds} s");
                 var at = new Vector2(pest.Transform.Position.X, pest.Transform.Position.Z);
-                var close = Flat(at) < 0.55f;
+                var close = Flat(at) < gap.CurrentGap + 0.1f;
                 if (Steer(at, walk: !close) && close)
                 {
                     Do("mouse down middle");

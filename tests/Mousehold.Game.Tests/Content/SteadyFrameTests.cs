@@ -26,4 +26,28 @@ public class SteadyFrameTests
         }
         Assert.Equal(0, least);
     }
+
+    // A minute of play as the headless game runs it (seed 7, 60 frames a second, the mouse kept alive): hints
+    // done, pests walking into lying food's zones, the way marker's first plans and the pests' delayed checks
+    // all come and go, and the first time each happened a list or a pool used to grow in that frame.
+    [Fact]
+    public void No_frame_of_a_minute_of_play_allocates()
+    {
+        var host = (GameTestHost.Builder with { Seed = 7, Interface = true }).Start(GameContent.GameSceneIndex);
+        Mousehold.Game.Diagnostics.BenchCrowd.KeepMouseAlive(host.ActiveScene);
+        host.Run(330, 1f / 60f);
+        var loads = host.Scenes.SceneLoads;
+
+        var allocating = new List<string>();
+        for (var i = 0; i < 4000; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame(1f / 60f);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add($"frame {host.Time.FrameCount}: {bytes} B");
+        }
+
+        Assert.Equal(loads, host.Scenes.SceneLoads);
+        Assert.Empty(allocating);
+    }
 }

@@ -31,7 +31,8 @@ internal static class FeedbackArea
         // Along the bottom, between the stick and the buttons, under the action bar: the middle of the screen
         // is the mouse and what lies just ahead of it, the food a hint points at among it.
         var hintRect = builder.Element("HintPanel", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(800f, 84f));
-        builder.Image(hintRect, new Color(0.98f, 0.95f, 0.86f, 0.94f), cornerRadius: 24f);
+        // Solid, in the colour the earlier 94% panel showed over the floor: painted without blending.
+        builder.Image(hintRect, new Color(0.955f, 0.917f, 0.822f), cornerRadius: 24f);
         var hintText = builder.Label(builder.Stretched("HintText", hintRect.Transform), "", 30f, new Color(0.22f, 0.17f, 0.14f));
         var hints = kit.Scene.CreateObject("Hints").AddComponent<HintsScript>();
         hints.player = player.Player;

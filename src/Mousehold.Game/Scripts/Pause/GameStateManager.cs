@@ -13,7 +13,10 @@ public sealed class GameStateManager
     {
     }
 
-    public static GameStateManager Instance => instance ??= new GameStateManager();
+    // Made once even when two hosts reach it at the same moment (a warm-up beside the game): a second
+    // manager would lose the first one's subscribers.
+    public static GameStateManager Instance =>
+        Volatile.Read(ref instance) ?? Interlocked.CompareExchange(ref instance, new GameStateManager(), null) ?? instance!;
 
     public GameState CurrentGameState { get; private set; } = GameState.Gameplay;
 
