@@ -80,6 +80,7 @@ internal sealed class WindowBench
         frozenInterface.CopyFrom(frame.Interface);
         using var bareRenderer = new SceneRenderer(frame.Meshes, frame.Shader);
         var bareDraws = 0;
+        var bareTriangles = 0;
 
         // The bare loop draws through the same target, so both pay for the same pixels and samples.
         void BareFrame()
@@ -93,6 +94,7 @@ internal sealed class WindowBench
             painter.Paint(frozenInterface, window.ScreenWidth, window.ScreenHeight);
             window.EndFrame();
             bareDraws = bareRenderer.LastDrawCount;
+            bareTriangles = bareRenderer.LastTriangleCount;
         }
 
         // Short bursts of each kind take turns, so a slow spell of a shared machine lands on all three alike;
@@ -104,6 +106,7 @@ internal sealed class WindowBench
         var kinds = variant is null ? 3 : 4;
         var variantOn = false;
         var gameDraws = frame.LastDrawCount;
+        var gameTriangles = frame.LastTriangleCount;
         var variantDraws = 0;
         // The window's own allocation over the timed game frames (devices in, drawing, sounds).
         long windowBytes = 0;
@@ -143,7 +146,10 @@ internal sealed class WindowBench
             if (kind == 3)
                 variantDraws = frame.LastDrawCount;
             else if (kind == 0)
+            {
                 gameDraws = frame.LastDrawCount;
+                gameTriangles = frame.LastTriangleCount;
+            }
             frame.PaintOverlays = true;
             frame.TimeHost = true;
         }
@@ -186,6 +192,7 @@ internal sealed class WindowBench
         var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, gameDraws, bareDraws, Median(game), Median(noInterface), Median(bareFps), hostMs);
         _log(report.ToString());
         _log($"  graphics: {target.Quality}");
+        _log($"  triangles: game {gameTriangles}, bare loop {bareTriangles} in the last frame");
         _log($"  interface submit (CPU): {frame.PaintClock.Elapsed.TotalMilliseconds / Math.Max(1, frame.PaintedFrames):F2} ms a painted frame");
         _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"  waiting for the host's frame once the last one was shown: {frame.WaitClock.Elapsed.TotalMilliseconds / Math.Max(1, waitedFrames):F3} ms a game frame"));

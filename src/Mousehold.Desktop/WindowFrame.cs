@@ -118,6 +118,9 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>Draws of the last frame, shadows included.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Triangles of the last frame's 3D view, shadows included.</summary>
+    public int LastTriangleCount { get; private set; }
+
     /// <summary>Bytes this thread allocated in the last frame's window work (devices in, drawing, sounds).</summary>
     public long LastWindowBytes { get; private set; }
 
@@ -338,6 +341,7 @@ internal sealed class WindowFrame : IDisposable
         Window.FinishDrawing();
         _submitted = true;
         LastDrawCount = Renderer.LastDrawCount;
+        LastTriangleCount = Renderer.LastTriangleCount;
         Sounds.Update(_audio);
     }
 }

@@ -31,17 +31,21 @@ public sealed class WindowStart : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(build);
         var start = new WindowStart(new WindowPlacementKeeper(store, restorePlacement));
-        // Finding the font asks fontconfig in a process of its own: done while the window opens.
-        var font = Task.Run(Text.FontLoader.FindSystemFont);
+        // Finding the font asks fontconfig in a process of its own, and its glyphs are rasterised on the
+        // CPU: both done while the window opens.
+        var font = Task.Run(UiPainter.PrepareFont);
         var building = Task.Run(build);
         try
         {
             start._window = RaylibWindow.Open(start.Placement.Opening(settings), log);
-            start._painter = new UiPainter(start._window.DpiScale, log, font.GetAwaiter().GetResult());
+            using var prepared = font.GetAwaiter().GetResult();
+            start._painter = new UiPainter(start._window.DpiScale, log, prepared);
         }
         catch
         {
             start.Dispose();
+            if (font.IsCompletedSuccessfully)
+                font.Result?.Dispose();
             // The build may still be using the game: it ends before the failure is reported.
             WaitQuietly(building);
             throw;

@@ -62,6 +62,10 @@ internal sealed unsafe class MeshBatcher : IDisposable
     /// <summary>How far the nearest copy of group <paramref name="index"/> is from the eye (squared).</summary>
     public float Nearest(int index) => _order[index].Nearest;
 
+    /// <summary>Triangles gathered group <paramref name="index"/> draws as a batch (0 for a lone copy, which
+    /// its own draw counts).</summary>
+    public int Triangles(int index) => _order[index].Worlds.Count is var copies and > 1 ? copies * _order[index].Mesh.TriangleCount : 0;
+
     /// <summary>Orders the gathered groups by their nearest copy, ties as they were gathered.</summary>
     public void SortNearestFirst() => _order.Sort(ByNearest);
 

@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private bool _twoSidedOn;
     private float _rim;
     private Surface? _surface;
+    private int _triangles;
 
     public SceneRenderer(MeshCache meshes, LitShader shader)
     {
@@ -57,6 +58,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Items drawn by the last <see cref="Render"/>, shadows included.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Triangles handed to the driver by the last <see cref="Render"/>, shadows included: on a software
+    /// rasteriser each costs vertex work and set-up on the window's thread.</summary>
+    public int LastTriangleCount { get; private set; }
+
     public void Render(RenderList list, int screenWidth, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(list);
@@ -69,6 +74,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetUnlit(false);
         UseSurface(null);
         var draws = 0;
+        _triangles = 0;
 
         _textures.PaintAhead(list.Items);
         _blended.Clear();
@@ -97,6 +103,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 // Batched copies are never unlit or two-sided.
                 UseDrawState(unlit: false, doubleSided: false);
+                _triangles += _batcher.Triangles(group);
                 draws += _batcher.Draw(group++, _shader, _drawAlone, _useSurface, _useRim);
                 continue;
             }
@@ -115,6 +122,7 @@ public sealed class SceneRenderer : IDisposable
             // One mesh for all of them; it is refilled each frame.
             _shader.SetColor(Color.White);
             draws += _shadows.Draw(list.Shadows, _shader.Material, ShadowLift);
+            _triangles += list.Shadows.Count * _shadowDisc.TriangleCount;
             Rlgl.EnableDepthMask();
             _shader.SetUnlit(false);
         }
@@ -135,6 +143,7 @@ public sealed class SceneRenderer : IDisposable
 
         End3D();
         LastDrawCount = draws;
+        LastTriangleCount = _triangles;
     }
 
     /// <summary>Draws world-space debug lines through the list's camera, over everything (no depth test).</summary>
@@ -299,6 +308,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void Draw(Mousehold.Engine.Rendering.Mesh mesh, Matrix4x4 world, Color color, Surface? surface)
     {
+        _triangles += mesh.TriangleCount;
         UseSurface(surface);
         var uploaded = _meshes.Get(mesh);
         _shader.SetColor(color);

@@ -64,13 +64,17 @@ public sealed class UiPainter : IOverlayPainter
     private int _screenWidth;
     private int _screenHeight;
 
-    /// <param name="fontPath">The font file, when the caller looked for it already; else it is looked for here.</param>
-    public UiPainter(float dpiScale, Action<string>? log = null, string? fontPath = null)
+    /// <param name="font">The font file's glyphs made ahead on another thread (see <see cref="PrepareFont"/>);
+    /// used when they fit this screen's scale, else the font is looked for and made here.</param>
+    public UiPainter(float dpiScale, Action<string>? log = null, UiFont.Prepared? font = null)
     {
         _dpiScale = Math.Max(1f, dpiScale);
-        _font = UiFont.Load(AtlasSize, dpiScale, log, fontPath);
+        _font = UiFont.Load(AtlasSize, dpiScale, log, font?.Path, font);
         log?.Invoke($"Text: {_font.Source}.");
     }
+
+    /// <summary>Finds the font and makes its glyphs for a screen of scale 1, on any thread; null without one.</summary>
+    public static UiFont.Prepared? PrepareFont() => FontLoader.FindSystemFont() is { } path ? UiFont.Prepare(path, AtlasSize, 1f) : null;
 
     /// <summary>Makes the atlas now rather than at the first paint (the window does it while its first frame
     /// is simulated, when this thread would only wait).</summary>

@@ -143,18 +143,26 @@ public abstract class Component
     /// buttons): their enabling, disabling and destruction change the list.</summary>
     internal virtual bool ReachesInterface => false;
 
-    /// <summary>Tells the interface that something on its draw list changed; a no-op before the component is attached.</summary>
+    /// <summary>Tells the interface that the tree its draw list walks changed (this component came, went, or
+    /// changed what it lists); a no-op before the component is attached.</summary>
     internal void NoteInterfaceChange()
     {
-        if (_gameObject is not null) _gameObject.Scene.Host.InterfaceVersion++;
+        _gameObject?.Scene.Host.InterfaceChanges.Restructure();
     }
 
-    /// <summary>Sets a field the interface's draw list reads, and tells the interface when the value is new.</summary>
-    private protected void SetInterfaceField<T>(ref T field, T value)
+    // Listed once among the interface's touched elements until the draw list takes the change.
+    internal bool InterfaceTouched;
+
+    /// <summary>Sets a field the interface's draw list reads, and tells the interface when the value is new:
+    /// a place or a value of this element only (<paramref name="restructures"/> for what changes the tree).</summary>
+    private protected void SetInterfaceField<T>(ref T field, T value, bool restructures = false)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
-        NoteInterfaceChange();
+        if (_gameObject is null) return;
+        var changes = _gameObject.Scene.Host.InterfaceChanges;
+        if (restructures) changes.Restructure();
+        else changes.Touch(this);
     }
 
     internal void RunAwake()

@@ -50,9 +50,9 @@ public sealed class GameHost
     public PhysicsSettings PhysicsSettings { get; }
     public SceneManager Scenes { get; }
 
-    // Moved by every change that reaches the interface's draw list (an element's values, place or visibility,
-    // the objects under a canvas), so the event system rebuilds the list only when something on it changed.
-    internal int InterfaceVersion;
+    // Every change that reaches the interface's draw list (an element's values, place or visibility, the objects
+    // under a canvas), so the event system brings the list up to date only when something on it changed.
+    internal UI.UiChanges InterfaceChanges { get; } = new();
 
     // Walkable grids by static layout, so a reload of the same flat does not cast its rays again.
     internal Navigation.NavigationLayoutCache NavigationLayouts { get; }

@@ -74,6 +74,7 @@ public sealed class GameObject
         if (component.Attached) throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.GameObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
+        TriggerKinds |= TriggerKindsOf(component);
         Scene.OnComponentAdded(component);
         return component;
     }
@@ -137,7 +138,29 @@ public sealed class GameObject
 
     public override string ToString() => $"GameObject({Path})";
 
-    internal void RemoveComponentForDestroy(Component component) => _components.Remove(component);
+    internal void RemoveComponentForDestroy(Component component)
+    {
+        _components.Remove(component);
+        TriggerKinds = 0;
+        foreach (var c in _components) TriggerKinds |= TriggerKindsOf(c);
+    }
+
+    /// <summary>Which trigger events (bit 0 enter, 1 stay, 2 exit) some component of this object handles: the
+    /// floors under a crowd's lying items meet hundreds of their zones a step and handle none.</summary>
+    internal int TriggerKinds { get; private set; }
+
+    internal static int TriggerKindBit(Physics.TriggerEventKind kind) => kind switch
+    {
+        Physics.TriggerEventKind.Enter => 1,
+        Physics.TriggerEventKind.Stay => 2,
+        _ => 4,
+    };
+
+    private static int TriggerKindsOf(Component component)
+    {
+        var info = component.TypeInfo;
+        return (info.HasTriggerEnter ? 1 : 0) | (info.HasTriggerStay ? 2 : 0) | (info.HasTriggerExit ? 4 : 0);
+    }
 
     internal void RefreshActiveInHierarchy()
     {

@@ -83,7 +83,9 @@ public sealed class Transform
         set
         {
             CheckFinite(value, nameof(LocalScale));
-            if (ReachesInterface && value != _localScale) GameObject.Scene.Host.InterfaceVersion++;
+            // The scale of an element lays out it and what it holds; without a rect transform it does nothing.
+            if (ReachesInterface && value != _localScale && GameObject.GetComponent<UI.RectTransform>() is { } rect)
+                GameObject.Scene.Host.InterfaceChanges.Touch(rect);
             _localScale = value;
             MarkDirty();
         }
@@ -214,7 +216,7 @@ public sealed class Transform
 
         MarkDirty();
         // The interface draws children in order under their canvas; a move anywhere is rare enough to count.
-        GameObject.Scene.Host.InterfaceVersion++;
+        GameObject.Scene.Host.InterfaceChanges.Restructure();
         GameObject.RefreshActiveInHierarchy();
     }
 
@@ -229,7 +231,7 @@ public sealed class Transform
     {
         if (GameObject.IsDestroyed)
             throw new InvalidOperationException($"Cannot reorder destroyed object '{GameObject.Name}'.");
-        GameObject.Scene.Host.InterfaceVersion++;
+        GameObject.Scene.Host.InterfaceChanges.Restructure();
         if (Parent is null)
         {
             GameObject.Scene.RemoveRoot(GameObject);

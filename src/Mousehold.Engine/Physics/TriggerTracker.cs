@@ -148,6 +148,7 @@ internal sealed class TriggerTracker
 
     private static void SendToObject(GameObject go, Collider other, TriggerEventKind kind, in TriggerEvent e)
     {
+        if ((go.TriggerKinds & GameObject.TriggerKindBit(kind)) == 0) return;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {

@@ -23,7 +23,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Graphic? TargetGraphic
     {
         get => _targetGraphic;
-        set => SetInterfaceField(ref _targetGraphic, value);
+        set => SetInterfaceField(ref _targetGraphic, value, restructures: true);
     }
 
     public Color NormalTint

@@ -16,20 +16,20 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution
     {
         get => _referenceResolution;
-        set => SetInterfaceField(ref _referenceResolution, value);
+        set => SetInterfaceField(ref _referenceResolution, value, restructures: true);
     }
 
     /// <summary>0 matches the window's width, 1 its height, values between blend the two.</summary>
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
-        set => SetInterfaceField(ref _matchWidthOrHeight, value);
+        set => SetInterfaceField(ref _matchWidthOrHeight, value, restructures: true);
     }
 
     public CanvasScaleMode ScaleMode
     {
         get => _scaleMode;
-        set => SetInterfaceField(ref _scaleMode, value);
+        set => SetInterfaceField(ref _scaleMode, value, restructures: true);
     }
 
     /// <summary>Canvases with a higher order are drawn later and hit first; equal orders keep the order in
@@ -37,7 +37,7 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => _sortOrder;
-        set => SetInterfaceField(ref _sortOrder, value);
+        set => SetInterfaceField(ref _sortOrder, value, restructures: true);
     }
 
     /// <summary>Tie-break among equal sort orders, given by the event system when it first sees the canvas.</summary>

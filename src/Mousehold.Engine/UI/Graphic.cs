@@ -17,4 +17,9 @@ public abstract class Graphic : Component
     public RectTransform? RectTransform => GameObject.GetComponent<RectTransform>();
 
     internal override bool ReachesInterface => true;
+
+    // Where the draw list's last full build listed this graphic, so a change of its colour goes straight to its item.
+    internal UiDrawList? ListedIn;
+    internal int ListedBuild;
+    internal int ListedIndex;
 }

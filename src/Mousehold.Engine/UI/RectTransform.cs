@@ -108,6 +108,14 @@ public sealed class RectTransform : Component
 
     internal override bool ReachesInterface => true;
 
+    // Where the draw list's last full build laid this element out: the frame of its parent, its canvas and its
+    // first item, so a change of its place or size lays out only its own subtree again.
+    internal UiDrawList? ListedIn;
+    internal int ListedBuild;
+    internal int ListedFirstItem;
+    internal Canvas? ListedCanvas;
+    internal UiLayoutFrame ListedParentFrame;
+
     private UiRect ComputeLocalRect(UiRect parent)
     {
         var anchorMin = parent.Min + parent.Size * AnchorMin;

@@ -41,7 +41,7 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
     private Scene? _scene;
     private long _canvasSequence;
     private int _nextScriptPointerId = PointerEventData.FirstScriptPointerId;
-    // The host's interface version the draw list was last built at; null before the first build.
+    // The host's interface version the draw list was last brought up to date at; null before the first build.
     private int? _builtAt;
 
     private UiEventSystem(GameHost host) => _host = host;
@@ -70,7 +70,7 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
                 throw new ArgumentOutOfRangeException(nameof(value), value, "the screen size must be positive");
             if (value == _screenSize) return;
             _screenSize = value;
-            _host.InterfaceVersion++;
+            _host.InterfaceChanges.Restructure();
         }
     }
 
@@ -154,12 +154,12 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
         if (_canvases.Contains(canvas)) return;
         if (canvas.Sequence == 0) canvas.Sequence = ++_canvasSequence;
         _canvases.Add(canvas);
-        _host.InterfaceVersion++;
+        _host.InterfaceChanges.Restructure();
     }
 
     internal void Unregister(Canvas canvas)
     {
-        if (_canvases.Remove(canvas)) _host.InterfaceVersion++;
+        if (_canvases.Remove(canvas)) _host.InterfaceChanges.Restructure();
     }
 
     private void CheckHost(GameHost host)
@@ -169,14 +169,20 @@ public sealed class UiEventSystem : IFrameSystem, IOnScreenControlDriver
     }
 
     // Every setter that reaches the list moves the host's interface version, so an unchanged version means
-    // the last list is still exact; most frames change nothing on it, or change it only once.
+    // the last list is still exact. Most frames change nothing on it, or only the place or the values of a
+    // few elements (a bar's fill, a pulsing scale), which the list takes without walking the rest.
     private void Layout()
     {
-        if (_builtAt == _host.InterfaceVersion) return;
-        SortCanvases();
-        _drawList.Build(_canvases, _screenSize, _host.Time.FrameCount);
+        var changes = _host.InterfaceChanges;
+        if (_builtAt == changes.Version) return;
+        if (changes.Restructured || !_drawList.Update(changes.Touched, _host.Time.FrameCount))
+        {
+            SortCanvases();
+            _drawList.Build(_canvases, _screenSize, _host.Time.FrameCount);
+        }
         // Read after the build: laying a canvas out for a new screen size moves the version itself.
-        _builtAt = _host.InterfaceVersion;
+        changes.Clear();
+        _builtAt = changes.Version;
     }
 
     // Insertion sort: the list is short and nearly always already in order, and it allocates nothing.

@@ -227,6 +227,35 @@ public class TriggerTests
         else Assert.Empty(log);
     }
 
+    [Theory]
+    [InlineData("added while inside")]
+    [InlineData("one of two handlers destroyed")]
+    public void Handlers_that_come_and_go_on_an_object_inside_a_zone_hear_its_stays(string change)
+    {
+        var log = new List<string>();
+        GameObject? other = null;
+        var host = TestHost.Load(scene =>
+        {
+            Zone(scene, "Zone", log, new Vector3(0f, 1f, 0f)).LogStay = false;
+            other = scene.CreateObject("Other");
+            other.Transform.Position = new Vector3(0.5f, 1f, 0f);
+            other.AddComponent<SphereCollider>();
+            other.AddComponent<Rigidbody>().UseGravity = false;
+            if (change == "one of two handlers destroyed")
+            {
+                other.AddComponent<TriggerLog>().Events = new List<string>();
+                other.AddComponent<TriggerLog>().Events = log;
+            }
+        });
+        host.Steps(3);
+        if (change == "added while inside") other!.AddComponent<TriggerLog>().Events = log;
+        else host.ActiveScene.Destroy(other!.GetComponent<TriggerLog>()!);
+        host.Steps(1);
+        log.Clear();
+        host.Steps(2);
+        Assert.Equal(new[] { "Other:Stay(Zone)", "Other:Stay(Zone)" }, log);
+    }
+
     [Fact]
     public void A_body_that_falls_asleep_inside_stays_inside()
     {

@@ -4,8 +4,9 @@ using Mousehold.Engine.UI;
 namespace Mousehold.Engine.Tests.UI;
 
 /// <summary>
-/// The draw list is rebuilt only when something on it changed, at most once a frame, and a change of any kind
-/// reaches it in the frame it was made: the kept list must always equal one built afresh.
+/// The draw list is brought up to date only when something on it changed, at most once a frame (in full, or
+/// for a change of place or values only the touched elements), and a change of any kind reaches it in the
+/// frame it was made: the kept list must always equal one built afresh.
 /// </summary>
 public class DrawListRebuildTests
 {
@@ -39,6 +40,18 @@ public class DrawListRebuildTests
         ["brought to the front"] = rig => rig.Find("Icon").Transform.SetAsLastSibling(),
         ["button not interactable"] = rig => rig.Get<Button>("Eat").Interactable = false,
         ["button tint"] = rig => rig.Get<Button>("Eat").NormalTint = new Color(0.5f, 0.5f, 0.5f),
+        ["a tinted button's colour"] = rig => rig.Get<Image>("Eat").Color = Color.Red,
+        ["a child's size, then its group's place"] = rig =>
+        {
+            rig.Get<RectTransform>("Icon").SizeDelta = new Vector2(30f, 90f);
+            rig.Get<RectTransform>("Group").AnchoredPosition = new Vector2(250f, -300f);
+        },
+        ["a group's scale, then its child's place and colour"] = rig =>
+        {
+            rig.Find("Group").Transform.LocalScale = new Vector3(0.5f, 0.75f, 1f);
+            rig.Get<RectTransform>("Icon").AnchoredPosition = new Vector2(40f, 10f);
+            rig.Get<Image>("Icon").Color = Color.Red;
+        },
         ["canvas order"] = rig => rig.Get<Canvas>("Popup").SortOrder = -1,
         ["canvas scaling"] = rig => rig.Get<Canvas>("Hud").ReferenceResolution = new Vector2(1280f, 720f),
         ["canvas hidden"] = rig => rig.Find("Popup").SetActive(false),
@@ -141,7 +154,8 @@ public class DrawListRebuildTests
         group.Slider("Meter", Color.Black, Color.Red, value: 0.5f).Anchor(1f, 0.5f).Size(300f, 40f);
         group.Label("Title", "Level 1").Anchor(0.5f, 1f).Size(400f, 60f);
         hud.Child("Corner").Anchor(1f, 1f).Size(200f, 200f);
-        hud.Button("Eat", clicked: () => { }).Anchor(1f, 0f).At(-200f, 200f).Size(150f, 150f);
+        hud.Button("Eat", clicked: () => { }).Anchor(1f, 0f).At(-200f, 200f).Size(150f, 150f)
+            .Get<Button>().NormalTint = new Color(0.9f, 0.8f, 0.7f);
         hud.Image("Later", color: Color.Red).Anchor(0f, 0f).Size(50f, 50f).Active(false);
     }, scene =>
     {

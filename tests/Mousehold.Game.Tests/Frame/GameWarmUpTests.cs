@@ -20,7 +20,7 @@ public class GameWarmUpTests
     }
 
     [Fact]
-    public void AGameBesideTheWarmUpRunsAsOneWithout()
+    public async Task AGameBesideTheWarmUpRunsAsOneWithout()
     {
         const int seed = 5;
         const int frames = 400;
@@ -35,7 +35,7 @@ public class GameWarmUpTests
         Assert.True(game.ActiveScene.Physics.Navigation.ReusedLayout);
         var beside = Task.Run(() => GameWarmUp.Run(TestContent.Data, layouts));
         game.RunFrames(frames);
-        Assert.Equal(3, beside.GetAwaiter().GetResult());
+        Assert.Equal(3, await beside);
 
         Assert.Equal(expected, DumpWriter.ToJson(game, GameContent.DumpSections, includeObjects: true));
     }

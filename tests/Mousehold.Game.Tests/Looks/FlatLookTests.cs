@@ -44,8 +44,8 @@ public class FlatLookTests
     /// an edge that ended in the middle of a neighbour's would let single pixels of the background through.
     /// </summary>
     [Theory]
-    [InlineData("LivingRoomFloor", 0.6f)]
-    [InlineData("KitchenFloor", 0.8f)]
+    [InlineData("LivingRoomFloor", 0.5f)]
+    [InlineData("KitchenFloor", 0.6f)]
     public void TheBakedFloorTopIsWholeWithNoEdgeEndingInAnother(string name, float mostOfTheCellsTriangles)
     {
         var mesh = Renderer(name).Mesh!;
@@ -94,25 +94,26 @@ public class FlatLookTests
     private static MeshRenderer Renderer(string name) =>
         Host.Value.ActiveScene!.FindByName(name)?.GetComponent<MeshRenderer>() ?? throw new InvalidOperationException($"no renderer '{name}'");
 
-    /// <summary>The shade of the floor's top vertex nearest a world point.</summary>
+    /// <summary>The shade the floor's top shows at a world point: its triangle's corners' shades blended there.</summary>
     private static float ShadeNear(MeshRenderer floor, Vector3 point)
     {
         var mesh = floor.Mesh!;
         var world = floor.Transform.LocalToWorldMatrix;
-        var best = float.MaxValue;
-        var shade = 1f;
-        for (var i = 0; i < mesh.VertexCount; i++)
+        var positions = mesh.Positions;
+        var indices = mesh.Indices;
+        for (var t = 0; t < indices.Length; t += 3)
         {
-            if (mesh.Normals[i].Y < 0.5f)
+            int ia = indices[t], ib = indices[t + 1], ic = indices[t + 2];
+            if (mesh.Normals[ia].Y < 0.5f || mesh.Normals[ib].Y < 0.5f || mesh.Normals[ic].Y < 0.5f)
                 continue;
-            var p = Vector3.Transform(mesh.Positions[i], world);
-            var d = (p.X - point.X) * (p.X - point.X) + (p.Z - point.Z) * (p.Z - point.Z);
-            if (d < best)
-            {
-                best = d;
-                shade = mesh.Colors[i].R;
-            }
+            Vector3 a = Vector3.Transform(positions[ia], world), b = Vector3.Transform(positions[ib], world), c = Vector3.Transform(positions[ic], world);
+            var area = (b.X - a.X) * (c.Z - a.Z) - (c.X - a.X) * (b.Z - a.Z);
+            var u = ((b.X - point.X) * (c.Z - point.Z) - (c.X - point.X) * (b.Z - point.Z)) / area;
+            var v = ((c.X - point.X) * (a.Z - point.Z) - (a.X - point.X) * (c.Z - point.Z)) / area;
+            var w = 1f - u - v;
+            if (u >= -1e-5f && v >= -1e-5f && w >= -1e-5f)
+                return u * mesh.Colors[ia].R + v * mesh.Colors[ib].R + w * mesh.Colors[ic].R;
         }
-        return shade;
+        throw new InvalidOperationException($"no top triangle of {mesh.Name} under {point}");
     }
 }

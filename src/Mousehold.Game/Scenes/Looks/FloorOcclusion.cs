@@ -109,6 +109,8 @@ internal static class FloorOcclusion
             dark[i1 + 1, k1 + 1] - dark[i0, k1 + 1] - dark[i1 + 1, k0] + dark[i0, k0] == 0;
 
         var pieces = new List<(int I0, int K0, int I1, int K1)>();
+        // Darkened cells, before they are joined into strips.
+        var single = new bool[nx, nz];
         var corner = new bool[nx + 1, nz + 1];
         void Split(int i0, int k0, int side)
         {
@@ -124,6 +126,13 @@ internal static class FloorOcclusion
                 Split(i0 + half, k0 + half, half);
                 return;
             }
+            if (i1 - i0 == 1 && k1 - k0 == 1 && !Open(i0, k0, i1, k1))
+                single[i0, k0] = true;
+            else
+                Piece(i0, k0, i1, k1);
+        }
+        void Piece(int i0, int k0, int i1, int k1)
+        {
             pieces.Add((i0, k0, i1, k1));
             corner[i0, k0] = corner[i1, k0] = corner[i0, k1] = corner[i1, k1] = true;
         }
@@ -131,6 +140,43 @@ internal static class FloorOcclusion
         while (root < Math.Max(nx, nz))
             root *= 2;
         Split(0, 0, root);
+        // Darkened cells in a row whose edges keep one shade each along it (beside a straight wall the shade
+        // changes only away from it) are one strip: its rim carries the same shades and the colour across
+        // it is as linear as in each cell. First along X, then what is left along Z.
+        bool SameAlongX(int i, int k) => shades[i + 1, k] == shades[i, k] && shades[i + 1, k + 1] == shades[i, k + 1];
+        bool SameAlongZ(int i, int k) => shades[i, k + 1] == shades[i, k] && shades[i + 1, k + 1] == shades[i + 1, k];
+        for (var k = 0; k < nz; k++)
+        {
+            for (var i = 0; i < nx; i++)
+            {
+                if (!single[i, k])
+                    continue;
+                var end = i + 1;
+                while (end < nx && single[end, k] && SameAlongX(end - 1, k) && SameAlongX(end, k))
+                    end++;
+                if (end - i < 2)
+                    continue;
+                for (var j = i; j < end; j++)
+                    single[j, k] = false;
+                Piece(i, k, end, k + 1);
+                i = end - 1;
+            }
+        }
+        for (var i = 0; i < nx; i++)
+        {
+            for (var k = 0; k < nz; k++)
+            {
+                if (!single[i, k])
+                    continue;
+                var end = k + 1;
+                while (end < nz && single[i, end] && SameAlongZ(i, end - 1) && SameAlongZ(i, end))
+                    end++;
+                for (var j = k; j < end; j++)
+                    single[i, j] = false;
+                Piece(i, k, i + 1, end);
+                k = end - 1;
+            }
+        }
 
         var builder = new MeshBuilder();
         // Grid points are added when a piece first needs one: the inside of an open square has none.
@@ -162,7 +208,10 @@ internal static class FloorOcclusion
                 continue;
             }
             var middle = Local((i0 + i1) * 0.5f, (k0 + k1) * 0.5f);
-            var centre = builder.AddVertex(middle, Vector3.UnitY, Color.White, Uv(middle));
+            // White in an open square; in a strip the mean of its two edges' shades, as across a cell.
+            Color a = shades[i0, k0], b = shades[i1, k0], c = shades[i0, k1], d = shades[i1, k1];
+            var mean = new Color((a.R + b.R + c.R + d.R) / 4f, (a.G + b.G + c.G + d.G) / 4f, (a.B + b.B + c.B + d.B) / 4f);
+            var centre = builder.AddVertex(middle, Vector3.UnitY, mean, Uv(middle));
             for (var r = 0; r < rim.Count; r++)
                 builder.AddTriangle(centre, rim[r], rim[(r + 1) % rim.Count]);
         }
