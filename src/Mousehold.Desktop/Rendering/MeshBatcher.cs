@@ -160,29 +160,82 @@ internal sealed unsafe class MeshBatcher : IDisposable
         var indexCount = source.Indices.Length;
         var perBatch = Math.Max(1, Math.Min(Capacity / Math.Max(1, vertexCount), Capacity * 3 / Math.Max(1, indexCount)));
         var worlds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Worlds);
-        // Exactly the placements of the buffers' last filling: draw them as they stand.
-        var unchanged = worlds.SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Drawn));
-        if (!unchanged)
-        {
-            group.Drawn.Clear();
-            group.Drawn.AddRange(group.Worlds);
-        }
+        var drawn = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Drawn);
         shader.SetColor(group.Color);
         var draws = 0;
         for (int start = 0, b = 0; start < worlds.Length; start += perBatch, b++)
         {
+            var copies = worlds.Slice(start, Math.Min(perBatch, worlds.Length - start));
+            var before = start < drawn.Length && b < group.Buffers.Count
+                ? drawn.Slice(start, Math.Min(perBatch, drawn.Length - start))
+                : [];
             if (b == group.Buffers.Count)
                 group.Buffers.Add(NewBuffer());
             var buffer = group.Buffers[b];
-            if (!unchanged)
+            if (before.Length != copies.Length)
             {
-                buffer = Fill(buffer, source, worlds.Slice(start, Math.Min(perBatch, worlds.Length - start)));
-                group.Buffers[b] = buffer;
+                group.Buffers[b] = buffer = Fill(buffer, source, copies);
+            }
+            else if (Moved(copies, before, out var first, out var last))
+            {
+                // As many copies as at the last filling: the indices, texture coordinates and colours stand;
+                // only the copies that moved (a walking pest among lying crumbs) are put in place again.
+                Move(buffer, source, copies, first, last);
             }
             Raylib.DrawMesh(buffer.Mesh, shader.Material, Matrix4x4.Identity);
             draws++;
         }
+        if (!worlds.SequenceEqual(drawn))
+        {
+            group.Drawn.Clear();
+            group.Drawn.AddRange(group.Worlds);
+        }
         return draws;
+    }
+
+    /// <summary>Whether any copy moved since the buffer was filled, and the first and last that did.</summary>
+    private static bool Moved(ReadOnlySpan<Matrix4x4> copies, ReadOnlySpan<Matrix4x4> before, out int first, out int last)
+    {
+        first = 0;
+        while (first < copies.Length && copies[first] == before[first])
+            first++;
+        last = copies.Length - 1;
+        while (last >= first && copies[last] == before[last])
+            last--;
+        return first < copies.Length;
+    }
+
+    /// <summary>Puts copies <paramref name="first"/> to <paramref name="last"/> of a filled buffer in place again
+    /// and uploads their positions and normals only.</summary>
+    private static void Move(Buffer buffer, EngineMesh source, ReadOnlySpan<Matrix4x4> copies, int first, int last)
+    {
+        var mesh = buffer.Mesh;
+        var vertexCount = source.Positions.Length;
+        // The stored counts are cut to what was drawn; the spans are made over the copy.
+        mesh.VertexCount = copies.Length * vertexCount;
+        var outPositions = mesh.VerticesAs<Vector3>();
+        var outNormals = mesh.NormalsAs<Vector3>();
+        for (var c = first; c <= last; c++)
+            Place(source, copies[c], outPositions, outNormals, c * vertexCount);
+        var offset = first * vertexCount * sizeof(Vector3);
+        var size = (last - first + 1) * vertexCount * sizeof(Vector3);
+        Raylib.UpdateMeshBuffer(mesh, 0, (byte*)mesh.Vertices + offset, size, offset);
+        Raylib.UpdateMeshBuffer(mesh, 2, (byte*)mesh.Normals + offset, size, offset);
+    }
+
+    /// <summary>One copy's vertices in world space, from <paramref name="at"/> on.</summary>
+    private static void Place(EngineMesh source, in Matrix4x4 world, Span<Vector3> outPositions, Span<Vector3> outNormals, int at)
+    {
+        var positions = source.Positions;
+        var normals = source.Normals;
+        // Normals go through the inverse transpose, so scaled boxes still light correctly; the shader
+        // normalises them.
+        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        for (var v = 0; v < positions.Length; v++)
+        {
+            outPositions[at + v] = Vector3.Transform(positions[v], world);
+            outNormals[at + v] = Vector3.TransformNormal(normals[v], normalMatrix);
+        }
     }
 
     private static Buffer Fill(Buffer buffer, EngineMesh source, ReadOnlySpan<Matrix4x4> worlds)
@@ -203,16 +256,8 @@ internal sealed unsafe class MeshBatcher : IDisposable
         var outTexCoords = mesh.TexCoordsAs<Vector2>();
         for (var c = 0; c < worlds.Length; c++)
         {
-            var world = worlds[c];
-            // Normals go through the inverse transpose, so scaled boxes still light correctly; the shader
-            // normalises them.
-            var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
             var first = c * vertexCount;
-            for (var v = 0; v < vertexCount; v++)
-            {
-                outPositions[first + v] = Vector3.Transform(positions[v], world);
-                outNormals[first + v] = Vector3.TransformNormal(normals[v], normalMatrix);
-            }
+            Place(source, worlds[c], outPositions, outNormals, first);
             if (textured)
                 source.TexCoords.CopyTo(outTexCoords.Slice(first, vertexCount));
             var firstIndex = c * indices.Length;
