@@ -179,6 +179,9 @@ internal sealed class WindowBench
         waitedFrames = 0;
         frame.HostFrames = 0;
         frame.PaintedFrames = 0;
+        // Collections pause every thread, the window's too, whichever thread's allocation set them off.
+        var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var paused = GC.GetTotalPauseDuration();
         var bursts = Math.Max(1, frames / burst);
         for (var round = 0; round < rounds; round++)
         {
@@ -200,6 +203,8 @@ internal sealed class WindowBench
             frame.TakeGameBack();
             variant(false);
         }
+        var collected = (GC.CollectionCount(0) - collections.Item1, GC.CollectionCount(1) - collections.Item2, GC.CollectionCount(2) - collections.Item3);
+        var pausedMs = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         _overlays.Remove(painter);
         var hostMs = hostClock.Elapsed.TotalMilliseconds / Math.Max(1, frame.HostFrames);
         var report = new FrameRateReport(_host.ActiveScene.Name, window.RenderWidth, window.RenderHeight, gameDraws, bareDraws, Median(game), Median(noInterface), Median(bareFps), hostMs);
@@ -214,6 +219,8 @@ internal sealed class WindowBench
             $"  interface pixels: {blended:N0} blended, {opaque:N0} without blending ({(double)(blended + opaque) / (window.RenderWidth * window.RenderHeight):P0} of the window, counted with overlaps)"));
         _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"  window's own allocation: {windowBytes} bytes over {windowFrames} timed game frames ({(double)windowBytes / Math.Max(1, windowFrames):F2} B a frame)"));
+        _log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  garbage collections over the timed rounds: {collected.Item1} of the youngest generation, {collected.Item2} of the middle, {collected.Item3} full; {pausedMs:F2} ms paused"));
         if (variant is not null)
         {
             var crowded = Median(withVariant);
