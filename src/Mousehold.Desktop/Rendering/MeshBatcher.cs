@@ -10,10 +10,10 @@ namespace Mousehold.Desktop.Rendering;
 /// Opaque copies of one small mesh in one colour (a crowd's legs, shells and crumbs share a handful of shape
 /// meshes and colours) are put into world space on the CPU and drawn as one mesh: on a software rasteriser
 /// each separate draw costs more than transforming a few dozen vertices. Items are gathered during the opaque
-/// pass and drawn at its end; a group of one is handed back to be drawn alone. Each group keeps its own
+/// pass, then the renderer draws the groups one by one among its lone items, nearest first (see
+/// <see cref="SceneRenderer"/>); a group of one is handed back to be drawn alone. Each group keeps its own
 /// buffers, so a group whose copies have not moved since the last frame (the furniture, lying food) is drawn
 /// from them again without transforming or uploading anything, and a group that changed refills only its own.
-/// Groups are drawn one by one in the order the renderer asks, nearest first (see <see cref="SceneRenderer"/>).
 /// </summary>
 internal sealed unsafe class MeshBatcher : IDisposable
 {

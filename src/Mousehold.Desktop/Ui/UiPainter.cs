@@ -183,7 +183,7 @@ public sealed class UiPainter : IOverlayPainter
             }
             if (filled)
                 rect = Clip(rect, image.FillMethod, image.FillAmount);
-            // A rounded rectangle's corners are a quarter of the short side at most, as raylib's own roundness.
+            // A corner's radius is half the short side at most, as with raylib's own roundness.
             var radius = MathF.Min(image.CornerRadius * image.PixelScale.Y, MathF.Min(rect.Width, rect.Height) * 0.5f);
             if (radius <= 0.5f || MathF.Min(rect.Width, rect.Height) <= 1f)
             {
@@ -343,7 +343,7 @@ public sealed class UiPainter : IOverlayPainter
         }
         if (_lastLabels.Count >= MaxCachedTexts)
             _lastLabels.Clear();
-        _lastLabels[label.Text!] = new LastLabel(entry, atlas.Resets, place.Size, place.Size, label.ScreenRect.Width, place.Layout.Width, place.W, place.H, place.Outline);
+        _lastLabels[label.Text!] = new LastLabel(entry, atlas.Resets, place.Size, place.Size, label.ScreenRect.Width, place.W, place.H);
         _prepared.Add(new Prepared { Kind = DrawKind.Entry, Item = index, Entry = entry, Dest = dest, Tint = Premultiplied(label.Color),
             Bounds = ShownRects(new Prepared { Entry = entry, Dest = dest }).Target });
     }
@@ -844,7 +844,7 @@ public sealed class UiPainter : IOverlayPainter
         public UiRect this[int index] => index switch { 0 => Middle, 1 => Left, _ => Right };
     }
 
-    private readonly record struct LastLabel(AtlasEntry Entry, int Resets, float Size, float SeenSize, float WrapWidth, float BlockWidth, int W, int H, float Outline);
+    private readonly record struct LastLabel(AtlasEntry Entry, int Resets, float Size, float SeenSize, float WrapWidth, int W, int H);
 
     private readonly record struct LabelPlace(LabelLayout Layout, float Size, float LineHeight, float Column, float Outline, float Left, float Top, int W, int H);
 

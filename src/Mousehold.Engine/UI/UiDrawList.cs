@@ -7,9 +7,10 @@ namespace Mousehold.Engine.UI;
 /// Every visible graphic of the running scene in draw order: canvases by sort order, and inside a canvas the
 /// hierarchy depth first, a parent before its children and earlier siblings before later ones. The event
 /// system brings it up to date at the start of each frame (its hit test walks it backwards, top-most first)
-/// and again when the frame has ended, so a painter walks the state the frame left; it is rebuilt only when
-/// something on it changed (an element's values, place, size or visibility, the objects under a canvas, the
-/// screen size). Walking it allocates nothing.
+/// and again when the frame has ended, so a painter walks the state the frame left. It changes only when
+/// something on it changed: built in full when the tree did (an element shown, hidden, added, removed or
+/// moved in the hierarchy, a canvas, the screen size), else updated for the touched elements' places and
+/// values only. Walking it allocates nothing.
 /// Invisible raycast catchers (the look area, alpha 0) are listed too; a painter skips them.
 /// </summary>
 public sealed class UiDrawList
@@ -31,7 +32,7 @@ public sealed class UiDrawList
     /// <summary>Screen size in pixels the list was laid out for.</summary>
     public Vector2 ScreenSize { get; private set; }
 
-    /// <summary>The host frame the list was last built in (0 before the first frame).</summary>
+    /// <summary>The host frame the list was last built or updated in (0 before the first frame).</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>Counts the builds and updates: a copy taken at the same version holds the same values.</summary>
@@ -122,7 +123,7 @@ public sealed class UiDrawList
     }
 
     // One pass over each object's components with exact type tests: the generic component lookups cost more
-    // than the rest of the walk, and this runs over every element whenever one of them changes.
+    // than the rest of the walk, and a full build runs over every element.
     private void Visit(GameObject go, UiLayoutFrame parentFrame, Canvas canvas)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
