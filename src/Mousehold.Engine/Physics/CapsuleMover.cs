@@ -349,7 +349,6 @@ internal sealed class CapsuleMover
     {
         bool ok;
         JVector n;
-        if (_cylinder && UprightPenetration.TryCylinderBox(center, _radius, _halfLength, shape, out normal, out depth)) return true;
         if (_cylinder)
         {
             var cylinder = new SupportPrimitives.Cylinder(_radius, _halfLength);
