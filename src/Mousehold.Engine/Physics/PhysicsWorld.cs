@@ -525,8 +525,15 @@ public sealed class PhysicsWorld : IDisposable
         };
         world.IslandDeactivated += island => Collect(island, _fellAsleep);
         world.IslandActivated += island => Collect(island, _wokeUp);
+        // A trigger never makes a contact (the trigger pass finds its overlaps itself), so its pairs are kept out
+        // of the library's pair set from the start instead of being looked at and turned down every step: a
+        // crowded flat's lying items' zones against their floors and the pests walking through them are most of
+        // that set. A collider that becomes a trigger or stops being one leaves and rejoins the tree.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b);
         return world;
     }
+
+    private static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy is ColliderShape { Collider.IsTrigger: true };
 
     private static void Collect(Island island, List<PhysicsBody> into)
     {

@@ -13,6 +13,9 @@ internal static class FoodKit
     /// <summary>The trigger group of food items' reach zones: they look for the mouse, never for each other.</summary>
     public const int ReachZoneGroup = 1;
 
+    /// <summary>The layers a reach zone never meets: the pests, and the static floors and walls things lie against.</summary>
+    public static readonly LayerMask ReachZoneIgnores = LayerMask.FromLayers(GameLayers.Enemy, GameLayers.Ground, GameLayers.Cutaway);
+
     /// <summary>
     /// Makes <paramref name="root"/> a carryable food item: a rigid body, a solid collider the size of
     /// the piece (<paramref name="size"/>, bottom at the object's origin), a trigger zone of radius
@@ -102,8 +105,11 @@ internal static class FoodKit
         var zone = root.AddComponent<SphereCollider>();
         zone.IsTrigger = true;
         zone.TriggerGroup = ReachZoneGroup;
-        // It looks only for the mouse; pests walking through it by the dozen in a crowd would each be a contact.
-        zone.TriggerIgnores = LayerMask.FromLayers(GameLayers.Enemy);
+        // It looks only for the mouse; pests walking through it by the dozen in a crowd would each be a contact,
+        // and the floor (and the house's walls) under every lying piece a contact that lasts as long as it lies.
+        // The food's and the carried item's handlers act on the mouse's contacts only: the finish and cancel of
+        // a meal also run on any stay, but only while the piece is in the mouth, inside the mouse's own contact.
+        zone.TriggerIgnores = ReachZoneIgnores;
         zone.Center = MidHeight(height);
         zone.Radius = reach;
     }

@@ -188,6 +188,30 @@ public class RigidbodyTests
         Assert.Equal(new Vector3(0.5f, 1f, 0f), body.Transform.Position, new Vector3Comparer(1e-4f));
     }
 
+    // A trigger's pairs never enter the physics library's pair set: a switch either way must still be felt at once,
+    // by a box already lying on the collider (it falls through) and by one already lying inside it (pushed out on top).
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_collider_switched_between_trigger_and_solid_is_met_as_it_now_is(bool startsAsTrigger, bool endsHolding)
+    {
+        Rigidbody? box = null;
+        Collider? board = null;
+        var host = TestHost.Load(scene =>
+        {
+            board = PhysicsScene.StaticBox(scene, "Board", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f)).GetComponent<BoxCollider>();
+            board!.IsTrigger = startsAsTrigger;
+            // Lying on the solid board, or already sunk into the trigger one.
+            box = PhysicsScene.DynamicBox(scene, "Box", new Vector3(0f, startsAsTrigger ? 0.6f : 1.25f, 0f), new Vector3(0.5f));
+        });
+        host.Seconds(0.05f);
+        board!.IsTrigger = !startsAsTrigger;
+        host.Seconds(1.5f);
+        var y = box!.Transform.Position.Y;
+        if (endsHolding) Assert.True(y > 0.9f, $"the box is at {y}, inside or under the board");
+        else Assert.True(y < -1f, $"the box is at {y}, still held");
+    }
+
     [Theory]
     [InlineData(true, 0.25f)]
     [InlineData(false, -1f)]

@@ -70,6 +70,33 @@ public class RealSceneFoodTests
         Assert.Empty(game.Host.Errors());
     }
 
+    // A lying piece's zone leaves the flat's floors out: the meal's finish and its break-off must still come
+    // through the mouse's own contact with the piece in its mouth.
+    [Fact]
+    public void A_meal_broken_off_on_the_floor_drops_the_piece_and_gives_nothing()
+    {
+        var game = Started();
+        var food = OnTheFloor(game);
+        game.StandBefore(food.Transform);
+        float hunger = game.Hunger, health = game.Health;
+
+        game.Hold(game.Eat, 5);
+        game.Host.RunSeconds(1f);
+        Assert.True(food.isNeedToEat);
+        food.processSlider!.GameObject.SetActive(false);
+        game.Host.RunFrames(2);
+
+        Assert.Null(game.Player.itemSlot);
+        Assert.False(food.isNeedToEat);
+        Assert.False(game.Player.isEating);
+        game.Host.RunSeconds(2.5f);
+        Assert.True(food.GameObject.ActiveSelf);
+        // The needs drain meanwhile; nothing of the piece was gained.
+        Assert.True(game.Hunger <= hunger, $"hunger {hunger} -> {game.Hunger}");
+        Assert.True(game.Health <= health, $"health {health} -> {game.Health}");
+        Assert.Empty(game.Host.Errors());
+    }
+
     [Fact]
     public void A_piece_carried_into_the_house_goes_into_the_bowl_and_is_eaten_from_there()
     {
